@@ -1,0 +1,58 @@
+using System.Text.Json.Serialization;
+
+namespace Parball.Game.Settings;
+
+/// <summary>
+/// Everything a player or a support engineer may override in <c>settings.json</c> in the data
+/// folder. Missing keys keep the built-in defaults; <c>docs/settings.md</c> lists every key.
+/// Secrets (the save password and salt) are never written to the log.
+/// </summary>
+public sealed class GameSettings
+{
+    private static GameSettings? _current;
+
+    /// <summary>The settings in force for this run; defaults until the host loads the file.</summary>
+    public static GameSettings Current
+    {
+        get => _current ??= new GameSettings();
+        set => _current = value;
+    }
+
+    /// <summary>Address whose "Date" response header gives the verified date for bonus levels.</summary>
+    [JsonPropertyName("networkDateUrl")]
+    public string NetworkDateUrl { get; set; } = "https://www.wikipedia.org/";
+
+    /// <summary>How long the blocking network-date request may take before it counts as offline.</summary>
+    [JsonPropertyName("networkDateTimeoutSeconds")]
+    public double NetworkDateTimeoutSeconds { get; set; } = 3.0;
+
+    /// <summary>Password the save file's key is derived from: 9 lower-case letters and digits.</summary>
+    [JsonPropertyName("savePassword")]
+    public string SavePassword { get; set; } = "v4qk8zt2m";
+
+    /// <summary>The 16-byte salt of the save key derivation, as base64.</summary>
+    [JsonPropertyName("saveSaltBase64")]
+    public string SaveSaltBase64 { get; set; } = "k3Xo9QmZr1TtB7vWc2YpLg==";
+
+    /// <summary>"Russian" or "English"; empty means the system language decides.</summary>
+    [JsonPropertyName("language")]
+    public string Language { get; set; } = "";
+
+    [JsonPropertyName("volume")]
+    public float Volume { get; set; } = 0.8f;
+
+    [JsonPropertyName("muted")]
+    public bool Muted { get; set; }
+
+    [JsonPropertyName("windowWidth")]
+    public int WindowWidth { get; set; } = 1280;
+
+    [JsonPropertyName("windowHeight")]
+    public int WindowHeight { get; set; } = 720;
+
+    [JsonPropertyName("fullscreen")]
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Puts the built-in defaults back; the test host calls it between tests.</summary>
+    public static void ResetToDefaults() => _current = null;
+}
