@@ -1,0 +1,43 @@
+namespace Parball.Runtime.Core;
+
+/// <summary>
+/// The game's diagnostic log. Lines go to every subscriber of <see cref="MessageLogged"/> (the
+/// developer console, the log file writer, tests) and, unless <see cref="Quiet"/> is set, to
+/// standard error. Never pass a secret to it.
+/// </summary>
+public static class Log
+{
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogLevel, string>? MessageLogged;
+
+    /// <summary>Keeps lines off standard error (tests and tools that print their own output).</summary>
+    public static bool Quiet { get; set; }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (!Quiet)
+        {
+            Console.Error.WriteLine(level switch
+            {
+                LogLevel.Warning => "[warn] " + message,
+                LogLevel.Error => "[error] " + message,
+                _ => "[info] " + message,
+            });
+        }
+
+        MessageLogged?.Invoke(level, message);
+    }
+
+    /// <summary>Drops every subscriber; the test host calls it between tests.</summary>
+    public static void Reset()
+    {
+        MessageLogged = null;
+        Quiet = false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Parball.Runtime.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
