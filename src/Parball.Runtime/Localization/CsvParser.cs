@@ -149,13 +149,19 @@ internal sealed class CsvParser
         _line++;
     }
 
-    // A cell that is never closed has run to the end of the text, so reading starts again on
-    // the line after the record's first: one stray quote must not swallow every row after it.
-    // Any other fault is where the reader stands, and the rest of that line goes with it.
+    // A fault after the record has run over a line break inside quotes most likely comes from
+    // one stray quote that paired up with the next row's, so reading starts again on the line
+    // after the record's first: the rows it swallowed are read as they are meant. Any other
+    // fault is where the reader stands, and only the rest of that line is skipped.
     private CsvRecord Fail(int startPosition, int startLine, string error)
     {
-        if (_position >= _text.Length)
+        if (_line > startLine)
         {
+            if (_position < _text.Length)
+            {
+                error = $"a quoted cell that is never closed properly ({error}, line {_line})";
+            }
+
             _position = startPosition;
             _line = startLine;
         }
