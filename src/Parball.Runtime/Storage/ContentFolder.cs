@@ -53,7 +53,8 @@ public static class ContentFolder
     /// <summary>The search itself, from a given start folder.</summary>
     internal static string Find(string baseDirectory)
     {
-        var start = Path.GetFullPath(baseDirectory);
+        // The base directory comes with a trailing separator, and the parent of "bin/" is "bin".
+        var start = Path.TrimEndingDirectorySeparator(Path.GetFullPath(baseDirectory));
         var besideExecutable = Path.Combine(start, FolderName);
         if (Directory.Exists(besideExecutable))
         {

@@ -39,9 +39,11 @@ public sealed class ContentFolderTests : IDisposable
     {
         var start = Directory.CreateDirectory(Path.Combine(_root, "a", "b")).FullName;
 
-        var error = Assert.Throws<DirectoryNotFoundException>(() => ContentFolder.Find(start));
+        // Given the way the runtime reports its base directory, with a trailing separator.
+        var error = Assert.Throws<DirectoryNotFoundException>(() => ContentFolder.Find(start + Path.DirectorySeparatorChar));
 
         Assert.Contains(Path.Combine(start, "content"), error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(Path.Combine(start, "content", "Localization.csv"), error.Message, StringComparison.Ordinal);
         Assert.Contains(Path.Combine(_root, "a", "content", "Localization.csv"), error.Message, StringComparison.Ordinal);
         Assert.Contains(Path.Combine(_root, "content", "Localization.csv"), error.Message, StringComparison.Ordinal);
     }
