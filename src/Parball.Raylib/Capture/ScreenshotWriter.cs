@@ -41,6 +41,9 @@ public sealed class ScreenshotWriter : IScreenshotWriter
             return false;
         }
 
+        // raylib batches 2D drawing until the frame ends; without a flush the read-back would
+        // hold the 3D pass but none of the canvas drawn over it.
+        Rlgl.DrawRenderBatchActive();
         Image image = LoadImageFromScreen();
         try
         {
