@@ -82,6 +82,8 @@ internal static class Program
 
         const int warmUpFrames = 10;
         long measureFrom = 0;
+        long allocatedBefore = 0;
+        long allocatedAfter = 0;
         int toggleOn = options.FullscreenCycle ? options.Frames / 3 : -1;
         int toggleOff = options.FullscreenCycle ? 2 * options.Frames / 3 : -1;
         for (int frame = 0; frame < options.Frames; frame++)
@@ -89,6 +91,13 @@ internal static class Program
             if (frame == warmUpFrames)
             {
                 measureFrom = Stopwatch.GetTimestamp();
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            // The last frame writes the screenshot, which is allowed to allocate.
+            if (frame == options.Frames - 1)
+            {
+                allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
             }
 
             if (frame == toggleOn || frame == toggleOff)
@@ -124,6 +133,7 @@ internal static class Program
         {
             double seconds = Stopwatch.GetElapsedTime(measureFrom).TotalSeconds;
             Print("fps", measured / seconds);
+            Console.WriteLine("frame-allocations: " + (allocatedAfter - allocatedBefore).ToString(CultureInfo.InvariantCulture));
         }
 
         Console.WriteLine("size-at-end: " + window.Width.ToString(CultureInfo.InvariantCulture) + "x" + window.Height.ToString(CultureInfo.InvariantCulture));

@@ -85,6 +85,8 @@ public sealed class FontFace : IDisposable
     /// <summary>Draws with the top-left corner of the first line at <paramref name="position"/>.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color tint, float spacing = 0f)
     {
+        // Glyphs that start between pixels come out smeared by the bilinear filter.
+        position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         float scale = pixelSize / BaseSize;
         float x = 0f;
         float y = 0f;

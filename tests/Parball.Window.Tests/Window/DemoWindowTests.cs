@@ -30,6 +30,14 @@ public sealed class DemoWindowTests(DemoWindowFixture fixture) : IClassFixture<D
     }
 
     [WindowFact]
+    public void Frames_of_3D_text_and_panels_allocate_nothing()
+    {
+        DemoRun run = fixture.ScreenshotRun;
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal("0", run.Value("frame-allocations"));
+    }
+
+    [WindowFact]
     public void Panel_is_drawn_in_its_colour_with_text_on_it()
     {
         DemoRun run = fixture.ScreenshotRun;
