@@ -120,59 +120,86 @@ public abstract class Component
     /// <summary>Removes this component from its entity; see the lifecycle for what happens when.</summary>
     public void Destroy() => Entity.Scene.DestroyComponent(this);
 
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnFixedUpdate()
+    protected virtual void OnFixedUpdate()
     {
     }
 
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
     /// <summary>A trigger on this entity or on the other side began to overlap.</summary>
-    protected internal virtual void OnTriggerEnter(Collider2D other)
+    protected virtual void OnTriggerEnter(Collider2D other)
     {
     }
 
-    protected internal virtual void OnCollisionEnter(Collision2D collision)
+    protected virtual void OnCollisionEnter(Collision2D collision)
     {
     }
 
     /// <summary>Called after every physics step for as long as the contact lasts.</summary>
-    protected internal virtual void OnCollisionStay(Collision2D collision)
+    protected virtual void OnCollisionStay(Collision2D collision)
     {
     }
 
-    protected internal virtual void OnBecameVisible()
+    protected virtual void OnBecameVisible()
     {
     }
 
-    protected internal virtual void OnBecameInvisible()
+    protected virtual void OnBecameInvisible()
     {
     }
+
+    // The scene and the physics world call the callbacks through these, so that a component
+    // overrides them as plain protected methods from any assembly.
+    internal void CallCreate() => OnCreate();
+
+    internal void CallStart() => OnStart();
+
+    internal void CallEnable() => OnEnable();
+
+    internal void CallDisable() => OnDisable();
+
+    internal void CallUpdate() => OnUpdate();
+
+    internal void CallFixedUpdate() => OnFixedUpdate();
+
+    internal void CallLateUpdate() => OnLateUpdate();
+
+    internal void CallDestroy() => OnDestroy();
+
+    internal void CallBecameVisible() => OnBecameVisible();
+
+    internal void CallBecameInvisible() => OnBecameInvisible();
+    internal void CallTriggerEnter(Collider2D other) => OnTriggerEnter(other);
+
+    internal void CallCollisionEnter(Collision2D collision) => OnCollisionEnter(collision);
+
+    internal void CallCollisionStay(Collision2D collision) => OnCollisionStay(collision);
 
     public override string ToString() => $"{GetType().Name} on '{Entity?.Name}'";
 }

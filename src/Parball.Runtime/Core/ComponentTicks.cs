@@ -12,9 +12,9 @@ internal readonly record struct ComponentTicks(bool Update, bool FixedUpdate, bo
     private static readonly ConcurrentDictionary<Type, ComponentTicks> Cache = new();
 
     public static ComponentTicks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentTicks(
-        Overrides(t, nameof(Component.OnUpdate)),
-        Overrides(t, nameof(Component.OnFixedUpdate)),
-        Overrides(t, nameof(Component.OnLateUpdate))));
+        Overrides(t, "OnUpdate"),
+        Overrides(t, "OnFixedUpdate"),
+        Overrides(t, "OnLateUpdate")));
 
     private static bool Overrides(Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)

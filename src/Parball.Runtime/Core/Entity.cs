@@ -251,11 +251,11 @@ public sealed class Entity
             {
                 try
                 {
-                    component.OnTriggerEnter(other);
+                    component.CallTriggerEnter(other);
                 }
                 catch (Exception exception)
                 {
-                    Scene.Report(component, nameof(Component.OnTriggerEnter), exception);
+                    Scene.Report(component, "OnTriggerEnter", exception);
                 }
             }
         }
@@ -332,16 +332,16 @@ public sealed class Entity
             {
                 if (stay)
                 {
-                    component.OnCollisionStay(collision);
+                    component.CallCollisionStay(collision);
                 }
                 else
                 {
-                    component.OnCollisionEnter(collision);
+                    component.CallCollisionEnter(collision);
                 }
             }
             catch (Exception exception)
             {
-                Scene.Report(component, stay ? nameof(Component.OnCollisionStay) : nameof(Component.OnCollisionEnter), exception);
+                Scene.Report(component, stay ? "OnCollisionStay" : "OnCollisionEnter", exception);
             }
         }
     }
@@ -360,16 +360,16 @@ public sealed class Entity
             {
                 if (visible)
                 {
-                    component.OnBecameVisible();
+                    component.CallBecameVisible();
                 }
                 else
                 {
-                    component.OnBecameInvisible();
+                    component.CallBecameInvisible();
                 }
             }
             catch (Exception exception)
             {
-                Scene.Report(component, visible ? nameof(Component.OnBecameVisible) : nameof(Component.OnBecameInvisible), exception);
+                Scene.Report(component, visible ? "OnBecameVisible" : "OnBecameInvisible", exception);
             }
         }
     }

@@ -7,8 +7,8 @@ namespace Parball.Runtime.Core;
 /// A routine may yield <c>null</c> (next frame), <see cref="WaitForSeconds"/>,
 /// <see cref="WaitForSecondsRealtime"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>,
 /// another <see cref="IEnumerator"/> (run inside this one, starting at once) or another
-/// <see cref="Routine"/> (wait for it to end). Anything else counts as "next frame". A routine
-/// resumes at most once a frame, never in the frame it yielded.
+/// <see cref="Routine"/> (go on in the frame it ends). Anything else counts as "next frame".
+/// A routine resumes at most once a frame, never in the frame it yielded.
 /// </summary>
 public sealed class Routine
 {
@@ -20,6 +20,7 @@ public sealed class Routine
     private double _resumeAt;
     private Func<bool>? _condition;
     private Routine? _awaited;
+    private Routine? _waiter;
 
     private Routine()
     {
@@ -120,6 +121,7 @@ public sealed class Routine
                 if (_stack.Count == 0)
                 {
                     Stop();
+                    ResumeWaiter();
                     return;
                 }
 
@@ -149,6 +151,7 @@ public sealed class Routine
                     {
                         _wait = WaitKind.OtherRoutine;
                         _awaited = other;
+                        other._waiter ??= this;
                         return;
                     }
 
@@ -159,6 +162,18 @@ public sealed class Routine
                 default:
                     return;
             }
+        }
+    }
+
+    /// <summary>A routine waiting on this one goes on in the same frame, as a nested body would.</summary>
+    private void ResumeWaiter()
+    {
+        var waiter = _waiter;
+        _waiter = null;
+        if (waiter is { IsRunning: true, _wait: WaitKind.OtherRoutine } && waiter._awaited == this
+            && waiter.LastStepFrame != Time.FrameCount && !waiter.Owner!.Destroyed && waiter.Owner.Entity.ActiveInHierarchy)
+        {
+            waiter.Advance();
         }
     }
 

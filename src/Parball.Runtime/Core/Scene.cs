@@ -543,28 +543,28 @@ public sealed class Scene
             switch (callback)
             {
                 case Callback.Create:
-                    component.OnCreate();
+                    component.CallCreate();
                     break;
                 case Callback.Enable:
-                    component.OnEnable();
+                    component.CallEnable();
                     break;
                 case Callback.Start:
-                    component.OnStart();
+                    component.CallStart();
                     break;
                 case Callback.Update:
-                    component.OnUpdate();
+                    component.CallUpdate();
                     break;
                 case Callback.FixedUpdate:
-                    component.OnFixedUpdate();
+                    component.CallFixedUpdate();
                     break;
                 case Callback.LateUpdate:
-                    component.OnLateUpdate();
+                    component.CallLateUpdate();
                     break;
                 case Callback.Disable:
-                    component.OnDisable();
+                    component.CallDisable();
                     break;
                 case Callback.Destroy:
-                    component.OnDestroy();
+                    component.CallDestroy();
                     break;
             }
         }
