@@ -45,6 +45,9 @@ public static class DataFolder
         }
     }
 
+    /// <summary>The folder set by <see cref="Override"/>, if any.</summary>
+    public static string? OverridePath => _override;
+
     /// <summary>A file's full path inside the data folder.</summary>
     public static string GetFilePath(string fileName) => System.IO.Path.Combine(Path, fileName);
 
