@@ -18,8 +18,8 @@ public sealed class Collision2D
     public Collision2D(Entity other, Collider2D? collider, Vector2 relativeVelocity, ReadOnlySpan<ContactPoint2D> contacts) =>
         Set(other, collider, relativeVelocity, contacts);
 
-    /// <summary>The entity on the other side.</summary>
-    public Entity? Other { get; private set; }
+    /// <summary>The entity on the other side; always set before a callback receives the collision.</summary>
+    public Entity Other { get; private set; } = null!;
 
     /// <summary>The other side's collider, when it has one.</summary>
     public Collider2D? Collider { get; private set; }

@@ -7,6 +7,7 @@ namespace Parball.Runtime.Core;
 /// multiplied by the time scale, is the frame's game time;</item>
 /// <item>a scene load asked for between frames happens;</item>
 /// <item><see cref="InputPhase"/>: the host feeds pointer and keyboard input;</item>
+/// <item>work posted from other threads through <see cref="MainThreadQueue"/> runs;</item>
 /// <item>pending starts, then every <c>OnUpdate</c>;</item>
 /// <item>routines;</item>
 /// <item>physics steps: the frame's game time goes into an accumulator, and each step of
@@ -72,6 +73,7 @@ public sealed class GameLoop
         InputPhase?.Invoke();
 
         var scene = Scenes.ActiveScene;
+        MainThreadQueue.Drain(scene);
         scene.RunStarts();
         scene.RunUpdates();
         scene.Routines.Step();

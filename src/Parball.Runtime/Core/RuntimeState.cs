@@ -11,6 +11,7 @@ public static class RuntimeState
         // The scene goes first: its OnDestroy callbacks may still log or read the clocks, and
         // a singleton cached from it must read as destroyed from now on.
         SceneManager.ResetCurrent();
+        MainThreadQueue.Reset();
         Time.Reset();
         Application.Reset();
         DataFolder.Reset();
