@@ -1,0 +1,144 @@
+namespace Parball.Runtime.Core;
+
+/// <summary>
+/// One frame of the game, the same for the window and the headless host:
+/// <list type="number">
+/// <item>read the clock; the frame's real length, capped at <see cref="MaxDeltaTime"/> and
+/// multiplied by the time scale, is the frame's game time;</item>
+/// <item>a scene load asked for between frames happens;</item>
+/// <item><see cref="InputPhase"/>: the host feeds pointer and keyboard input;</item>
+/// <item>work posted from other threads through <see cref="MainThreadQueue"/> runs;</item>
+/// <item>pending starts, then every <c>OnUpdate</c>;</item>
+/// <item>routines;</item>
+/// <item>physics steps: the frame's game time goes into an accumulator, and each step of
+/// <see cref="Time.FixedDeltaTime"/> it holds runs the fixed-step systems and then every
+/// <c>OnFixedUpdate</c>. At most <see cref="MaxFixedStepsPerFrame"/> steps run in a frame;
+/// a backlog beyond that is dropped rather than carried, so a stall never turns into a burst of
+/// fast-forwarded physics. With the time scale at 0 no step runs;</item>
+/// <item>pending starts, then every <c>OnLateUpdate</c>;</item>
+/// <item><see cref="DrawPhase"/>;</item>
+/// <item>end of frame: what was destroyed gets its last callbacks and leaves; a requested scene
+/// load happens.</item>
+/// </list>
+/// </summary>
+public sealed class GameLoop
+{
+    private double _lastClockSeconds;
+    private double _accumulator;
+    private int _maxFixedStepsPerFrame = 8;
+
+    public GameLoop(IClock clock, SceneManager? scenes = null)
+    {
+        Clock = clock;
+        Scenes = scenes ?? SceneManager.Current;
+        SceneManager.Current = Scenes;
+        Time.Attach(clock);
+        _lastClockSeconds = clock.ElapsedSeconds;
+    }
+
+    public IClock Clock { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Systems stepped with every physics step of every scene, before the scene's own.</summary>
+    public List<IFixedStepSystem> FixedStepSystems { get; } = [];
+
+    /// <summary>Raised after the frame's clocks are set, before any update.</summary>
+    public event Action? InputPhase;
+
+    /// <summary>Raised after the late updates; the window host draws the active scene here.</summary>
+    public event Action? DrawPhase;
+
+    /// <summary>The longest real time one frame may count; a longer stall is cut to this.</summary>
+    public double MaxDeltaTime { get; set; } = 1.0 / 3.0;
+
+    public int MaxFixedStepsPerFrame
+    {
+        get => _maxFixedStepsPerFrame;
+        set => _maxFixedStepsPerFrame = Math.Max(1, value);
+    }
+
+    /// <summary>How many physics steps the last frame ran.</summary>
+    public int FixedStepsLastFrame { get; private set; }
+
+    public void RunFrame()
+    {
+        var now = Clock.ElapsedSeconds;
+        var realDelta = Math.Max(0.0, now - _lastClockSeconds);
+        _lastClockSeconds = now;
+        var gameDelta = Math.Min(realDelta, MaxDeltaTime) * Time.TimeScale;
+        Time.BeginFrame(realDelta, gameDelta);
+
+        Scenes.ApplyPendingLoad();
+        InputPhase?.Invoke();
+
+        var scene = Scenes.ActiveScene;
+        MainThreadQueue.Drain(scene);
+        scene.RunStarts();
+        scene.RunUpdates();
+        scene.Routines.Step();
+        RunFixedSteps(scene, gameDelta);
+        scene.RunStarts();
+        scene.RunLateUpdates();
+
+        DrawPhase?.Invoke();
+
+        scene.FinishDestroyed();
+        Scenes.ApplyPendingLoad();
+    }
+
+    private void RunFixedSteps(Scene scene, double gameDelta)
+    {
+        var steps = 0;
+        _accumulator += gameDelta;
+        while (Time.TimeScale > 0f && _accumulator + Time.Tolerance >= Time.FixedDeltaTime)
+        {
+            if (steps == _maxFixedStepsPerFrame)
+            {
+                _accumulator = 0.0;
+                break;
+            }
+
+            // Read the step length afresh each step: the ball changes it between steps.
+            var step = Time.FixedDeltaTime;
+            _accumulator = Math.Max(0.0, _accumulator - step);
+            steps++;
+
+            Time.InFixedStep = true;
+            try
+            {
+                scene.RunStarts();
+                for (var i = 0; i < FixedStepSystems.Count; i++)
+                {
+                    StepSystem(FixedStepSystems[i], step, scene);
+                }
+
+                var sceneSystems = scene.FixedStepSystems;
+                for (var i = 0; i < sceneSystems.Count; i++)
+                {
+                    StepSystem(sceneSystems[i], step, scene);
+                }
+
+                scene.RunFixedUpdates();
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+
+        FixedStepsLastFrame = steps;
+    }
+
+    private static void StepSystem(IFixedStepSystem system, float step, Scene scene)
+    {
+        try
+        {
+            system.FixedStep(step);
+        }
+        catch (Exception exception)
+        {
+            scene.Report(null, $"Physics step of {system.GetType().Name}", exception);
+        }
+    }
+}

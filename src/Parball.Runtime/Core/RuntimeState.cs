@@ -1,0 +1,23 @@
+using Parball.Runtime.Platform;
+using Parball.Runtime.Storage;
+
+namespace Parball.Runtime.Core;
+
+/// <summary>The one reset of every static in the runtime; each test that touches them calls it.</summary>
+public static class RuntimeState
+{
+    public static void ResetAll()
+    {
+        // The scene goes first: its OnDestroy callbacks may still log or read the clocks, and
+        // a singleton cached from it must read as destroyed from now on.
+        SceneManager.ResetCurrent();
+        MainThreadQueue.Reset();
+        Time.Reset();
+        Application.Reset();
+        DataFolder.Reset();
+        WallClock.Reset();
+        ApplicationInfo.Reset();
+        RandomSource.Reset();
+        Log.Reset();
+    }
+}

@@ -1,0 +1,111 @@
+namespace Parball.Runtime.Core;
+
+/// <summary>
+/// The frame loop's clocks as component code reads them. Two clocks matter to the game: real
+/// time since start-up, which the time scale never touches (rest timing, bonus durations, level
+/// countdowns), and scaled game time (routine waits, moving props, camera blends). The loop
+/// writes these once at the start of every frame; inside a physics step
+/// <see cref="DeltaTime"/> reads the step length, so the same code moves things correctly from
+/// either callback.
+/// </summary>
+public static class Time
+{
+    /// <summary>
+    /// Slack allowed when comparing accumulated times. Frame lengths such as 1/60 s do not add up
+    /// exactly in binary, and without slack a wait of 8 s could finish one frame late.
+    /// </summary>
+    public const double Tolerance = 1e-7;
+
+    private const float DefaultFixedDeltaTime = 0.02f;
+    private const float SmallestFixedDeltaTime = 0.0001f;
+
+    private static IClock _clock = new VirtualClock();
+    private static double _clockOrigin;
+    private static double _gameTime;
+    private static float _deltaTime;
+    private static float _unscaledDeltaTime;
+    private static float _timeScale = 1f;
+    private static float _fixedDeltaTime = DefaultFixedDeltaTime;
+
+    /// <summary>Real seconds since the loop started, unaffected by the time scale.</summary>
+    public static float RealtimeSinceStartup => (float)RealtimeSinceStartupAsDouble;
+
+    public static double RealtimeSinceStartupAsDouble => _clock.ElapsedSeconds - _clockOrigin;
+
+    /// <summary>Scaled game seconds since the loop started; stands still while the scale is 0.</summary>
+    public static float GameTime => (float)_gameTime;
+
+    public static double GameTimeAsDouble => _gameTime;
+
+    /// <summary>Scaled length of this frame, or the physics step length inside a physics step.</summary>
+    public static float DeltaTime => InFixedStep ? _fixedDeltaTime : _deltaTime;
+
+    /// <summary>Real length of this frame.</summary>
+    public static float UnscaledDeltaTime => _unscaledDeltaTime;
+
+    /// <summary>How fast game time runs against real time; 0 pauses it and the physics with it.</summary>
+    public static float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+            {
+                Log.Warning($"Time scale {value} ignored: it must be a number of at least 0.");
+                return;
+            }
+
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Game seconds simulated by one physics step.</summary>
+    public static float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (float.IsNaN(value) || value < SmallestFixedDeltaTime)
+            {
+                Log.Warning($"Physics step length {value} ignored: it must be at least {SmallestFixedDeltaTime} s.");
+                return;
+            }
+
+            _fixedDeltaTime = value;
+        }
+    }
+
+    /// <summary>Frames begun since the loop started; the first frame is 1.</summary>
+    public static int FrameCount { get; private set; }
+
+    /// <summary>True while the loop runs physics steps and their callbacks.</summary>
+    public static bool InFixedStep { get; internal set; }
+
+    /// <summary>Makes <paramref name="clock"/> the source of real time, counting from now.</summary>
+    internal static void Attach(IClock clock)
+    {
+        _clock = clock;
+        _clockOrigin = clock.ElapsedSeconds;
+        _gameTime = 0;
+        _deltaTime = 0f;
+        _unscaledDeltaTime = 0f;
+        FrameCount = 0;
+    }
+
+    internal static void BeginFrame(double unscaledDelta, double scaledDelta)
+    {
+        FrameCount++;
+        _unscaledDeltaTime = (float)unscaledDelta;
+        _deltaTime = (float)scaledDelta;
+        _gameTime += scaledDelta;
+    }
+
+    /// <summary>Back to a stopped clock at zero and the default scale and step; tests call it.</summary>
+    public static void Reset()
+    {
+        Attach(new VirtualClock());
+        _timeScale = 1f;
+        _fixedDeltaTime = DefaultFixedDeltaTime;
+        InFixedStep = false;
+    }
+}

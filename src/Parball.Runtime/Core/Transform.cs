@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Parball.Runtime.Core;
+
+/// <summary>
+/// Where an entity is: a position, rotation and scale relative to its parent, with world values
+/// worked out through the parent chain on demand. World units are metres, y points up, and a
+/// positive angle about z turns x towards y (counter-clockwise on screen). Angles are degrees.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 _localScale = Vector3.One;
+    private Quaternion _localRotation = Quaternion.Identity;
+
+    internal Transform(Entity entity) => Entity = entity;
+
+    public Entity Entity { get; }
+
+    public Transform? Parent => Entity.Parent?.Transform;
+
+    public int ChildCount => Entity.Children.Count;
+
+    public Transform GetChild(int index) => Entity.Children[index].Transform;
+
+    /// <summary>Moves the entity under another parent (null: to the scene root).</summary>
+    public void SetParent(Transform? parent, bool keepWorldPosition = true) =>
+        Entity.SetParent(parent?.Entity, keepWorldPosition);
+
+    public Vector3 LocalPosition { get; set; }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Normalized(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is { } parent ? parent.TransformPoint(LocalPosition) : LocalPosition;
+        set => LocalPosition = Parent is { } parent ? parent.InverseTransformPoint(value) : value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is { } parent ? parent.Rotation * _localRotation : _localRotation;
+        set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
+    }
+
+    /// <summary>
+    /// The world scale, ignoring the skew a rotated parent with uneven scale would add; good
+    /// enough for sizes and radii, which is all the game asks of it.
+    /// </summary>
+    public Vector3 LossyScale => Parent is { } parent ? parent.LossyScale * _localScale : _localScale;
+
+    /// <summary>World rotation as angles about x, y and z, applied z first, then x, then y; each in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => EulerFromQuaternion(Rotation);
+        set => Rotation = QuaternionFromEuler(value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerFromQuaternion(_localRotation);
+        set => LocalRotation = QuaternionFromEuler(value);
+    }
+
+    /// <summary>The world angle about z in [0, 360), the one angle a flat level cares about.</summary>
+    public float ZAngle
+    {
+        get => EulerAngles.Z;
+        set => Rotation = QuaternionFromEuler(new Vector3(0f, 0f, value));
+    }
+
+    public float LocalZAngle
+    {
+        get => LocalEulerAngles.Z;
+        set => LocalRotation = QuaternionFromEuler(new Vector3(0f, 0f, value));
+    }
+
+    /// <summary>The entity's own x axis in world space.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The entity's own y axis in world space.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>The entity's own z axis in world space.</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>A point in this entity's own space, in world space.</summary>
+    public Vector3 TransformPoint(Vector3 localPoint)
+    {
+        var inParent = LocalPosition + Vector3.Transform(localPoint * _localScale, _localRotation);
+        return Parent is { } parent ? parent.TransformPoint(inParent) : inParent;
+    }
+
+    /// <summary>A world point in this entity's own space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        var inParent = Parent is { } parent ? parent.InverseTransformPoint(worldPoint) : worldPoint;
+        return DivideByScale(Vector3.Transform(inParent - LocalPosition, Quaternion.Inverse(_localRotation)));
+    }
+
+    /// <summary>A direction in this entity's own space, in world space; scale does not apply.</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
+        Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    /// <summary>Moves along the entity's own axes, as a mover that follows its rotation wants.</summary>
+    public void Translate(Vector3 localDelta) => Position += TransformDirection(localDelta);
+
+    public void TranslateWorld(Vector3 worldDelta) => Position += worldDelta;
+
+    /// <summary>Turns about the entity's own z axis.</summary>
+    public void RotateZ(float degrees) =>
+        LocalRotation = _localRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ToRadians(degrees));
+
+    private Vector3 DivideByScale(Vector3 v) => new(
+        _localScale.X == 0f ? 0f : v.X / _localScale.X,
+        _localScale.Y == 0f ? 0f : v.Y / _localScale.Y,
+        _localScale.Z == 0f ? 0f : v.Z / _localScale.Z);
+
+    private static Quaternion Normalized(Quaternion q)
+    {
+        var length = q.LengthSquared();
+        return length > 0f ? Quaternion.Normalize(q) : Quaternion.Identity;
+    }
+
+    /// <summary>Rotation about z, then x, then y, by the given degrees.</summary>
+    public static Quaternion QuaternionFromEuler(Vector3 degrees) =>
+        Quaternion.CreateFromYawPitchRoll(ToRadians(degrees.Y), ToRadians(degrees.X), ToRadians(degrees.Z));
+
+    /// <summary>The inverse of <see cref="QuaternionFromEuler"/>, each angle in [0, 360).</summary>
+    public static Vector3 EulerFromQuaternion(Quaternion q)
+    {
+        // Rows of the rotation matrix that the z-x-y order produces; x comes from the one
+        // element that depends on it alone.
+        var m12 = 2f * ((q.Y * q.Z) - (q.X * q.W));
+        var sinX = Math.Clamp(-m12, -1f, 1f);
+        float x, y, z;
+        if (MathF.Abs(sinX) > 0.99999f)
+        {
+            // Looking straight along y: z and y turn about the same axis, so give it all to y.
+            x = MathF.CopySign(MathF.PI / 2f, sinX);
+            z = 0f;
+            var m00 = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
+            var m20 = 2f * ((q.X * q.Z) - (q.Y * q.W));
+            y = MathF.Atan2(-m20, m00);
+        }
+        else
+        {
+            x = MathF.Asin(sinX);
+            var m02 = 2f * ((q.X * q.Z) + (q.Y * q.W));
+            var m22 = 1f - (2f * ((q.X * q.X) + (q.Y * q.Y)));
+            var m10 = 2f * ((q.X * q.Y) + (q.Z * q.W));
+            var m11 = 1f - (2f * ((q.X * q.X) + (q.Z * q.Z)));
+            y = MathF.Atan2(m02, m22);
+            z = MathF.Atan2(m10, m11);
+        }
+
+        return new Vector3(ToDegrees360(x), ToDegrees360(y), ToDegrees360(z));
+    }
+
+    private static float ToRadians(float degrees) => degrees * (MathF.PI / 180f);
+
+    private static float ToDegrees360(float radians)
+    {
+        var degrees = radians * (180f / MathF.PI);
+        degrees %= 360f;
+        if (degrees < 0f)
+        {
+            degrees += 360f;
+        }
+
+        // Rounding can turn a hair below zero into exactly 360.
+        return degrees >= 360f ? 0f : degrees;
+    }
+}
