@@ -23,10 +23,7 @@ public sealed class StaticStateCollection
         PointsTotals.ResetReports();
         SceneLoader.Reset();
         GameSettings.ResetToDefaults();
-        WallClock.Reset();
-        RandomSource.Reset();
-        ApplicationInfo.Reset();
-        Log.Reset();
+        RuntimeState.ResetAll();
         Log.Quiet = true;
     }
 }

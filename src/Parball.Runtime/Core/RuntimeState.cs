@@ -18,6 +18,8 @@ public static class RuntimeState
         WallClock.Reset();
         ApplicationInfo.Reset();
         RandomSource.Reset();
+        Localization.Localization.Reset();
+        Storage.ContentFolder.Reset();
         Log.Reset();
     }
 }

@@ -113,14 +113,13 @@ public sealed class LevelAccessTests : IDisposable
     }
 
     [Fact]
-    public void Loading_without_a_scene_loader_is_logged()
+    public void Loading_without_a_custom_loader_asks_the_running_scene_manager()
     {
-        var lines = new List<string>();
-        Log.MessageLogged += (_, message) => lines.Add(message);
+        SceneManager.Current.Register("Level0_1", _ => { });
 
         LevelAccess.LoadLevel(SceneId.Level0_1, force: true);
 
-        Assert.Contains(lines, line => line.Contains("Level0_1", StringComparison.Ordinal));
+        Assert.Equal("Level0_1", SceneManager.Current.PendingSceneName);
     }
 
     [Fact]
