@@ -68,6 +68,10 @@ public sealed partial class PlayerDataSaved
             set => _coins = value;
         }
 
+        /// <summary>Points the best run earned; 0 while the level was never finished.</summary>
+        /// <exception cref="ArgumentException">The entry's level has no catalogue entry.</exception>
+        public float Points => LevelProgress.GetLevelPoints(Level, _stepCount);
+
         internal MyFloat RawStepCount
         {
             get => _stepCount;

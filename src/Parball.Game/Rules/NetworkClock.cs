@@ -1,0 +1,79 @@
+using System.Net;
+using Parball.Game.Data;
+using Parball.Game.Settings;
+using Parball.Runtime.Core;
+
+namespace Parball.Game.Rules;
+
+/// <summary>
+/// Today's date as a web server sees it. The daily plays of bonus levels trust only this date,
+/// never the device's clock alone, which the player can set to anything.
+/// </summary>
+public static class NetworkClock
+{
+    private static readonly HttpClient _client = new(new SocketsHttpHandler
+    {
+        // A long-lived client must still notice when the date server moves.
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AutomaticDecompression = DecompressionMethods.None,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>
+    /// The "Date" header of a request to the configured address, in local time, or the minimum
+    /// date-time when there is no answer, no header or no readable date. Blocks the caller, but
+    /// never longer than the configured time limit: a dead network must not freeze the menu.
+    /// </summary>
+    public static DateTime GetNetworkTime()
+    {
+        var settings = GameSettings.Current;
+        var limit = TimeSpan.FromSeconds(Math.Max(0, settings.NetworkDateTimeoutSeconds));
+        using var cancel = new CancellationTokenSource();
+        try
+        {
+            var request = _client.GetAsync(settings.NetworkDateUrl, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            if (!request.Wait(limit))
+            {
+                cancel.Cancel();
+                Log.Warning($"The network date did not arrive within {limit.TotalSeconds:0.###} s; bonus levels stay closed.");
+                ObserveLateFailure(request);
+                return DateTime.MinValue;
+            }
+
+            using var response = request.Result;
+            if (response.Headers.Date is not { } date)
+            {
+                Log.Warning($"The answer from {settings.NetworkDateUrl} carried no readable \"Date\" header.");
+                return DateTime.MinValue;
+            }
+
+            return date.LocalDateTime;
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"The network date could not be read from {settings.NetworkDateUrl}: {(error as AggregateException)?.InnerException?.Message ?? error.Message}");
+            return DateTime.MinValue;
+        }
+    }
+
+    /// <summary>Stores the network date in the current record; a failed request stores the minimum date-time.</summary>
+    public static void RefreshAuthDate() => PlayerDataSaved.Current.LastAuthDate = GetNetworkTime();
+
+    /// <summary>Whether the stored network date falls on the device's current calendar day.</summary>
+    public static bool IsAuthDateToday()
+    {
+        var verified = PlayerDataSaved.Current.LastAuthDate;
+        return verified != DateTime.MinValue && verified.Date == WallClock.LocalNow.Date;
+    }
+
+    // A request abandoned at its time limit still ends later, usually as cancelled; looking at
+    // its outcome keeps that from surfacing as an unobserved task exception.
+    private static void ObserveLateFailure(Task request) =>
+        request.ContinueWith(
+            static finished => _ = finished.Exception,
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+}
