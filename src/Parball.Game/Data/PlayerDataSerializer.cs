@@ -6,7 +6,9 @@ namespace Parball.Game.Data;
 /// <summary>
 /// Writes a player record as a binary serialization stream. Nested objects are written inline
 /// where they first appear; an object or string met again is written as a reference to the
-/// first copy, so shared entries come back shared.
+/// first copy, so shared entries come back shared. A list's backing array cannot stand inline
+/// in the list (readers expect a class there), so it follows the root as a record of its own,
+/// the way the framework's formatter places every nested object.
 /// </summary>
 internal sealed class PlayerDataSerializer
 {
@@ -14,6 +16,7 @@ internal sealed class PlayerDataSerializer
 
     private readonly NrbfWriter _writer;
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
+    private readonly Queue<Action> _deferredArrays = new();
     private int _nextId = SaveLayouts.LibraryId + 1;
 
     private PlayerDataSerializer(NrbfWriter writer) => _writer = writer;
@@ -26,6 +29,11 @@ internal sealed class PlayerDataSerializer
         writer.WriteLibrary(SaveLayouts.LibraryId, SaveLayouts.LibraryName);
         serializer._ids.Add(record, RootId);
         serializer.WriteRoot(record);
+        while (serializer._deferredArrays.TryDequeue(out var writeArray))
+        {
+            writeArray();
+        }
+
         writer.WriteMessageEnd();
     }
 
@@ -134,28 +142,36 @@ internal sealed class PlayerDataSerializer
         {
             _writer.BeginClass(listId, layout);
 
-            // The list's backing array is as long as its capacity; the slots past the count are
-            // null, just as the list itself holds them.
-            var capacity = Math.Max(items.Capacity, items.Count);
-            _writer.BeginClassArray(_nextId++, capacity, elementClassName, SaveLayouts.LibraryId);
-            var pendingNulls = 0;
-            foreach (var item in items)
-            {
-                if (item is null)
-                {
-                    pendingNulls++;
-                    continue;
-                }
-
-                _writer.WriteNulls(pendingNulls);
-                pendingNulls = 0;
-                WriteObject(item, writeElement);
-            }
-
-            _writer.WriteNulls(pendingNulls + capacity - items.Count);
+            var arrayId = _nextId++;
+            _writer.WriteReference(arrayId);
+            _deferredArrays.Enqueue(() => WriteArray(arrayId, items, elementClassName, writeElement));
             _writer.WriteInt32(items.Count);
             _writer.WriteInt32(0);
         });
+    }
+
+    private void WriteArray<T>(int arrayId, List<T> items, string elementClassName, Action<int, T> writeElement)
+        where T : class
+    {
+        // The list's backing array is as long as its capacity; the slots past the count are
+        // null, just as the list itself holds them.
+        var capacity = Math.Max(items.Capacity, items.Count);
+        _writer.BeginClassArray(arrayId, capacity, elementClassName, SaveLayouts.LibraryId);
+        var pendingNulls = 0;
+        foreach (var item in items)
+        {
+            if (item is null)
+            {
+                pendingNulls++;
+                continue;
+            }
+
+            _writer.WriteNulls(pendingNulls);
+            pendingNulls = 0;
+            WriteObject(item, writeElement);
+        }
+
+        _writer.WriteNulls(pendingNulls + capacity - items.Count);
     }
 
     private int NewId(object value)

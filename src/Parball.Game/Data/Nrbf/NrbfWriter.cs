@@ -118,6 +118,11 @@ internal sealed class NrbfWriter : IDisposable
     /// <summary>A run of null array slots, in the shortest record that holds it.</summary>
     public void WriteNulls(int count)
     {
+        if (count <= 0)
+        {
+            return;
+        }
+
         if (count == 1)
         {
             WriteNull();
@@ -127,7 +132,7 @@ internal sealed class NrbfWriter : IDisposable
             Write(RecordType.ObjectNullMultiple256);
             _out.Write((byte)count);
         }
-        else if (count > 0)
+        else
         {
             Write(RecordType.ObjectNullMultiple);
             _out.Write(count);
