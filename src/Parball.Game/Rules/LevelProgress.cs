@@ -41,8 +41,7 @@ public static class LevelProgress
 
         var settings = LevelCatalog.FindLevelSettings(scene)
             ?? throw new ArgumentException(
-                string.Format(CultureInfo.InvariantCulture, "Для сцены \"{0}\" не заданы настройки", scene.name()),
-                nameof(scene));
+                string.Format(CultureInfo.InvariantCulture, "Для сцены \"{0}\" не заданы настройки", scene.name()));
         return PointsFor(settings, steps);
     }
 
