@@ -9,6 +9,7 @@ public static class CommandLine
     public static int Run(string[] args)
     {
         var root = new RootCommand("Parball: throw the ball, reach the finish in as few throws as you can.");
+        root.Subcommands.Add(Commands.SaveCommand.Create());
         root.SetAction(_ =>
         {
             var version = Assembly.GetExecutingAssembly().GetName().Version;

@@ -1,0 +1,65 @@
+using System.Security.Cryptography;
+
+namespace Parball.Game.Data;
+
+/// <summary>
+/// Turns a player record into the bytes of the save file and back: a binary serialization
+/// stream of the record, encrypted whole, with nothing else in the file.
+/// </summary>
+public static class SaveFileCodec
+{
+    /// <summary>
+    /// A real save is a few kilobytes; anything far larger is not one of ours and is refused
+    /// before it is decrypted.
+    /// </summary>
+    public const int MaxFileLength = 4 * 1024 * 1024;
+
+    public static byte[] Encode(PlayerDataSaved record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        using var plain = new MemoryStream();
+        PlayerDataSerializer.Write(record, plain);
+        using var aes = SaveCipher.Create();
+        return aes.EncryptCbc(plain.GetBuffer().AsSpan(0, (int)plain.Length), aes.IV, PaddingMode.ISO10126);
+    }
+
+    /// <exception cref="SaveFormatException">The bytes are not a save file we can read.</exception>
+    public static PlayerDataSaved Decode(ReadOnlySpan<byte> fileBytes)
+    {
+        if (fileBytes.Length > MaxFileLength)
+        {
+            throw new SaveFormatException($"the file is {fileBytes.Length} bytes long, far more than any save");
+        }
+
+        byte[] plain;
+        try
+        {
+            using var aes = SaveCipher.Create();
+            plain = aes.DecryptCbc(fileBytes, aes.IV, PaddingMode.ISO10126);
+        }
+        catch (CryptographicException exception)
+        {
+            throw new SaveFormatException("it does not decrypt: " + exception.Message, exception);
+        }
+
+        using var stream = new MemoryStream(plain, writable: false);
+        return PlayerDataDeserializer.Read(stream);
+    }
+
+    /// <summary>Like <see cref="Decode"/>, but says what is wrong instead of throwing.</summary>
+    public static bool TryDecode(ReadOnlySpan<byte> fileBytes, out PlayerDataSaved? record, out string? problem)
+    {
+        try
+        {
+            record = Decode(fileBytes);
+            problem = null;
+            return true;
+        }
+        catch (SaveFormatException exception)
+        {
+            record = null;
+            problem = exception.Message;
+            return false;
+        }
+    }
+}

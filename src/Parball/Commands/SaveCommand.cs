@@ -1,0 +1,106 @@
+using System.CommandLine;
+using Parball.Game.Data;
+using Parball.Runtime.Core;
+
+namespace Parball.Commands;
+
+/// <summary>
+/// <c>parball save show [FILE]</c> prints a save file as JSON; <c>parball save check [FILE]</c>
+/// says whether it can be read. Neither changes the file. Without FILE they read the player's own
+/// save in the data folder.
+/// </summary>
+public static class SaveCommand
+{
+    public static Command Create()
+    {
+        var command = new Command("save", "Look into a save file without changing it.");
+        command.Subcommands.Add(CreateShow());
+        command.Subcommands.Add(CreateCheck());
+        command.Subcommands.Add(SaveSoakCommand.Create());
+        return command;
+    }
+
+    private static Command CreateShow()
+    {
+        var file = FileArgument();
+        var dataDir = DataDirOption();
+        var show = new Command("show", "Print the player record in a save file as JSON.") { file, dataDir };
+        show.SetAction(result =>
+        {
+            var path = ResolvePath(result.GetValue(file), result.GetValue(dataDir));
+            if (!Read(path, out var record))
+            {
+                return 1;
+            }
+
+            Console.WriteLine(PlayerDataJson.Format(record));
+            return 0;
+        });
+        return show;
+    }
+
+    private static Command CreateCheck()
+    {
+        var file = FileArgument();
+        var dataDir = DataDirOption();
+        var check = new Command("check", "Say whether a save file can be read.") { file, dataDir };
+        check.SetAction(result =>
+        {
+            var path = ResolvePath(result.GetValue(file), result.GetValue(dataDir));
+            if (!Read(path, out var record))
+            {
+                return 1;
+            }
+
+            Console.WriteLine($"{path}: readable; {record.Coins} coins, {record.ProgressGameLevels.Count} level entries, last upgrade {record.LastUpgradeVersion ?? "none"}.");
+            return 0;
+        });
+        return check;
+    }
+
+    private static bool Read(string path, out PlayerDataSaved record)
+    {
+        Log.Quiet = true;
+        record = null!;
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"{path}: no such file.");
+            return false;
+        }
+
+        if (!SaveStorage.TryReadFile(path, out var read, out var problem) || read is null)
+        {
+            Console.Error.WriteLine($"{path}: unreadable; {problem ?? "it holds no record"}.");
+            return false;
+        }
+
+        record = read;
+        return true;
+    }
+
+    internal static Option<string?> DataDirOption() => new("--data-dir")
+    {
+        Description = "The data folder whose save to read (the player's own by default).",
+    };
+
+    internal static string ResolvePath(string? file, string? dataDir)
+    {
+        if (!string.IsNullOrEmpty(file))
+        {
+            return file;
+        }
+
+        if (!string.IsNullOrEmpty(dataDir))
+        {
+            SaveStorage.DataFolderOverride = () => dataDir;
+        }
+
+        return SaveStorage.GetSavePath();
+    }
+
+    private static Argument<string?> FileArgument() => new("FILE")
+    {
+        Description = "The save file (playerData.cdg in the data folder by default).",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+}
