@@ -1,4 +1,6 @@
 using Parball.Game.Data;
+using Parball.Game.Menus;
+using Parball.Game.Services;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
 using Parball.Runtime.Core;
@@ -24,6 +26,10 @@ public sealed class StaticStateCollection
         SceneLoader.Reset();
         GameSettings.ResetToDefaults();
         RuntimeState.ResetAll();
+        SaveStorage.DataFolderOverride = null;
+        PendingMessages.Reset();
+        GameServicesManager.Reset();
+        DataUpgrader.Reset();
         Log.Quiet = true;
     }
 }

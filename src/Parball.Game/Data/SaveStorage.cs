@@ -21,7 +21,7 @@ public static class SaveStorage
     /// <summary>Where the save lives when the host has not said otherwise; tests point it at a folder of their own.</summary>
     public static Func<string>? DataFolderOverride { get; set; }
 
-    public static string DataFolder => DataFolderOverride?.Invoke() ?? DefaultDataFolder();
+    public static string DataFolder => DataFolderOverride?.Invoke() ?? Parball.Runtime.Storage.DataFolder.Path;
 
     public static string GetSavePath() => Path.Combine(DataFolder, SaveName + ".cdg");
 
@@ -187,27 +187,5 @@ public static class SaveStorage
             Log.Error($"The unreadable save {path} could not be moved aside: {exception.Message}");
             return false;
         }
-    }
-
-    private static string DefaultDataFolder()
-    {
-        var fromEnvironment = Environment.GetEnvironmentVariable("PARBALL_DATA_DIR");
-        if (!string.IsNullOrEmpty(fromEnvironment))
-        {
-            return fromEnvironment;
-        }
-
-        if (OperatingSystem.IsWindows())
-        {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Parball");
-        }
-
-        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome))
-        {
-            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return Path.Combine(dataHome, "Parball");
     }
 }
