@@ -161,19 +161,6 @@ public static class Input
         WorldPointerUp = false;
     }
 
-    /// <summary>Without an interface to ask, every press reaches the world.</summary>
-    internal static void SetWorldFlagsWithoutUi()
-    {
-        IsPointerOverUi = false;
-        if (Down[0])
-        {
-            WasPressTakenByUi = false;
-        }
-
-        WorldPointerDown = Down[0];
-        WorldPointerUp = Up[0] && !WasPressTakenByUi;
-    }
-
     internal static void MovePointer(Vector2 position) => _pointer = position;
 
     internal static void PressButton(int button, Vector2 position)

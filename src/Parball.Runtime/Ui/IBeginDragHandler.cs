@@ -1,6 +1,6 @@
 namespace Parball.Runtime.Ui;
 
-/// <summary>For a component on an interface entity: A press on this element or below it moved far enough to be a drag.</summary>
+/// <summary>A press on this element or below it moved far enough to be a drag.</summary>
 public interface IBeginDragHandler
 {
     void OnBeginDrag(PointerEventData eventData);

@@ -1,6 +1,6 @@
 namespace Parball.Runtime.Ui;
 
-/// <summary>For a component on an interface entity: A press went down and came up over this element, with no drag taking it away between.</summary>
+/// <summary>A press went down and came up over this element, with no drag taking it away between.</summary>
 public interface IPointerClickHandler
 {
     void OnPointerClick(PointerEventData eventData);

@@ -1,6 +1,6 @@
 namespace Parball.Runtime.Ui;
 
-/// <summary>For a component on an interface entity: The primary button went down over this element or a child that passes presses up.</summary>
+/// <summary>The primary button went down over this element or a child that passes presses up.</summary>
 public interface IPointerDownHandler
 {
     void OnPointerDown(PointerEventData eventData);

@@ -65,6 +65,10 @@ public sealed class ScrollViewTests : UiTest
 
         Host.RunFrames(10);
         Assert.Equal(rest, ContentY);
+        Assert.Equal(1f - (rest / 700f), _view.VerticalNormalizedPosition, 4);
+
+        _view.VerticalNormalizedPosition = 0f;
+        Assert.Equal(700f, ContentY, 2);
     }
 
     [Fact]
