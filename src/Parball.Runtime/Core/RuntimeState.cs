@@ -20,6 +20,10 @@ public static class RuntimeState
         RandomSource.Reset();
         Localization.Localization.Reset();
         Storage.ContentFolder.Reset();
+        Input.Input.Reset();
+        Ui.CanvasScreen.Reset();
+        Ui.TextMeasuring.Reset();
+        Ui.DevPanel.Reset();
         Log.Reset();
     }
 }

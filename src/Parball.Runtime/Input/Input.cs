@@ -1,0 +1,273 @@
+using System.Numerics;
+using Parball.Runtime.Core;
+
+namespace Parball.Runtime.Input;
+
+/// <summary>
+/// This frame's pointer, touches, wheel and keys, as components read them. The event system
+/// fills it at the start of every frame from its <see cref="IInputSource"/> and then offers the
+/// pointer to the canvases, so by the time any update runs it also knows whether a press went
+/// to the interface or reaches the world. Positions are screen pixels from the lower-left corner.
+/// </summary>
+public static class Input
+{
+    /// <summary>The axis name of the mouse wheel; positive is a turn away from the player.</summary>
+    public const string MouseScrollWheel = "Mouse ScrollWheel";
+
+    public const int MaxTouches = 10;
+
+    private const int ButtonCount = 3;
+    private const int KeyCount = (int)Key.Digit9 + 1;
+
+    private static readonly bool[] Held = new bool[ButtonCount];
+    private static readonly bool[] Down = new bool[ButtonCount];
+    private static readonly bool[] Up = new bool[ButtonCount];
+    private static readonly Vector2[] PressAt = new Vector2[ButtonCount];
+    private static readonly Vector2[] ReleaseAt = new Vector2[ButtonCount];
+    private static readonly bool[] KeyHeld = new bool[KeyCount];
+    private static readonly bool[] KeyDown = new bool[KeyCount];
+    private static readonly bool[] KeyUp = new bool[KeyCount];
+    private static readonly TouchSlot[] Touches = new TouchSlot[MaxTouches];
+    private static readonly HashSet<string> WarnedAxes = new(StringComparer.Ordinal);
+    private static int _touchCount;
+    private static float _wheel;
+    private static Vector2 _pointer;
+    private static Vector2 _pointerAtFrameStart;
+
+    /// <summary>The pointer now, in screen pixels from the lower-left corner.</summary>
+    public static Vector2 MousePosition => _pointer;
+
+    /// <summary>How far the pointer moved since the last frame.</summary>
+    public static Vector2 MouseDelta => _pointer - _pointerAtFrameStart;
+
+    public static int TouchCount => _touchCount;
+
+    /// <summary>Whether the pointer is over an element of a canvas that takes presses.</summary>
+    public static bool IsPointerOverUi { get; internal set; }
+
+    /// <summary>Whether the latest press of the primary button went to the interface; kept until the next press.</summary>
+    public static bool WasPressTakenByUi { get; internal set; }
+
+    /// <summary>The primary button went down this frame and no interface element took the press.</summary>
+    public static bool WorldPointerDown { get; internal set; }
+
+    /// <summary>The primary button came up this frame, ending a press that reached the world.</summary>
+    public static bool WorldPointerUp { get; internal set; }
+
+    /// <summary>The button went down this frame (0 primary, 1 secondary, 2 middle).</summary>
+    public static bool GetMouseButtonDown(int button) => IsButton(button) && Down[button];
+
+    /// <summary>The button is held at the end of this frame's input.</summary>
+    public static bool GetMouseButton(int button) => IsButton(button) && Held[button];
+
+    public static bool GetMouseButtonUp(int button) => IsButton(button) && Up[button];
+
+    /// <summary>Where the button went down this frame, or the last time it did.</summary>
+    public static Vector2 GetPressPosition(int button) => IsButton(button) ? PressAt[button] : _pointer;
+
+    /// <summary>Where the button came up this frame, or the last time it did.</summary>
+    public static Vector2 GetReleasePosition(int button) => IsButton(button) ? ReleaseAt[button] : _pointer;
+
+    public static bool GetKeyDown(Key key) => IsKey(key) && KeyDown[(int)key];
+
+    public static bool GetKey(Key key) => IsKey(key) && KeyHeld[(int)key];
+
+    public static bool GetKeyUp(Key key) => IsKey(key) && KeyUp[(int)key];
+
+    /// <summary>The touch at this index, in the order the fingers went down.</summary>
+    public static Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)_touchCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {_touchCount} touches this frame.");
+        }
+
+        ref readonly var slot = ref Touches[index];
+        var delta = slot.Phase == TouchPhase.Began ? Vector2.Zero : slot.Position - slot.FrameStart;
+        return new Touch(slot.Id, slot.Position, delta, slot.Phase);
+    }
+
+    /// <summary>
+    /// The value of a named axis this frame. Only <see cref="MouseScrollWheel"/> exists: the
+    /// wheel's notches this frame, positive away from the player. Other names read 0 and are
+    /// logged once.
+    /// </summary>
+    public static float GetAxis(string axisName)
+    {
+        if (string.Equals(axisName, MouseScrollWheel, StringComparison.Ordinal))
+        {
+            return _wheel;
+        }
+
+        if (WarnedAxes.Add(axisName))
+        {
+            Log.Warning($"Input axis '{axisName}' does not exist; it reads 0. The only axis is '{MouseScrollWheel}'.");
+        }
+
+        return 0f;
+    }
+
+    /// <summary>Back to no pointer, no keys and no touches; tests and the runtime reset call it.</summary>
+    public static void Reset()
+    {
+        Array.Clear(Held);
+        Array.Clear(Down);
+        Array.Clear(Up);
+        Array.Clear(PressAt);
+        Array.Clear(ReleaseAt);
+        Array.Clear(KeyHeld);
+        Array.Clear(KeyDown);
+        Array.Clear(KeyUp);
+        Array.Clear(Touches);
+        WarnedAxes.Clear();
+        _touchCount = 0;
+        _wheel = 0f;
+        _pointer = Vector2.Zero;
+        _pointerAtFrameStart = Vector2.Zero;
+        ClearUiFlags();
+    }
+
+    /// <summary>Forgets this frame's edges and ended touches; the source writes the new frame next.</summary>
+    internal static void BeginFrame()
+    {
+        Array.Clear(Down);
+        Array.Clear(Up);
+        Array.Clear(KeyDown);
+        Array.Clear(KeyUp);
+        _wheel = 0f;
+        _pointerAtFrameStart = _pointer;
+
+        var kept = 0;
+        for (var i = 0; i < _touchCount; i++)
+        {
+            var slot = Touches[i];
+            if (slot.Phase == TouchPhase.Ended)
+            {
+                continue;
+            }
+
+            slot.Phase = TouchPhase.Stationary;
+            slot.FrameStart = slot.Position;
+            Touches[kept++] = slot;
+        }
+
+        for (var i = kept; i < _touchCount; i++)
+        {
+            Touches[i] = default;
+        }
+
+        _touchCount = kept;
+        WorldPointerDown = false;
+        WorldPointerUp = false;
+    }
+
+    internal static void MovePointer(Vector2 position) => _pointer = position;
+
+    internal static void PressButton(int button, Vector2 position)
+    {
+        _pointer = position;
+        if (!IsButton(button) || Held[button])
+        {
+            return;
+        }
+
+        Held[button] = true;
+        Down[button] = true;
+        PressAt[button] = position;
+    }
+
+    internal static void ReleaseButton(int button, Vector2 position)
+    {
+        _pointer = position;
+        if (!IsButton(button) || !Held[button])
+        {
+            return;
+        }
+
+        Held[button] = false;
+        Up[button] = true;
+        ReleaseAt[button] = position;
+    }
+
+    internal static void AddWheel(float notches) => _wheel += notches;
+
+    internal static void SetKey(Key key, bool down)
+    {
+        if (!IsKey(key) || KeyHeld[(int)key] == down)
+        {
+            return;
+        }
+
+        KeyHeld[(int)key] = down;
+        if (down)
+        {
+            KeyDown[(int)key] = true;
+        }
+        else
+        {
+            KeyUp[(int)key] = true;
+        }
+    }
+
+    internal static void SetTouch(int id, Vector2 position, TouchPhase phase)
+    {
+        var index = -1;
+        for (var i = 0; i < _touchCount; i++)
+        {
+            if (Touches[i].Id == id && Touches[i].Phase != TouchPhase.Ended)
+            {
+                index = i;
+                break;
+            }
+        }
+
+        if (index < 0)
+        {
+            // A move of a finger we never saw go down puts it down now, so a lost event never
+            // leaves a finger out; a lift of an unknown finger has nothing to end.
+            if (phase == TouchPhase.Ended)
+            {
+                return;
+            }
+
+            if (_touchCount == MaxTouches)
+            {
+                return;
+            }
+
+            Touches[_touchCount++] = new TouchSlot { Id = id, Position = position, FrameStart = position, Phase = TouchPhase.Began };
+            return;
+        }
+
+        ref var slot = ref Touches[index];
+        slot.Position = position;
+        if (phase == TouchPhase.Ended)
+        {
+            slot.Phase = TouchPhase.Ended;
+        }
+        else if (slot.Phase != TouchPhase.Began)
+        {
+            slot.Phase = slot.Position == slot.FrameStart ? TouchPhase.Stationary : TouchPhase.Moved;
+        }
+    }
+
+    internal static void ClearUiFlags()
+    {
+        IsPointerOverUi = false;
+        WasPressTakenByUi = false;
+        WorldPointerDown = false;
+        WorldPointerUp = false;
+    }
+
+    private static bool IsButton(int button) => (uint)button < ButtonCount;
+
+    private static bool IsKey(Key key) => (uint)key < KeyCount && key != Key.None;
+
+    private struct TouchSlot
+    {
+        public int Id;
+        public Vector2 Position;
+        public Vector2 FrameStart;
+        public TouchPhase Phase;
+    }
+}

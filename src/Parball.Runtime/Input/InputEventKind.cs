@@ -1,0 +1,11 @@
+namespace Parball.Runtime.Input;
+
+internal enum InputEventKind
+{
+    Move,
+    Press,
+    Release,
+    Wheel,
+    Key,
+    Touch,
+}

@@ -1,0 +1,16 @@
+namespace Parball.Runtime.Input;
+
+public enum TouchPhase
+{
+    /// <summary>The finger went down this frame.</summary>
+    Began,
+
+    /// <summary>The finger moved this frame.</summary>
+    Moved,
+
+    /// <summary>The finger is down and did not move this frame.</summary>
+    Stationary,
+
+    /// <summary>The finger lifted this frame; the touch is gone next frame.</summary>
+    Ended,
+}

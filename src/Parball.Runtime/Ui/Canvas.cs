@@ -1,0 +1,81 @@
+using System.Numerics;
+using Parball.Runtime.Core;
+
+namespace Parball.Runtime.Ui;
+
+/// <summary>
+/// The root of an interface drawn over the screen. Its entity's rect covers the whole screen;
+/// elements below it are laid out in canvas units, which are screen pixels divided by
+/// <see cref="ScaleFactor"/>, so a layout made for <see cref="ReferenceResolution"/> keeps its
+/// proportions on other screens. Canvases with a higher <see cref="SortOrder"/> draw on top and
+/// are offered the pointer first.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private int _sortOrder;
+    private float _match = 0.5f;
+
+    /// <summary>The screen size the layout was made for.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(CanvasScreen.DefaultWidth, CanvasScreen.DefaultHeight);
+
+    /// <summary>
+    /// 0 scales with the screen's width, 1 with its height, values between blend the two on a
+    /// log scale, so a screen twice as wide and half as tall keeps the scale at 1 with 0.5.
+    /// </summary>
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set => _match = float.IsNaN(value) ? 0.5f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value)
+            {
+                return;
+            }
+
+            _sortOrder = value;
+            Entity.Scene.GetSystem<CanvasSet>()?.MarkUnsorted();
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit for the current <see cref="CanvasScreen"/> size.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var reference = ReferenceResolution;
+            if (!(reference.X > 0f) || !(reference.Y > 0f))
+            {
+                return 1f;
+            }
+
+            var logWidth = MathF.Log2(CanvasScreen.Width / reference.X);
+            var logHeight = MathF.Log2(CanvasScreen.Height / reference.Y);
+            return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * _match));
+        }
+    }
+
+    /// <summary>The screen measured in canvas units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var scale = ScaleFactor;
+            return new Vector2(CanvasScreen.Width / scale, CanvasScreen.Height / scale);
+        }
+    }
+
+    /// <summary>Screen pixels from the lower-left corner to canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+
+    protected override void OnEnable() => CanvasSet.Of(Entity.Scene).Add(this);
+
+    protected override void OnDisable() => Entity.Scene.GetSystem<CanvasSet>()?.Remove(this);
+}
