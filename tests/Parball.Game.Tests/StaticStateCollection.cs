@@ -29,6 +29,7 @@ public sealed class StaticStateCollection
         SaveStorage.DataFolderOverride = null;
         PendingMessages.Reset();
         GameServicesManager.Reset();
+        AnalyticsReporter.Reset();
         DataUpgrader.Reset();
         Log.Quiet = true;
     }

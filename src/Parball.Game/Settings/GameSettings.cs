@@ -92,6 +92,41 @@ public sealed class GameSettings
     [JsonPropertyName("fullscreen")]
     public bool Fullscreen { get; set; }
 
+    /// <summary>Makes the game-services sign-in fail, to play the game as a signed-out player.</summary>
+    [JsonPropertyName("offline")]
+    public bool Offline { get; set; }
+
+    /// <summary>Folder of the local game services' saved games, achievements and leaderboard; empty: "cloud" in the data folder.</summary>
+    [JsonPropertyName("cloudFolder")]
+    public string CloudFolder { get; set; } = "";
+
+    /// <summary>The local profile's display name; the first run fills it in from the system user name.</summary>
+    [JsonPropertyName("profileName")]
+    public string ProfileName { get; set; } = "";
+
+    /// <summary>The local profile's e-mail address; reward grants are addressed to it.</summary>
+    [JsonPropertyName("profileEmail")]
+    public string ProfileEmail { get; set; } = "";
+
+    /// <summary>The local profile's avatar: an http(s) address or a picture file.</summary>
+    [JsonPropertyName("profileAvatar")]
+    public string ProfileAvatar { get; set; } = "";
+
+    /// <summary>How long an avatar download may take before the profile shows without it.</summary>
+    [JsonPropertyName("avatarTimeoutSeconds")]
+    public double AvatarTimeoutSeconds { get; set; } = 10.0;
+
+    /// <summary>The sign-in method named to analytics as the sign-up method.</summary>
+    [JsonPropertyName("signUpMethod")]
+    public string SignUpMethod { get; set; } = "Local profile";
+
+    /// <summary>
+    /// Achievement and leaderboard identifiers by role. A role left out keeps its built-in
+    /// identifier, so a file may override only some of them.
+    /// </summary>
+    [JsonPropertyName("playServicesIds")]
+    public Dictionary<string, string> PlayServicesIds { get; set; } = [];
+
     /// <summary>Puts the built-in defaults back; the test host calls it between tests.</summary>
     public static void ResetToDefaults() => _current = null;
 }
