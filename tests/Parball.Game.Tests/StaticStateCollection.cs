@@ -30,6 +30,7 @@ public sealed class StaticStateCollection
         PendingMessages.Reset();
         GameServicesManager.Reset();
         AnalyticsReporter.Reset();
+        ProfileCache.Reset();
         DataUpgrader.Reset();
         Log.Quiet = true;
     }
