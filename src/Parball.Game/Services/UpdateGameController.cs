@@ -36,6 +36,9 @@ public sealed class UpdateGameController : Component
     /// <summary>Latest build on the public track.</summary>
     public int Work { get; set; }
 
+    /// <summary>True from the start of a check until its decision is made.</summary>
+    public bool IsChecking { get; private set; }
+
     /// <summary>The menu's start-up hook: runs on every raising of its plugins-loaded event.</summary>
     public void CheckForUpdate() => StartRoutine(CheckForUpdateRoutine());
 
@@ -62,12 +65,15 @@ public sealed class UpdateGameController : Component
 
     private IEnumerator CheckForUpdateRoutine()
     {
+        IsChecking = true;
         yield return new WaitUntil(static () => LevelCatalog.IsDataReady);
         yield return sheetLoader.LoadSheet(CsvSheetLoader.SheetUrl(TableId, Gid), OnVersionSheetLoaded);
         if (IsUpdateAvailable(PlayerDataSaved.Current.IsTester))
         {
             ShowUpdateNotice();
         }
+
+        IsChecking = false;
     }
 
     // An unreadable or missing cell counts as no build on that track rather than stopping the check.
