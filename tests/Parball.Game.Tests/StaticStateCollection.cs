@@ -29,6 +29,8 @@ public sealed class StaticStateCollection
         SaveStorage.DataFolderOverride = null;
         PendingMessages.Reset();
         GameServicesManager.Reset();
+        AnalyticsReporter.Reset();
+        ProfileCache.Reset();
         DataUpgrader.Reset();
         Log.Quiet = true;
     }

@@ -26,6 +26,45 @@ public sealed class GameSettings
     [JsonPropertyName("networkDateTimeoutSeconds")]
     public double NetworkDateTimeoutSeconds { get; set; } = 3.0;
 
+    /// <summary>
+    /// Scheme and host of the spreadsheet service whose CSV exports carry the reward codes and
+    /// the version table, e.g. "https://sheets.example.com". Empty: the game asks nothing and
+    /// reads every sheet as empty.
+    /// </summary>
+    [JsonPropertyName("sheetHost")]
+    public string SheetHost { get; set; } = "";
+
+    /// <summary>How long one sheet download may take before it counts as failed.</summary>
+    [JsonPropertyName("sheetRequestTimeoutSeconds")]
+    public double SheetRequestTimeoutSeconds { get; set; } = 10.0;
+
+    /// <summary>Identifier of the spreadsheet document holding the reward and grant tables.</summary>
+    [JsonPropertyName("rewardTableId")]
+    public string RewardTableId { get; set; } = "";
+
+    /// <summary>Tab identifier of the reward table.</summary>
+    [JsonPropertyName("rewardCodesGid")]
+    public string RewardCodesGid { get; set; } = "";
+
+    /// <summary>Tab identifier of the grants table (grants addressed to e-mails).</summary>
+    [JsonPropertyName("rewardEmailsGid")]
+    public string RewardEmailsGid { get; set; } = "";
+
+    /// <summary>Identifier of the spreadsheet document holding the version table.</summary>
+    [JsonPropertyName("versionTableId")]
+    public string VersionTableId { get; set; } = "";
+
+    /// <summary>Tab identifier of the version table.</summary>
+    [JsonPropertyName("versionGid")]
+    public string VersionGid { get; set; } = "";
+
+    /// <summary>
+    /// Developer mode: the frame-rate read-out, the force slider and its read-out. The command
+    /// line's <c>--dev</c> sets it; level controllers take their <c>debug</c> flag from it.
+    /// </summary>
+    [JsonPropertyName("developerMode")]
+    public bool DeveloperMode { get; set; }
+
     /// <summary>Password the save file's key is derived from: 9 lower-case letters and digits.</summary>
     [JsonPropertyName("savePassword")]
     public string SavePassword { get; set; } = "v4qk8zt2m";
@@ -52,6 +91,41 @@ public sealed class GameSettings
 
     [JsonPropertyName("fullscreen")]
     public bool Fullscreen { get; set; }
+
+    /// <summary>Makes the game-services sign-in fail, to play the game as a signed-out player.</summary>
+    [JsonPropertyName("offline")]
+    public bool Offline { get; set; }
+
+    /// <summary>Folder of the local game services' saved games, achievements and leaderboard; empty: "cloud" in the data folder.</summary>
+    [JsonPropertyName("cloudFolder")]
+    public string CloudFolder { get; set; } = "";
+
+    /// <summary>The local profile's display name; the first run fills it in from the system user name.</summary>
+    [JsonPropertyName("profileName")]
+    public string ProfileName { get; set; } = "";
+
+    /// <summary>The local profile's e-mail address; reward grants are addressed to it.</summary>
+    [JsonPropertyName("profileEmail")]
+    public string ProfileEmail { get; set; } = "";
+
+    /// <summary>The local profile's avatar: an http(s) address or a picture file.</summary>
+    [JsonPropertyName("profileAvatar")]
+    public string ProfileAvatar { get; set; } = "";
+
+    /// <summary>How long an avatar download may take before the profile shows without it.</summary>
+    [JsonPropertyName("avatarTimeoutSeconds")]
+    public double AvatarTimeoutSeconds { get; set; } = 10.0;
+
+    /// <summary>The sign-in method named to analytics as the sign-up method.</summary>
+    [JsonPropertyName("signUpMethod")]
+    public string SignUpMethod { get; set; } = "Local profile";
+
+    /// <summary>
+    /// Achievement and leaderboard identifiers by role. A role left out keeps its built-in
+    /// identifier, so a file may override only some of them.
+    /// </summary>
+    [JsonPropertyName("playServicesIds")]
+    public Dictionary<string, string> PlayServicesIds { get; set; } = [];
 
     /// <summary>Puts the built-in defaults back; the test host calls it between tests.</summary>
     public static void ResetToDefaults() => _current = null;

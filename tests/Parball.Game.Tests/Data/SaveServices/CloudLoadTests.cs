@@ -113,5 +113,40 @@ public sealed class CloudLoadTests : IDisposable
             Stored = game with { TotalPlayedTime = totalPlayedTime, Description = description };
             onCommitted(CloudRequestStatus.Success, Stored);
         }
+
+        // The rest of the client plays no part in the save's cloud copy.
+        public string DisplayName => "";
+
+        public string Email => "";
+
+        public string LocalUserEmail => "";
+
+        public string AvatarUrl => "";
+
+        public void Initialize(bool enableSavedGames, bool requestEmail, bool enableDebugLog)
+        {
+        }
+
+        public void Authenticate(Action<bool, string> onDone) => onDone(IsAuthenticated, "");
+
+        public void SignOut()
+        {
+        }
+
+        public void ReportProgress(string achievementId, double percent, Action<bool> onDone) => onDone(true);
+
+        public void ReportScore(long score, string leaderboardId, Action<bool> onDone) => onDone(true);
+
+        public void ShowAchievementsScreen()
+        {
+        }
+
+        public void ShowLeaderboardScreen(string leaderboardId)
+        {
+        }
+
+        public bool HasPermission(string scope) => true;
+
+        public void RequestPermission(string scope, Action<CloudRequestStatus> onDone) => onDone(CloudRequestStatus.Success);
     }
 }

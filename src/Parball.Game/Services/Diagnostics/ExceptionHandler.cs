@@ -1,0 +1,69 @@
+using System.Globalization;
+using Parball.Game.Rules;
+using Parball.Runtime.Core;
+
+namespace Parball.Game.Services.Diagnostics;
+
+/// <summary>
+/// The developers' error panel: any exception the game's callbacks let escape is shown with its
+/// stack trace, so a fault seen on a test device can be reported as it happened. Plain errors,
+/// warnings and notes stay in the log. Put the panel on another object than this component:
+/// the panel starts hidden, and a hidden component would hear nothing.
+/// </summary>
+public sealed class ExceptionHandler : Singleton<ExceptionHandler>
+{
+    private int _mainThreadId;
+
+    /// <summary>The panel object shown when an exception arrives; hidden at creation.</summary>
+    public Entity? Panel { get; set; }
+
+    /// <summary>The text the panel shows: the latest exception.</summary>
+    public string Content { get; private set; } = "";
+
+    public bool IsShown { get; private set; }
+
+    /// <summary>Raised after <see cref="Content"/> has changed and the panel is shown.</summary>
+    public event Action? Shown;
+
+    public void OnLogMessage(string message, string stackTrace, LogType type)
+    {
+        if (type != LogType.Exception)
+        {
+            return;
+        }
+
+        Content = string.Format(CultureInfo.InvariantCulture, "{0}: {1}\n{2}", type, message, stackTrace);
+        IsShown = true;
+        Panel?.SetActive(true);
+        Shown?.Invoke();
+    }
+
+    /// <summary>The panel's close control; the next exception opens it again.</summary>
+    public void Hide()
+    {
+        IsShown = false;
+        Panel?.SetActive(false);
+    }
+
+    protected override void OnCreate() => Panel?.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        Log.MessageLogged += OnLogged;
+    }
+
+    protected override void OnDisable() => Log.MessageLogged -= OnLogged;
+
+    private void OnLogged(LogLevel level, string line)
+    {
+        // The panel belongs to the frame loop; lines logged from elsewhere stay in the log only.
+        if (Environment.CurrentManagedThreadId != _mainThreadId)
+        {
+            return;
+        }
+
+        var (type, message, stackTrace) = ExceptionLogLine.Classify(level, line);
+        OnLogMessage(message, stackTrace, type);
+    }
+}
