@@ -10,6 +10,12 @@ public static class Log
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? MessageLogged;
 
+    /// <summary>
+    /// Raised when a callback, routine or listener let an exception escape, after its error
+    /// line; the developers' error panel listens here rather than reading log text.
+    /// </summary>
+    public static event Action<string, Exception>? ExceptionLogged;
+
     /// <summary>Keeps lines off standard error (tests and tools that print their own output).</summary>
     public static bool Quiet { get; set; }
 
@@ -18,6 +24,14 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs an escaped exception as an error line ("{what} failed: …") and raises <see cref="ExceptionLogged"/>.</summary>
+    public static void Exception(string what, Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(LogLevel.Error, $"{what} failed: {exception}");
+        ExceptionLogged?.Invoke(what, exception);
+    }
 
     public static void Write(LogLevel level, string message)
     {
@@ -38,6 +52,7 @@ public static class Log
     public static void Reset()
     {
         MessageLogged = null;
+        ExceptionLogged = null;
         Quiet = false;
     }
 }

@@ -410,7 +410,7 @@ public sealed class Scene
                 }
                 catch (Exception exception)
                 {
-                    Log.Error($"Disposing {system.GetType().Name} of scene '{Name}' failed: {exception}");
+                    Log.Exception($"Disposing {system.GetType().Name} of scene '{Name}'", exception);
                 }
             }
         }
@@ -427,7 +427,7 @@ public sealed class Scene
     internal void Report(Component? component, string callback, Exception exception)
     {
         var where = component is null ? $"scene '{Name}'" : $"{component.GetType().Name} on '{component.Entity.Name}' in scene '{Name}'";
-        Log.Error($"{callback} of {where} failed: {exception}");
+        Log.Exception($"{callback} of {where}", exception);
         if (RethrowCallbackErrors)
         {
             ExceptionDispatchInfo.Capture(exception).Throw();

@@ -8,7 +8,7 @@ internal static class UiEventErrors
 {
     public static void Report(Delegate listener, Exception exception)
     {
-        Log.Error($"Interface listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name} failed: {exception}");
+        Log.Exception($"Interface listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name}", exception);
         if (SceneManager.Current.RethrowCallbackErrors)
         {
             ExceptionDispatchInfo.Capture(exception).Throw();

@@ -50,20 +50,19 @@ public sealed class ExceptionHandler : Singleton<ExceptionHandler>
     protected override void OnEnable()
     {
         _mainThreadId = Environment.CurrentManagedThreadId;
-        Log.MessageLogged += OnLogged;
+        Log.ExceptionLogged += OnExceptionLogged;
     }
 
-    protected override void OnDisable() => Log.MessageLogged -= OnLogged;
+    protected override void OnDisable() => Log.ExceptionLogged -= OnExceptionLogged;
 
-    private void OnLogged(LogLevel level, string line)
+    private void OnExceptionLogged(string what, Exception exception)
     {
-        // The panel belongs to the frame loop; lines logged from elsewhere stay in the log only.
+        // The panel belongs to the frame loop; failures elsewhere stay in the log only.
         if (Environment.CurrentManagedThreadId != _mainThreadId)
         {
             return;
         }
 
-        var (type, message, stackTrace) = ExceptionLogLine.Classify(level, line);
-        OnLogMessage(message, stackTrace, type);
+        OnLogMessage($"{what} failed: {exception.GetType().FullName}: {exception.Message}", exception.StackTrace ?? "", LogType.Exception);
     }
 }

@@ -20,7 +20,7 @@ public sealed class DiagnosticsTests : IDisposable
         Log.Warning("Low on coins");
         Log.Error("Opening 'x' failed: no browser");
         Log.Info("Routine of X failed: System.Exception: looks like one but is only a note");
-        var elsewhere = new Thread(() => Log.Error("Work of scene 'Diag' failed: System.Exception: from another thread"));
+        var elsewhere = new Thread(() => Log.Exception("Work of scene 'Diag'", new InvalidOperationException("from another thread")));
         elsewhere.Start();
         elsewhere.Join();
         Assert.False(handler.IsShown);
