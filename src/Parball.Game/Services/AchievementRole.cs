@@ -10,8 +10,9 @@ public sealed record AchievementRole(string Role, AchievementKind Kind, string N
     /// <summary>The identifier the services know it by.</summary>
     public string Id => PlayServicesIds.Get(Role);
 
-    /// <summary>The localization key of the title; the description's key adds "Description".</summary>
-    public string NameKey => Role;
+    /// <summary>The localization key of the title: "Achievement.Levels5" for the role "AchievementLevels5".</summary>
+    public string NameKey => "Achievement." + (Role.StartsWith("Achievement", StringComparison.Ordinal) ? Role["Achievement".Length..] : Role);
 
-    public string DescriptionKey => Role + "Description";
+    /// <summary>The localization key of what earns it: the title's key with ".Info".</summary>
+    public string DescriptionKey => NameKey + ".Info";
 }
