@@ -42,6 +42,10 @@ public sealed class CircleCollider2D : Collider2D
         }
 
         circle.Radius = radius;
+
+        // Putting the body where it is moves its shapes' boxes in the broad phase, so queries
+        // and new contacts see the new size at once.
+        NativeBody.SetTransform(NativeBody.Position, NativeBody.Rotation);
         BuiltScale = scale;
         Thickness = radius;
         World?.ApplyMassOf(NativeBody);

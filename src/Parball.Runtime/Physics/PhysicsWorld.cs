@@ -44,7 +44,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider2D> _scratchColliders = [];
     private readonly Dictionary<long, ContactPair> _pairs = new(64);
     private readonly List<ContactPair> _activePairs = new(64);
-    private readonly Stack<ContactPair> _freePairs = new();
+    private readonly Stack<ContactPair> _freePairs = new(64);
     private readonly Collision2D _collision = new();
     private ContactPoint2D[] _receiverPoints = new ContactPoint2D[8];
     private readonly QueryReportFixtureDelegate _triggerQuery;
