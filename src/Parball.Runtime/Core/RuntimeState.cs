@@ -20,6 +20,8 @@ public static class RuntimeState
         RandomSource.Reset();
         Localization.Localization.Reset();
         Storage.ContentFolder.Reset();
+        Rendering.Screen.Reset();
+        Rendering.Camera.Reset();
         Log.Reset();
     }
 }
