@@ -21,9 +21,10 @@ public static class RuntimeState
         Localization.Localization.Reset();
         Storage.ContentFolder.Reset();
         Input.Input.Reset();
-        Ui.CanvasScreen.Reset();
         Ui.TextMeasuring.Reset();
         Ui.DevPanel.Reset();
+        Rendering.Screen.Reset();
+        Rendering.Camera.Reset();
         Log.Reset();
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Parball.Runtime.Core;
-using Parball.Runtime.Ui;
+using Parball.Runtime.Rendering;
 
 namespace Parball.Runtime.Input;
 
@@ -96,7 +96,7 @@ public sealed class ScriptedInputSource : IInputSource
                 continue;
             }
 
-            line.Resolve(CanvasScreen.Width, CanvasScreen.Height).ApplyTo(frame);
+            line.Resolve(Screen.Width, Screen.Height).ApplyTo(frame);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Runtime.Core;
+using Parball.Runtime.Rendering;
 
 namespace Parball.Runtime.Ui;
 
@@ -16,7 +17,7 @@ public sealed class Canvas : Component
     private float _match = 0.5f;
 
     /// <summary>The screen size the layout was made for.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(CanvasScreen.DefaultWidth, CanvasScreen.DefaultHeight);
+    public Vector2 ReferenceResolution { get; set; } = new(Screen.DefaultWidth, Screen.DefaultHeight);
 
     /// <summary>
     /// 0 scales with the screen's width, 1 with its height, values between blend the two on a
@@ -43,7 +44,7 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Screen pixels per canvas unit for the current <see cref="CanvasScreen"/> size.</summary>
+    /// <summary>Screen pixels per canvas unit for the current <see cref="Screen"/> size.</summary>
     public float ScaleFactor
     {
         get
@@ -54,8 +55,8 @@ public sealed class Canvas : Component
                 return 1f;
             }
 
-            var logWidth = MathF.Log2(CanvasScreen.Width / reference.X);
-            var logHeight = MathF.Log2(CanvasScreen.Height / reference.Y);
+            var logWidth = MathF.Log2(Screen.Width / reference.X);
+            var logHeight = MathF.Log2(Screen.Height / reference.Y);
             return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * _match));
         }
     }
@@ -66,7 +67,7 @@ public sealed class Canvas : Component
         get
         {
             var scale = ScaleFactor;
-            return new Vector2(CanvasScreen.Width / scale, CanvasScreen.Height / scale);
+            return new Vector2(Screen.Width / scale, Screen.Height / scale);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Runtime.Core;
+using Parball.Runtime.Rendering;
 
 namespace Parball.Runtime.Ui;
 
@@ -156,6 +157,6 @@ public sealed class RectTransform : Component
     private UiRect ScreenInUnits()
     {
         var scale = ScaleFactor;
-        return new UiRect(0f, 0f, CanvasScreen.Width / scale, CanvasScreen.Height / scale);
+        return new UiRect(0f, 0f, Screen.Width / scale, Screen.Height / scale);
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
+using InputState = Parball.Runtime.Input.Input;
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
+using Parball.Runtime.Rendering;
 using Parball.Runtime.Ui;
-using InputState = Parball.Runtime.Input.Input;
 
 namespace Parball.Runtime.Tests.Input;
 
@@ -69,7 +70,7 @@ public sealed class InputTests : RuntimeTest
     [Fact]
     public void Percent_coordinates_follow_the_screen_size_at_replay()
     {
-        CanvasScreen.SetSize(800, 600);
+        Screen.SetSize(800, 600);
         var script = ScriptedInputSource.Parse("f1 move 25% 50%\nf2 move 10 75%");
 
         using var events = EventSystem.Attach(_host.Loop, script);

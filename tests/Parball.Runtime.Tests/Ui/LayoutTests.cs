@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Runtime.Rendering;
 using Parball.Runtime.Ui;
 
 namespace Parball.Runtime.Tests.Ui;
@@ -17,7 +18,7 @@ public sealed class LayoutTests : UiTest
     {
         Load((_, _) => { });
         Canvas.MatchWidthOrHeight = match;
-        CanvasScreen.SetSize(width, height);
+        Screen.SetSize(width, height);
 
         Assert.Equal(expected, Canvas.ScaleFactor, 4);
     }
@@ -53,7 +54,7 @@ public sealed class LayoutTests : UiTest
         Assert.Equal(new UiRect(590, 47, 100, 50), child.Rect);
         Assert.Equal(new Vector2(1270, 710), corner.Position);
 
-        CanvasScreen.SetSize(2560, 1440);
+        Screen.SetSize(2560, 1440);
 
         Assert.Equal(2f, corner.ScaleFactor, 4);
         Assert.Equal(new UiRect(1070, 610, 200, 100), corner.Rect);
@@ -71,7 +72,7 @@ public sealed class LayoutTests : UiTest
             rect = Element(scene, root, "A", 100, 100, 50, 50).GetComponent<RectTransform>()!;
             other = Element(scene, root, "B", 400, 300, 20, 20).GetComponent<RectTransform>()!;
         });
-        CanvasScreen.SetSize(2560, 1440);
+        Screen.SetSize(2560, 1440);
 
         rect.Position = other.Position;
 

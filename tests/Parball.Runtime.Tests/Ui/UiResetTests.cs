@@ -1,8 +1,9 @@
 using System.Numerics;
+using InputState = Parball.Runtime.Input.Input;
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
+using Parball.Runtime.Rendering;
 using Parball.Runtime.Ui;
-using InputState = Parball.Runtime.Input.Input;
 
 namespace Parball.Runtime.Tests.Ui;
 
@@ -15,14 +16,14 @@ public sealed class UiResetTests : UiTest
         Source.KeyDown(Key.Space);
         Source.Touch(1, 5, 5, TouchPhase.Began);
         Host.RunFrames(1);
-        CanvasScreen.SetSize(640, 480);
+        Screen.SetSize(640, 480);
         TextMeasuring.Current = new HeadlessTextMeasurer { GlyphWidth = 1f };
         var panel = DevPanel.Current;
 
         RuntimeState.ResetAll();
 
         Assert.Equal((false, false, 0, Vector2.Zero), (InputState.GetMouseButton(0), InputState.GetKey(Key.Space), InputState.TouchCount, InputState.MousePosition));
-        Assert.Equal((1280, 720), (CanvasScreen.Width, CanvasScreen.Height));
+        Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
         Assert.Equal(10f, TextMeasuring.Current.MeasureWidth("ab", 10f));
         Assert.NotSame(panel, DevPanel.Current);
     }

@@ -1,12 +1,10 @@
-using Parball.Runtime.Core;
-
-namespace Parball.Runtime.Ui;
+namespace Parball.Runtime.Rendering;
 
 /// <summary>
-/// The size in pixels of the screen the canvases lay out on. The window backend sets it when the
-/// window opens or is resized; headless runs keep the default or set their own.
+/// The size of what is drawn, in pixels. Headless runs keep the default; the window backend sets
+/// the real size whenever the window changes.
 /// </summary>
-public static class CanvasScreen
+public static class Screen
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -19,7 +17,7 @@ public static class CanvasScreen
     {
         if (width <= 0 || height <= 0)
         {
-            Log.Warning($"Screen size {width}x{height} ignored: both sides must be at least one pixel.");
+            Core.Log.Warning($"Screen size {width}×{height} ignored: both sides must be at least one pixel.");
             return;
         }
 
