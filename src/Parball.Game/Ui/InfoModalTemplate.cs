@@ -20,7 +20,7 @@ public sealed class InfoModalTemplate : ITemplate
     public void Build(Entity root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        UiBuilder.MakeCanvas(root, UiTheme.ModalSortOrder);
+        UiBuilder.MakeCanvas(root, UiTheme.InfoModalSortOrder);
         var modal = root.AddComponent<InfoModal>();
 
         var panel = UiBuilder.Backdrop(root).Entity;

@@ -58,8 +58,11 @@ public static class UiTheme
 
     public const float Spacing = 24f;
 
-    /// <summary>Dialogs draw on their own canvas above every screen's.</summary>
+    /// <summary>Dialogs draw on their own canvases above every screen's.</summary>
     public const int ModalSortOrder = 100;
+
+    /// <summary>A message may arrive while a question is open (a purchase confirmed); it goes on top.</summary>
+    public const int InfoModalSortOrder = ModalSortOrder + 10;
 
     /// <summary>Gives a button the theme's tints over the colour of its image.</summary>
     public static void ApplyTints(Button button)
