@@ -210,4 +210,26 @@ public sealed class LayoutGroupTests : UiTest
 
         Assert.Equal(new Vector2(130, 100), content.Size);
     }
+
+    [Fact]
+    public void Watching_a_grid_in_a_fitted_list_for_changes_allocates_nothing_per_frame()
+    {
+        Load((scene, root) =>
+        {
+            var content = Element(scene, root, "Content", 0, 0, 600, 10);
+            var grid = content.AddComponent<GridLayoutGroup>();
+            grid.CellSize = new Vector2(120, 120);
+            content.AddComponent<ContentSizeFitter>();
+            for (var i = 0; i < 24; i++)
+            {
+                Element(scene, content, "Tile", 0, 0, 1, 1);
+            }
+        });
+        Host.RunFrames(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
