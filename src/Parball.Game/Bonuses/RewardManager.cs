@@ -150,7 +150,7 @@ public sealed class RewardManager : Component
         try
         {
             return string.Format(CultureInfo.CurrentCulture, format,
-                Highlight(coins.ToString(CultureInfo.InvariantCulture)), accelerators, bounces);
+                TextHighlight.Highlight(coins.ToString(CultureInfo.InvariantCulture)), accelerators, bounces);
         }
         catch (FormatException)
         {
@@ -158,8 +158,6 @@ public sealed class RewardManager : Component
             return format;
         }
     }
-
-    private static string Highlight(string text) => "<color=#CCA900>" + text + "</color>";
 
     private static List<RewardDefinition> ReadDefinitions(List<CsvRow> rows)
     {
