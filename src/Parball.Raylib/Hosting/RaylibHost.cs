@@ -8,6 +8,7 @@ using Parball.Raylib.Windowing;
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
 using Parball.Runtime.Platform;
+using Parball.Runtime.Rendering;
 using Parball.Runtime.Ui;
 
 namespace Parball.Raylib.Hosting;
@@ -26,7 +27,7 @@ public sealed class RaylibHost : IDisposable
     private readonly FontLibrary _fonts;
     private readonly ProceduralTextures _textures;
     private readonly CanvasRenderer _canvas;
-    private readonly SceneRenderer _sceneRenderer = new();
+    private readonly SceneRenderer _sceneRenderer;
     private readonly ScreenshotWriter _screenshots = new ScreenshotWriter();
     private readonly VirtualClock? _virtualClock;
     private readonly EventSystem _events;
@@ -55,8 +56,10 @@ public sealed class RaylibHost : IDisposable
         _fonts = FontLibrary.LoadSystemFont();
         CanvasTextMeasurer.Install(_fonts);
         _textures = new ProceduralTextures();
-        _canvas = new CanvasRenderer(new SpriteAtlas(_textures), new TextPainter(_fonts));
-        CanvasScreen.SetSize(_window.Width, _window.Height);
+        var sprites = new SpriteAtlas(_textures);
+        _canvas = new CanvasRenderer(sprites, new TextPainter(_fonts));
+        _sceneRenderer = new SceneRenderer(sprites);
+        SetScreenSize();
 
         IClock clock = options.FixedStep ? (_virtualClock = new VirtualClock()) : new SystemClock();
         Loop = new GameLoop(clock, scenes);
@@ -141,7 +144,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         _window.BeginFrame();
-        CanvasScreen.SetSize(_window.Width, _window.Height);
+        SetScreenSize();
         if (!_window.IsFullscreen)
         {
             WindowedSize = (_window.Width, _window.Height);
@@ -177,6 +180,12 @@ public sealed class RaylibHost : IDisposable
         _window.EndFrame();
         FramesRun++;
         FrameEnded?.Invoke(FramesRun);
+    }
+
+    private void SetScreenSize()
+    {
+        CanvasScreen.SetSize(_window.Width, _window.Height);
+        Screen.SetSize(_window.Width, _window.Height);
     }
 
     private void Draw()

@@ -15,5 +15,6 @@ public static class SceneCatalog
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(TitleCardScene.Name, TitleCardScene.Build);
         scenes.Register(CanvasDemoScene.Name, CanvasDemoScene.Build);
+        scenes.Register(WorldDemoScene.Name, WorldDemoScene.Build);
     }
 }
