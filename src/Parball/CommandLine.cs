@@ -24,6 +24,13 @@ public static class CommandLine
         root.Options.Add(DataDir);
         PlayCommand.AddTo(root);
         root.Subcommands.Add(SaveCommand.Create());
+        foreach (Option option in root.Options)
+        {
+            if (option is VersionOption version)
+            {
+                version.Action = new VersionAction();
+            }
+        }
 
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -19,7 +19,6 @@ public static class PlayCommand
     {
         Description = "Run this many frames, then exit.",
         HelpName = "N",
-        Validators = { result => { if (result.GetValueOrDefault<int?>() is < 1) { result.AddError("--frames must be at least 1."); } } },
     };
 
     public static readonly Option<string?> Screenshot = new("--screenshot")
@@ -172,6 +171,11 @@ public static class PlayCommand
 
     private static string? Problem(RunOptions options)
     {
+        if (options.Frames is < 1)
+        {
+            return "--frames must be at least 1.";
+        }
+
         if (options.Headless && options.Frames is null)
         {
             return "--headless needs --frames N: without a window nothing else would stop it.";
