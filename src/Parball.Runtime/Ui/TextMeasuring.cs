@@ -7,5 +7,17 @@ public static class TextMeasuring
 
     public static ITextMeasurer Current { get; set; } = Headless;
 
-    public static void Reset() => Current = Headless;
+    /// <summary>
+    /// Whether the font in use draws Russian letters. The window backend clears it when it found
+    /// no Cyrillic font and fell back to the built-in one; the game then speaks English, since
+    /// Russian texts would come out as rows of question marks. Headless runs draw nothing and
+    /// keep it set.
+    /// </summary>
+    public static bool CanDrawCyrillic { get; set; } = true;
+
+    public static void Reset()
+    {
+        Current = Headless;
+        CanDrawCyrillic = true;
+    }
 }

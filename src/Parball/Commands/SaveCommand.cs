@@ -23,11 +23,10 @@ public static class SaveCommand
     private static Command CreateShow()
     {
         var file = FileArgument();
-        var dataDir = DataDirOption();
-        var show = new Command("show", "Print the player record in a save file as JSON.") { file, dataDir };
+        var show = new Command("show", "Print the player record in a save file as JSON.") { file };
         show.SetAction(result =>
         {
-            var path = ResolvePath(result.GetValue(file), result.GetValue(dataDir));
+            var path = ResolvePath(result.GetValue(file));
             if (!Read(path, out var record))
             {
                 return 1;
@@ -42,11 +41,10 @@ public static class SaveCommand
     private static Command CreateCheck()
     {
         var file = FileArgument();
-        var dataDir = DataDirOption();
-        var check = new Command("check", "Say whether a save file can be read.") { file, dataDir };
+        var check = new Command("check", "Say whether a save file can be read.") { file };
         check.SetAction(result =>
         {
-            var path = ResolvePath(result.GetValue(file), result.GetValue(dataDir));
+            var path = ResolvePath(result.GetValue(file));
             if (!Read(path, out var record))
             {
                 return 1;
@@ -78,25 +76,8 @@ public static class SaveCommand
         return true;
     }
 
-    internal static Option<string?> DataDirOption() => new("--data-dir")
-    {
-        Description = "The data folder whose save to read (the player's own by default).",
-    };
-
-    internal static string ResolvePath(string? file, string? dataDir)
-    {
-        if (!string.IsNullOrEmpty(file))
-        {
-            return file;
-        }
-
-        if (!string.IsNullOrEmpty(dataDir))
-        {
-            SaveStorage.DataFolderOverride = () => dataDir;
-        }
-
-        return SaveStorage.GetSavePath();
-    }
+    /// <summary>The file given, or the save in the data folder (which <c>--data-dir</c> may have moved).</summary>
+    internal static string ResolvePath(string? file) => !string.IsNullOrEmpty(file) ? file : SaveStorage.GetSavePath();
 
     private static Argument<string?> FileArgument() => new("FILE")
     {

@@ -2,6 +2,7 @@ using System.CommandLine;
 using Parball.Game.Data;
 using Parball.Game.Rules;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Commands;
 
@@ -14,15 +15,18 @@ public static class SaveSoakCommand
 {
     public static Command Create()
     {
-        var dataDir = new Option<string>("--data-dir") { Description = "The folder to save into.", Required = true };
         var count = new Option<int>("--count") { Description = "How many saves before it stops.", DefaultValueFactory = _ => 100_000 };
-        var soak = new Command("soak", "Save in a tight loop (for crash tests).") { dataDir, count, };
+        var soak = new Command("soak", "Save in a tight loop into the --data-dir folder (for crash tests).") { count, };
         soak.Hidden = true;
         soak.SetAction(result =>
         {
+            // A soak into the player's own folder would wreck their save.
+            if (DataFolder.OverridePath is null)
+            {
+                return CommandLine.Fail("save soak needs --data-dir DIR.");
+            }
+
             Log.Quiet = true;
-            var folder = result.GetValue(dataDir)!;
-            SaveStorage.DataFolderOverride = () => folder;
             var record = new PlayerDataSaved();
             PlayerDataSaved.SetCurrent(record);
             var total = result.GetValue(count);

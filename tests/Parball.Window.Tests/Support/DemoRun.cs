@@ -56,16 +56,35 @@ public sealed class DemoRun
         }
     }
 
-    public static DemoRun Start(string? display, params string[] arguments)
+    /// <summary>The real <c>parball</c> executable, built alongside the tests.</summary>
+    public static string ParballAssembly
+    {
+        get
+        {
+            string? path = typeof(DemoRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "ParballAssembly")?.Value;
+            if (path is null || !File.Exists(path))
+            {
+                throw new FileNotFoundException("parball was not built where the test project expects it", path);
+            }
+
+            return path;
+        }
+    }
+
+    public static DemoRun Start(string? display, params string[] arguments) => Run(DemoAssembly, display, arguments);
+
+    /// <summary>Runs <paramref name="assembly"/> with dotnet, on <paramref name="display"/> when given, and waits for it.</summary>
+    public static DemoRun Run(string assembly, string? display, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = Path.GetDirectoryName(DemoAssembly)!,
+            WorkingDirectory = Path.GetDirectoryName(assembly)!,
         };
-        start.ArgumentList.Add(DemoAssembly);
+        start.ArgumentList.Add(assembly);
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Parball.Runtime.Core;
+using Parball.Runtime.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using UiImage = Parball.Runtime.Ui.Image;
+using UiText = Parball.Runtime.Ui.Text;
+
+namespace Parball.Raylib.CanvasDrawing;
+
+/// <summary>
+/// Draws the active scene's canvases, lowest sort order first, each element tree depth first in
+/// child order so later siblings cover earlier ones, the same order the pointer meets them in
+/// reverse. The canvas measures from the lower-left corner and raylib from the top-left; rects
+/// are flipped as they are drawn. Masks become scissor rects, intersected when nested. The
+/// developer panel's draw list goes on top of everything. Allocates nothing per frame.
+/// </summary>
+public sealed class CanvasRenderer
+{
+    private const int MaxMaskDepth = 16;
+
+    private readonly SpriteAtlas _atlas;
+    private readonly TextPainter _text;
+    private readonly DevPanelRenderer _devPanel;
+    private readonly Rectangle[] _masks = new Rectangle[MaxMaskDepth];
+    private int _maskDepth;
+    private int _screenHeight;
+
+    public CanvasRenderer(SpriteAtlas atlas, TextPainter text)
+    {
+        _atlas = atlas;
+        _text = text;
+        _devPanel = new DevPanelRenderer(text.Fonts);
+    }
+
+    public SpriteAtlas Atlas => _atlas;
+
+    /// <summary>Draws every enabled canvas of <paramref name="scene"/>, then the developer panel.</summary>
+    public void Draw(Scene scene, int screenHeight)
+    {
+        _screenHeight = screenHeight;
+        if (scene.GetSystem<CanvasSet>() is { } set)
+        {
+            IReadOnlyList<Runtime.Ui.Canvas> canvases = set.TopFirst;
+            for (int i = canvases.Count - 1; i >= 0; i--)
+            {
+                Runtime.Ui.Canvas canvas = canvases[i];
+                if (canvas.IsActiveAndEnabled)
+                {
+                    _maskDepth = 0;
+                    DrawEntity(canvas.Entity, canvas.ScaleFactor);
+                    if (_maskDepth > 0)
+                    {
+                        EndScissorMode();
+                        _maskDepth = 0;
+                    }
+                }
+            }
+        }
+
+        _devPanel.Draw(DevPanel.Current, screenHeight);
+    }
+
+    /// <summary>A canvas rect (lower-left origin, pixels) as raylib's top-left rectangle.</summary>
+    public static Rectangle ToTopLeft(UiRect rect, int screenHeight) =>
+        new(rect.X, screenHeight - rect.Y - rect.Height, rect.Width, rect.Height);
+
+    public static Color ToRaylib(UiColor color) => new(color.R, color.G, color.B, color.A);
+
+    private void DrawEntity(Entity entity, float scale)
+    {
+        if (!entity.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        bool masked = false;
+        if (entity.GetComponent<RectTransform>() is { } rectTransform)
+        {
+            Rectangle rect = ToTopLeft(rectTransform.ScreenRect, _screenHeight);
+            DrawElements(entity, rect, scale);
+            if (entity.GetComponent<Mask>() is { IsVisible: true })
+            {
+                masked = PushMask(rect);
+            }
+        }
+
+        IReadOnlyList<Entity> children = entity.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DrawEntity(children[i], scale);
+        }
+
+        if (masked)
+        {
+            PopMask();
+        }
+    }
+
+    private void DrawElements(Entity entity, Rectangle rect, float scale)
+    {
+        if (entity.GetComponent<UiImage>() is { IsVisible: true } image)
+        {
+            UiColor color = image.Color;
+            if (entity.GetComponent<Button>() is { IsVisible: true } button)
+            {
+                color = color.Multiply(button.Tint);
+            }
+
+            ImagePainter.Draw(_atlas.Textures, _atlas.Find(image.Sprite), rect, scale, color, image.FillAmount, image.FillMethod, image.PreserveAspect);
+        }
+
+        if (entity.GetComponent<Slider>() is { IsVisible: true } slider)
+        {
+            DrawSlider(slider, rect, scale, entity.GetComponent<UiImage>() is null);
+        }
+
+        if (entity.GetComponent<UiText>() is { IsVisible: true } text)
+        {
+            UiColor tint = UiColor.White;
+            if (entity.GetComponent<Button>() is { IsVisible: true, Interactable: false } button)
+            {
+                tint = button.DisabledColor;
+            }
+
+            _text.Draw(text, rect, scale, tint);
+        }
+    }
+
+    private void DrawSlider(Slider slider, Rectangle rect, float scale, bool drawTrack)
+    {
+        float share = Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        if (slider.Handle is { } handle && handle.ParentRect == slider.RectTransform)
+        {
+            // The slider only reads its handle; placing it along the track is ours to do.
+            handle.AnchorMin = handle.AnchorMin with { X = share };
+            handle.AnchorMax = handle.AnchorMax with { X = share };
+        }
+
+        if (!drawTrack)
+        {
+            return;
+        }
+
+        float trackHeight = MathF.Max(2f, MathF.Min(rect.Height, 8f * scale));
+        var track = new Rectangle(rect.X, rect.Y + ((rect.Height - trackHeight) * 0.5f), rect.Width, trackHeight);
+        Color dim = slider.Interactable ? new Color(60, 66, 80, 255) : new Color(60, 66, 80, 128);
+        Color lit = slider.Interactable ? new Color(240, 196, 64, 255) : new Color(170, 170, 170, 160);
+        DrawRectangleRounded(track, 1f, 8, dim);
+        DrawRectangleRounded(track with { Width = track.Width * share }, 1f, 8, lit);
+        if (slider.Handle is null)
+        {
+            float radius = MathF.Max(trackHeight, MathF.Min(rect.Height * 0.5f, 12f * scale));
+            DrawCircleV(new Vector2(rect.X + (rect.Width * share), rect.Y + (rect.Height * 0.5f)), radius, lit);
+        }
+    }
+
+    private bool PushMask(Rectangle rect)
+    {
+        if (_maskDepth == MaxMaskDepth)
+        {
+            return false;
+        }
+
+        if (_maskDepth > 0)
+        {
+            rect = Intersect(rect, _masks[_maskDepth - 1]);
+            EndScissorMode();
+        }
+
+        _masks[_maskDepth++] = rect;
+        Scissor(rect);
+        return true;
+    }
+
+    private void PopMask()
+    {
+        EndScissorMode();
+        _maskDepth--;
+        if (_maskDepth > 0)
+        {
+            Scissor(_masks[_maskDepth - 1]);
+        }
+    }
+
+    internal static void Scissor(Rectangle rect) =>
+        BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), Math.Max(0, (int)MathF.Ceiling(rect.Width)), Math.Max(0, (int)MathF.Ceiling(rect.Height)));
+
+    internal static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x = MathF.Max(a.X, b.X);
+        float y = MathF.Max(a.Y, b.Y);
+        float right = MathF.Min(a.X + a.Width, b.X + b.Width);
+        float bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x, y, MathF.Max(0f, right - x), MathF.Max(0f, bottom - y));
+    }
+}

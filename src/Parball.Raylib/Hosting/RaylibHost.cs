@@ -1,0 +1,221 @@
+using Parball.Raylib.CanvasDrawing;
+using Parball.Raylib.Capture;
+using Parball.Raylib.InputDevices;
+using Parball.Raylib.SceneDrawing;
+using Parball.Raylib.Text;
+using Parball.Raylib.Textures;
+using Parball.Raylib.Windowing;
+using Parball.Runtime.Core;
+using Parball.Runtime.Input;
+using Parball.Runtime.Platform;
+using Parball.Runtime.Rendering;
+using Parball.Runtime.Ui;
+
+namespace Parball.Raylib.Hosting;
+
+/// <summary>
+/// Runs the game in the real window: a frame loop on the machine's clock (or a fixed-step one),
+/// input from the mouse, wheel, keys and touches or from a script, the scene and its canvases
+/// drawn every frame, paced at <see cref="Application.TargetFrameRate"/>. It stops when the
+/// window is closed, the game quits or the asked-for frames have run. A fault in a frame is
+/// logged with its stack trace and the next frame runs.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly HostOptions _options;
+    private readonly RaylibWindow _window;
+    private readonly FontLibrary _fonts;
+    private readonly ProceduralTextures _textures;
+    private readonly CanvasRenderer _canvas;
+    private readonly SceneRenderer _sceneRenderer;
+    private readonly ScreenshotWriter _screenshots = new ScreenshotWriter();
+    private readonly VirtualClock? _virtualClock;
+    private readonly EventSystem _events;
+    private readonly ScriptedInputSource? _script;
+    private string? _pendingScreenshot;
+    private bool _screenshotTaken;
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when none can be opened.</summary>
+    public RaylibHost(HostOptions options, SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(scenes);
+        _options = options;
+        _window = new RaylibWindow(new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            TargetFps = options.FixedStep ? 0 : Math.Max(0, Application.TargetFrameRate),
+        });
+        if (options.Fullscreen)
+        {
+            _window.ToggleFullscreen();
+        }
+
+        _fonts = FontLibrary.LoadSystemFont();
+        CanvasTextMeasurer.Install(_fonts);
+        _textures = new ProceduralTextures();
+        var sprites = new SpriteAtlas(_textures);
+        _canvas = new CanvasRenderer(sprites, new TextPainter(_fonts));
+        _sceneRenderer = new SceneRenderer(sprites);
+        SetScreenSize();
+
+        IClock clock = options.FixedStep ? (_virtualClock = new VirtualClock()) : new SystemClock();
+        Loop = new GameLoop(clock, scenes);
+        scenes.RethrowCallbackErrors = false;
+        IInputSource source;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            _script = ScriptedInputSource.Load(scriptPath, HostCommands.All);
+            _script.CommandReached += OnScriptCommand;
+            source = _script;
+        }
+        else
+        {
+            source = new RaylibInputSource();
+        }
+
+        _events = EventSystem.Attach(Loop, source);
+        Loop.DrawPhase += Draw;
+    }
+
+    public GameLoop Loop { get; }
+
+    public IGameWindow Window => _window;
+
+    public FontLibrary Fonts => _fonts;
+
+    public SpriteAtlas Sprites => _canvas.Atlas;
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>The window's size when it was last not full screen: the size to remember.</summary>
+    public (int Width, int Height) WindowedSize { get; private set; }
+
+    /// <summary>Raised after each frame is shown, with the number of frames run so far.</summary>
+    public event Action<int>? FrameEnded;
+
+    /// <summary>Loads the start scene and runs until the window closes, the game quits or the frames are done.</summary>
+    public void Run()
+    {
+        Loop.Scenes.LoadScene(_options.StartScene);
+        WindowedSize = (_window.Width, _window.Height);
+        while (!_window.IsCloseRequested && !Application.IsQuitRequested && (_options.Frames is not { } limit || FramesRun < limit))
+        {
+            RunFrame(isLast: _options.Frames is { } frames && FramesRun == frames - 1);
+        }
+
+        if (_options.ScreenshotPath is not null && !_screenshotTaken)
+        {
+            Log.Warning("No frame was drawn, so no screenshot was written to " + _options.ScreenshotPath);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Loop.DrawPhase -= Draw;
+        _events.Dispose();
+        if (_script is not null)
+        {
+            _script.CommandReached -= OnScriptCommand;
+        }
+
+        // The scene's last callbacks run while the window, fonts and textures are still there.
+        SceneManager.ResetCurrent();
+        _textures.Dispose();
+        _fonts.Dispose();
+        _window.Dispose();
+    }
+
+    private void RunFrame(bool isLast)
+    {
+        int fps = _options.FixedStep ? 0 : Math.Max(0, Application.TargetFrameRate);
+        if (_window.TargetFps != fps)
+        {
+            _window.TargetFps = fps;
+        }
+
+        _window.BeginFrame();
+        SetScreenSize();
+        if (!_window.IsFullscreen)
+        {
+            WindowedSize = (_window.Width, _window.Height);
+        }
+
+        _virtualClock?.Advance(HostOptions.FixedFrameSeconds);
+        try
+        {
+            Loop.RunFrame();
+        }
+        catch (Exception exception)
+        {
+            Log.Error("A frame failed and was cut short; the game goes on. " + exception);
+        }
+
+        if (_pendingScreenshot is { } mid)
+        {
+            _pendingScreenshot = null;
+            WriteScreenshot(mid);
+        }
+
+        if (isLast && _options.ScreenshotPath is { } last)
+        {
+            WriteScreenshot(last);
+            _screenshotTaken = true;
+        }
+        else if (Application.IsQuitRequested && _options.ScreenshotPath is { } atQuit)
+        {
+            WriteScreenshot(atQuit);
+            _screenshotTaken = true;
+        }
+
+        _window.EndFrame();
+        FramesRun++;
+        FrameEnded?.Invoke(FramesRun);
+    }
+
+    private void SetScreenSize()
+    {
+        CanvasScreen.SetSize(_window.Width, _window.Height);
+        Screen.SetSize(_window.Width, _window.Height);
+    }
+
+    private void Draw()
+    {
+        Scene scene = Loop.Scenes.ActiveScene;
+        _sceneRenderer.Draw(scene);
+        _canvas.Draw(scene, _window.Height);
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        if (_screenshots.Write(path))
+        {
+            Log.Info("Screenshot written to " + Path.GetFullPath(path));
+        }
+    }
+
+    private void OnScriptCommand(string command, string arguments)
+    {
+        switch (command)
+        {
+            case HostCommands.Screenshot when arguments.Length > 0:
+                _pendingScreenshot = arguments;
+                break;
+            case HostCommands.Screenshot:
+                Log.Warning("The script's screenshot line names no file; nothing is written.");
+                break;
+            case HostCommands.Quit:
+                Application.Quit();
+                break;
+        }
+    }
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Parball.Raylib.CanvasDrawing;
+using Parball.Runtime.Core;
+using Parball.Runtime.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RaylibColor = Raylib_cs.Color;
+using WorldColor = Parball.Runtime.Rendering.Color;
+using Mesh = Parball.Runtime.Rendering.Mesh;
+using Transform = Parball.Runtime.Core.Transform;
+
+namespace Parball.Raylib.SceneDrawing;
+
+/// <summary>
+/// Draws the world under the canvas through the main camera: solids flat-shaded in their own
+/// colour with a darker silhouette outline, then lines, sprites and particle sparks as quads
+/// facing the camera. Everything goes through <see cref="CameraMapping"/>, which mirrors z for
+/// raylib. Renderers are found by walking the scene's entity tree into a reused list, so a
+/// running level draws without allocating.
+/// </summary>
+public sealed class SceneRenderer(SpriteAtlas sprites)
+{
+    // Light from the upper left and in front, so faces turned different ways read apart.
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, 0.6f, -1f));
+
+    // Triangles per immediate-mode block; well inside raylib's default batch.
+    private const int TrianglesPerBlock = 1024;
+
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<Renderer> _onEntity = [];
+    private readonly Dictionary<Mesh, MeshOutline> _outlines = [];
+
+    /// <summary>The colour behind everything.</summary>
+    public RaylibColor Background { get; set; } = new(156, 200, 232, 255);
+
+    public void Draw(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ClearBackground(Background);
+        if (Camera.Main is not { } camera)
+        {
+            return;
+        }
+
+        Collect(scene);
+        if (_renderers.Count == 0)
+        {
+            return;
+        }
+
+        Transform view = camera.Transform;
+        BeginMode3D(CameraMapping.Perspective(view.Position, view.Forward, view.Up, camera.FieldOfView));
+
+        // Level outlines are listed either way round; the mirror flips windings as well.
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            if (_renderers[i] is MeshRenderer mesh)
+            {
+                DrawMesh(mesh);
+            }
+        }
+
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            switch (_renderers[i])
+            {
+                case LineRenderer line:
+                    DrawLine(line);
+                    break;
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite);
+                    break;
+                case ParticleBurst burst:
+                    DrawParticles(burst);
+                    break;
+            }
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        EndMode3D();
+        _renderers.Clear();
+    }
+
+    /// <summary>A world colour as raylib's bytes.</summary>
+    public static RaylibColor ToRaylib(WorldColor color) => new(
+        (byte)Math.Clamp(MathF.Round(color.R * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(color.G * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(color.B * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(color.A * 255f), 0f, 255f));
+
+    private static Matrix4x4 LocalToWorld(Transform transform) =>
+        Matrix4x4.CreateScale(transform.LossyScale)
+        * Matrix4x4.CreateFromQuaternion(transform.Rotation)
+        * Matrix4x4.CreateTranslation(transform.Position);
+
+    private void Collect(Scene scene)
+    {
+        _renderers.Clear();
+        IReadOnlyList<Entity> roots = scene.RootEntities;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i]);
+        }
+    }
+
+    private void Collect(Entity entity)
+    {
+        if (!entity.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        _onEntity.Clear();
+        entity.GetComponents(_onEntity);
+        for (int i = 0; i < _onEntity.Count; i++)
+        {
+            if (_onEntity[i].IsActiveAndEnabled)
+            {
+                _renderers.Add(_onEntity[i]);
+            }
+        }
+
+        IReadOnlyList<Entity> children = entity.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Collect(children[i]);
+        }
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { } mesh || mesh.Triangles.Length == 0 || renderer.Color.A <= 0f)
+        {
+            return;
+        }
+
+        Matrix4x4 toWorld = LocalToWorld(renderer.Transform);
+        ReadOnlySpan<Vector3> vertices = mesh.Vertices;
+        ReadOnlySpan<int> triangles = mesh.Triangles;
+        WorldColor color = renderer.Color;
+        for (int start = 0; start < triangles.Length; start += TrianglesPerBlock * 3)
+        {
+            int end = Math.Min(triangles.Length, start + (TrianglesPerBlock * 3));
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = start; i + 2 < end; i += 3)
+            {
+                Vector3 a = Vector3.Transform(vertices[triangles[i]], toWorld);
+                Vector3 b = Vector3.Transform(vertices[triangles[i + 1]], toWorld);
+                Vector3 c = Vector3.Transform(vertices[triangles[i + 2]], toWorld);
+                Vector3 normal = Vector3.Cross(b - a, c - a);
+                float length = normal.Length();
+                float light = length > 0f ? MathF.Abs(Vector3.Dot(normal / length, LightDirection)) : 1f;
+                float shade = 0.72f + (0.28f * light);
+                RaylibColor face = ToRaylib(new WorldColor(color.R * shade, color.G * shade, color.B * shade, color.A));
+                Rlgl.Color4ub(face.R, face.G, face.B, face.A);
+                Vertex(a);
+                Vertex(b);
+                Vertex(c);
+            }
+
+            Rlgl.End();
+        }
+
+        DrawOutline(renderer, mesh, toWorld);
+    }
+
+    private void DrawOutline(MeshRenderer renderer, Mesh mesh, Matrix4x4 toWorld)
+    {
+        if (renderer.OutlineColor.A <= 0f)
+        {
+            return;
+        }
+
+        if (!_outlines.TryGetValue(mesh, out MeshOutline? outline))
+        {
+            outline = new MeshOutline();
+            _outlines[mesh] = outline;
+        }
+
+        if (outline.Version != mesh.Version)
+        {
+            outline.Rebuild(mesh.Triangles, mesh.Version);
+        }
+
+        ReadOnlySpan<Vector3> vertices = mesh.Vertices;
+        ReadOnlySpan<int> edges = outline.Edges;
+        RaylibColor edge = ToRaylib(renderer.OutlineColor);
+        Rlgl.CheckRenderBatchLimit(edges.Length);
+        Rlgl.Begin(DrawMode.Lines);
+        Rlgl.Color4ub(edge.R, edge.G, edge.B, edge.A);
+        for (int i = 0; i + 1 < edges.Length; i += 2)
+        {
+            // A hair toward the camera, so the outline is not lost in the face it borders.
+            Vertex(Vector3.Transform(vertices[edges[i]], toWorld) - new Vector3(0f, 0f, 0.002f));
+            Vertex(Vector3.Transform(vertices[edges[i + 1]], toWorld) - new Vector3(0f, 0f, 0.002f));
+        }
+
+        Rlgl.End();
+    }
+
+    private static void DrawLine(LineRenderer line)
+    {
+        ReadOnlySpan<Vector3> points = line.Positions;
+        if (points.Length < 2)
+        {
+            return;
+        }
+
+        float half = MathF.Max(line.Width, 0.005f) * 0.5f;
+        Rlgl.CheckRenderBatchLimit(6 * (points.Length - 1));
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            Vector3 from = points[i];
+            Vector3 to = points[i + 1];
+            var along = new Vector2(to.X - from.X, to.Y - from.Y);
+            if (along.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            along = Vector2.Normalize(along);
+            var across = new Vector3(-along.Y * half, along.X * half, 0f);
+            RaylibColor a = ToRaylib(WorldColor.Lerp(line.StartColor, line.EndColor, i / (float)(points.Length - 1)));
+            RaylibColor b = ToRaylib(WorldColor.Lerp(line.StartColor, line.EndColor, (i + 1) / (float)(points.Length - 1)));
+            Colored(from - across, a);
+            Colored(to - across, b);
+            Colored(to + across, b);
+            Colored(from - across, a);
+            Colored(to + across, b);
+            Colored(from + across, a);
+        }
+
+        Rlgl.End();
+    }
+
+    private void DrawSprite(SpriteRenderer renderer)
+    {
+        Transform transform = renderer.Transform;
+        Vector3 scale = transform.LossyScale;
+        Vector2 half = renderer.Size * new Vector2(scale.X, scale.Y) * 0.5f;
+        Vector3 right = transform.Right * half.X;
+        Vector3 up = transform.Up * half.Y;
+        Quad(sprites.Find(renderer.SpriteName), transform.Position, right, up, ToRaylib(renderer.Color));
+    }
+
+    private void DrawParticles(ParticleBurst burst)
+    {
+        if (!burst.IsPlaying)
+        {
+            return;
+        }
+
+        Sprite spark = sprites.Find(SpriteAtlas.SoftCircle);
+        float half = burst.ParticleSize * 0.5f;
+        var right = new Vector3(half, 0f, 0f);
+        var up = new Vector3(0f, half, 0f);
+        ReadOnlySpan<Particle> particles = burst.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            if (particles[i].Age < burst.Lifetime)
+            {
+                Quad(spark, particles[i].Position, right, up, ToRaylib(particles[i].Color));
+            }
+        }
+    }
+
+    private static void Quad(Sprite sprite, Vector3 center, Vector3 right, Vector3 up, RaylibColor tint)
+    {
+        if (tint.A == 0)
+        {
+            return;
+        }
+
+        bool textured = sprite.Kind != SpriteKind.Flat && sprite.Texture.Id != 0;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textured ? sprite.Texture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Textured(center - right + up, 0f, 0f);
+        Textured(center - right - up, 0f, 1f);
+        Textured(center + right - up, 1f, 1f);
+        Textured(center + right + up, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Textured(Vector3 world, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Vertex(world);
+    }
+
+    private static void Colored(Vector3 world, RaylibColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(world);
+    }
+
+    private static void Vertex(Vector3 world)
+    {
+        Vector3 p = CameraMapping.ToRaylib(world);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

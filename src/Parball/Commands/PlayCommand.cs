@@ -1,0 +1,201 @@
+using System.CommandLine;
+using Parball.Game.Settings;
+using Parball.Hosting;
+using Parball.Raylib.Hosting;
+using Parball.Runtime.Core;
+using Parball.Runtime.Localization;
+using Parball.Runtime.Ui;
+using Parball.Scenes;
+
+namespace Parball.Commands;
+
+/// <summary>
+/// The root command's own action: start the game in its window, or headless, on the first
+/// registered scene or the one named by <c>--scene</c>.
+/// </summary>
+public static class PlayCommand
+{
+    public static readonly Option<int?> Frames = new("--frames")
+    {
+        Description = "Run this many frames, then exit.",
+        HelpName = "N",
+    };
+
+    public static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "Write the last drawn frame to FILE as PNG before exiting.",
+        HelpName = "FILE",
+    };
+
+    public static readonly Option<string?> Script = new("--script")
+    {
+        Description = "Replay an input script (docs/input-script.md) instead of the mouse and keyboard.",
+        HelpName = "FILE",
+    };
+
+    public static readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "Run the scenes without a window on a virtual clock (needs --frames).",
+    };
+
+    public static readonly Option<bool> FixedStep = new("--fixed-step")
+    {
+        Description = "Advance the clock exactly 1/60 s a frame and do not pace frames, for repeatable window runs.",
+    };
+
+    public static readonly Option<string?> Scene = new("--scene")
+    {
+        Description = "Start on this registered scene instead of the first.",
+        HelpName = "NAME",
+    };
+
+    public static readonly Option<bool> Stats = new("--stats")
+    {
+        Description = "Print frames per second and managed bytes allocated per frame after a warm-up.",
+        Hidden = true,
+    };
+
+    public static void AddTo(RootCommand root)
+    {
+        root.Options.Add(Frames);
+        root.Options.Add(Screenshot);
+        root.Options.Add(Script);
+        root.Options.Add(Headless);
+        root.Options.Add(FixedStep);
+        root.Options.Add(Scene);
+        root.Options.Add(Stats);
+        root.SetAction(result => Run(new RunOptions
+        {
+            Frames = result.GetValue(Frames),
+            ScreenshotPath = result.GetValue(Screenshot),
+            ScriptPath = result.GetValue(Script),
+            Headless = result.GetValue(Headless),
+            FixedStep = result.GetValue(FixedStep),
+            SceneName = result.GetValue(Scene),
+            PrintStats = result.GetValue(Stats),
+        }));
+    }
+
+    public static int Run(RunOptions options)
+    {
+        if (Problem(options) is { } problem)
+        {
+            return CommandLine.Fail(problem);
+        }
+
+        var scenes = new SceneManager();
+        SceneCatalog.Register(scenes);
+        string start = options.SceneName ?? scenes.SceneNames[0];
+        if (!scenes.IsRegistered(start))
+        {
+            return CommandLine.Fail($"no scene is called '{start}'; the scenes are {string.Join(", ", scenes.SceneNames)}.");
+        }
+
+        GameSettings settings = GameSettingsFile.Load();
+        Localization.Load(Localization.DefaultTableName);
+        FrameStats? stats = options.PrintStats ? new FrameStats() : null;
+        if (options.Headless)
+        {
+            ChooseLanguage(settings);
+            return HeadlessRun.Run(options, scenes, start, stats);
+        }
+
+        return RunWindow(options, scenes, start, settings, stats);
+    }
+
+    private static int RunWindow(RunOptions options, SceneManager scenes, string start, GameSettings settings, FrameStats? stats)
+    {
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(
+                new HostOptions
+                {
+                    StartScene = start,
+                    Width = settings.WindowWidth,
+                    Height = settings.WindowHeight,
+                    Fullscreen = settings.Fullscreen,
+                    Frames = options.Frames,
+                    ScreenshotPath = options.ScreenshotPath,
+                    ScriptPath = options.ScriptPath,
+                    FixedStep = options.FixedStep,
+                },
+                scenes);
+        }
+        catch (InvalidOperationException exception)
+        {
+            Console.Error.WriteLine("parball: the game window could not be opened: " + exception.Message + ". Try --headless.");
+            return 3;
+        }
+
+        using (host)
+        {
+            // The font is known only once the window is open.
+            ChooseLanguage(settings);
+            if (stats is not null)
+            {
+                host.FrameEnded += frames => stats.FrameEnded(frames, options.Frames is not { } limit || frames < limit);
+            }
+
+            host.Run();
+            stats?.Print(Console.Out, host.FramesRun);
+            RememberWindowSize(settings, host.WindowedSize);
+        }
+
+        return 0;
+    }
+
+    private static void ChooseLanguage(GameSettings settings)
+    {
+        string wanted = LanguageNames.Normalize(settings.Language) ?? ApplicationInfo.SystemLanguage;
+        if (wanted == LanguageNames.Russian && !TextMeasuring.CanDrawCyrillic)
+        {
+            Log.Warning("No font with Russian letters was found, so the game speaks English.");
+            wanted = LanguageNames.English;
+        }
+
+        Localization.CurrentLanguage = wanted;
+    }
+
+    private static void RememberWindowSize(GameSettings settings, (int Width, int Height) size)
+    {
+        if (size.Width <= 0 || (size.Width == settings.WindowWidth && size.Height == settings.WindowHeight))
+        {
+            return;
+        }
+
+        settings.WindowWidth = size.Width;
+        settings.WindowHeight = size.Height;
+        GameSettingsFile.Save(settings);
+    }
+
+    private static string? Problem(RunOptions options)
+    {
+        if (options.Frames is < 1)
+        {
+            return "--frames must be at least 1.";
+        }
+
+        if (options.Headless && options.Frames is null)
+        {
+            return "--headless needs --frames N: without a window nothing else would stop it.";
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            return "--screenshot needs a window; it cannot be used with --headless.";
+        }
+
+        if (options.ScreenshotPath is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--screenshot writes PNG files only; '{png}' does not end in .png.";
+        }
+
+        if (options.ScriptPath is { } script && !File.Exists(script))
+        {
+            return $"the input script '{script}' does not exist.";
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Parball.Hosting;
+
+/// <summary>What the command line asked of a game run.</summary>
+public sealed record RunOptions
+{
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool FixedStep { get; init; }
+
+    public string? SceneName { get; init; }
+
+    public bool PrintStats { get; init; }
+}
