@@ -184,7 +184,6 @@ public sealed class RaylibHost : IDisposable
 
     private void SetScreenSize()
     {
-        CanvasScreen.SetSize(_window.Width, _window.Height);
         Screen.SetSize(_window.Width, _window.Height);
     }
 
