@@ -16,6 +16,7 @@ public sealed class SpriteAtlas
     public const string White = "ui/white";
     public const string Checker = "ui/checker";
     public const string Stripes = "ui/stripes";
+    public const string Bar = "ui/bar";
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -26,6 +27,7 @@ public sealed class SpriteAtlas
         Textures = textures;
         Register(Panel, new Sprite(textures.Panel, SpriteKind.RoundedPanel, 14f));
         Register(Button, new Sprite(textures.Panel, SpriteKind.RoundedPanel, 9f));
+        Register(Bar, new Sprite(textures.Panel, SpriteKind.RoundedPanel, 12f));
         Register(SoftCircle, new Sprite(textures.SoftCircle, SpriteKind.Stretched));
         Register(White, new Sprite(default, SpriteKind.Flat));
         Register(Checker, new Sprite(textures.Checker, SpriteKind.Tiled));

@@ -16,5 +16,6 @@ public static class SceneCatalog
         scenes.Register(TitleCardScene.Name, TitleCardScene.Build);
         scenes.Register(CanvasDemoScene.Name, CanvasDemoScene.Build);
         scenes.Register(WorldDemoScene.Name, WorldDemoScene.Build);
+        scenes.Register(new Parball.Game.Ui.UiDemoScene());
     }
 }

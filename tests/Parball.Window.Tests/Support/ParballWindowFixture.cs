@@ -1,3 +1,4 @@
+using Parball.Game.Ui;
 using Parball.Scenes;
 
 namespace Parball.Window.Tests.Support;
@@ -16,6 +17,7 @@ public sealed class ParballWindowFixture : IDisposable
 
     private readonly Lazy<DemoRun> _dialogRun;
     private readonly Lazy<DemoRun> _worldRun;
+    private readonly Lazy<DemoRun> _modalRun;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "parball-exe-tests-" + Guid.NewGuid().ToString("N"));
 
     public ParballWindowFixture()
@@ -23,6 +25,21 @@ public sealed class ParballWindowFixture : IDisposable
         DialogShot = Path.Combine(_folder, "dialog", "last.png");
         MidRunShot = Path.Combine(_folder, "dialog", "before-click.png");
         WorldShot = Path.Combine(_folder, "world", "last.png");
+        ModalShot = Path.Combine(_folder, "modal", "last.png");
+        _modalRun = new(() =>
+        {
+            string data = Path.Combine(_folder, "modal");
+            Directory.CreateDirectory(data);
+            string script = Path.Combine(data, "open-modal.txt");
+            var button = UiDemoScene.ShowMessageButtonCenter;
+            File.WriteAllText(script, $"""
+                f20 move {button.X} {button.Y}
+                f21 press {button.X} {button.Y}
+                f23 release {button.X} {button.Y}
+                """);
+            return Parball(data, "--scene", UiDemoScene.SceneName, "--script", script, "--fixed-step",
+                "--frames", "60", "--screenshot", ModalShot);
+        });
         _dialogRun = new(() =>
         {
             string data = Path.Combine(_folder, "dialog");
@@ -59,6 +76,11 @@ public sealed class ParballWindowFixture : IDisposable
     public DemoRun DialogRun => _dialogRun.Value;
 
     public DemoRun WorldRun => _worldRun.Value;
+
+    public string ModalShot { get; }
+
+    /// <summary>The game's own dialog scene, its message button clicked by the script.</summary>
+    public DemoRun ModalRun => _modalRun.Value;
 
     public void Dispose()
     {

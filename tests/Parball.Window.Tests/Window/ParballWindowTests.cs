@@ -37,6 +37,26 @@ public sealed class ParballWindowTests(ParballWindowFixture fixture) : IClassFix
     }
 
     [WindowFact]
+    public void The_games_information_dialog_opens_on_a_click_with_its_card_and_the_highlighted_number()
+    {
+        DemoRun run = fixture.ModalRun;
+        Assert.True(run.ExitCode == 0, run.ToString());
+        PngImage shot = PngImage.Read(fixture.ModalShot);
+        Assert.True(DistinctColours(shot) > 50, "the frame is nearly blank");
+
+        // The dialog's card is centred on the screen; its face is the theme's card colour.
+        var card = Parball.Game.Ui.UiTheme.Card;
+        var half = Parball.Game.Ui.UiTheme.DialogSize / 2f;
+        int left = (int)(640 - half.X), right = (int)(640 + half.X);
+        int top = (int)(360 - half.Y), bottom = (int)(360 + half.Y);
+        var (cardPixels, _) = CountNear(shot, (card.R, card.G, card.B), 3, left, top, right, bottom);
+        Assert.True(cardPixels > (right - left) * (bottom - top) / 3, $"only {cardPixels} pixels of the card colour where the dialog is");
+
+        var (inside, _) = CountNear(shot, Highlight, 12, left, top, right, bottom);
+        Assert.True(inside >= 20, $"only {inside} pixels in the highlight colour inside the dialog");
+    }
+
+    [WindowFact]
     public void A_scripted_screenshot_shows_the_frame_before_the_click()
     {
         DemoRun run = fixture.DialogRun;
