@@ -66,6 +66,12 @@ public sealed class ColliderCreator : Component
             return;
         }
 
+        if (Template is null)
+        {
+            Log.Error($"ColliderCreator on '{Entity.Name}': SplitIntoTriangles needs a Template to copy.");
+            return;
+        }
+
         var vertices = mesh.Vertices.ToArray();
         foreach (var triangle in Chunks.Split(mesh.Triangles.ToArray(), 3))
         {
