@@ -1,7 +1,9 @@
 using System.CommandLine;
 using Parball.Game.Settings;
 using Parball.Hosting;
+using Parball.Raylib.Audio;
 using Parball.Raylib.Hosting;
+using Parball.Runtime.Audio;
 using Parball.Runtime.Core;
 using Parball.Runtime.Localization;
 using Parball.Runtime.Ui;
@@ -129,7 +131,12 @@ public static class PlayCommand
         }
 
         using (host)
+        using (var sounds = SoundBank.Open())
         {
+            sounds.MasterVolume = settings.Volume;
+            sounds.Muted = settings.Muted;
+            AudioOutput.Current = new SoundBankAudioOutput(sounds);
+
             // The font is known only once the window is open.
             ChooseLanguage(settings);
             if (stats is not null)
@@ -140,6 +147,7 @@ public static class PlayCommand
             host.Run();
             stats?.Print(Console.Out, host.FramesRun);
             RememberWindowSize(settings, host.WindowedSize);
+            AudioOutput.Reset();
         }
 
         return 0;
