@@ -51,6 +51,16 @@ public static class PlayCommand
         HelpName = "NAME",
     };
 
+    public static readonly Option<bool> Developer = new("--dev")
+    {
+        Description = "Developer mode: the frame-rate read-out, the force slider and the developer panel.",
+    };
+
+    public static readonly Option<bool> Offline = new("--offline")
+    {
+        Description = "Play without signing in to the game services (saves stay local).",
+    };
+
     public static readonly Option<bool> Stats = new("--stats")
     {
         Description = "Print frames per second and managed bytes allocated per frame after a warm-up.",
@@ -65,6 +75,8 @@ public static class PlayCommand
         root.Options.Add(Headless);
         root.Options.Add(FixedStep);
         root.Options.Add(Scene);
+        root.Options.Add(Developer);
+        root.Options.Add(Offline);
         root.Options.Add(Stats);
         root.SetAction(result => Run(new RunOptions
         {
@@ -75,6 +87,8 @@ public static class PlayCommand
             FixedStep = result.GetValue(FixedStep),
             SceneName = result.GetValue(Scene),
             PrintStats = result.GetValue(Stats),
+            DeveloperMode = result.GetValue(Developer),
+            Offline = result.GetValue(Offline),
         }));
     }
 
@@ -94,6 +108,10 @@ public static class PlayCommand
         }
 
         GameSettings settings = GameSettingsFile.Load();
+
+        // Flags for this run only: they change the settings in force, not the file.
+        settings.DeveloperMode |= options.DeveloperMode;
+        settings.Offline |= options.Offline;
         Localization.Load(Localization.DefaultTableName);
         FrameStats? stats = options.PrintStats ? new FrameStats() : null;
         if (options.Headless)

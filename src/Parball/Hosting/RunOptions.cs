@@ -16,4 +16,8 @@ public sealed record RunOptions
     public string? SceneName { get; init; }
 
     public bool PrintStats { get; init; }
+
+    public bool DeveloperMode { get; init; }
+
+    public bool Offline { get; init; }
 }
