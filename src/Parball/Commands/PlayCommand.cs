@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Parball.Game.Services;
 using Parball.Game.Settings;
 using Parball.Hosting;
 using Parball.Raylib.Audio;
@@ -112,6 +113,7 @@ public static class PlayCommand
         // Flags for this run only: they change the settings in force, not the file.
         settings.DeveloperMode |= options.DeveloperMode;
         settings.Offline |= options.Offline;
+        PlatformServices.Install(settings, scenes);
         Localization.Load(Localization.DefaultTableName);
         FrameStats? stats = options.PrintStats ? new FrameStats() : null;
         if (options.Headless)

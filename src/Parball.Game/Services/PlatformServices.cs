@@ -1,0 +1,21 @@
+using Parball.Game.Services.Ads;
+using Parball.Game.Services.Local;
+using Parball.Game.Settings;
+using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
+
+namespace Parball.Game.Services;
+
+/// <summary>
+/// Gives the game's service façades their desktop clients: the local profile with its "cloud"
+/// folder, achievements and leaderboard; analytics lines in the data folder; house ads.
+/// </summary>
+public static class PlatformServices
+{
+    public static void Install(GameSettings settings, SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        LocalServices.Install(settings, DataFolder.Path, changed => GameSettingsFile.Save(changed));
+        HouseAdsClient.Install(settings, scenes);
+    }
+}
