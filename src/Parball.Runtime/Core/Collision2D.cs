@@ -5,7 +5,7 @@ namespace Parball.Runtime.Core;
 /// <summary>
 /// What a component learns about a collision: the other entity and collider, where they touch
 /// and how fast they met. The physics world reuses one instance per callback, so keep the
-/// values you need, not the object.
+/// values you need, not the object: the instance is refilled for the next receiver.
 /// </summary>
 public sealed class Collision2D
 {

@@ -1,0 +1,249 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using Parball.Runtime.Core;
+
+namespace Parball.Runtime.Physics;
+
+/// <summary>
+/// A 2D rigid body on its entity; the colliders on the entity and below it (down to the next
+/// body) are its shapes. A dynamic body writes its place to the entity after every physics step
+/// (the entity keeps its z); code that moves the entity of any body moves the body with it: a
+/// static or dynamic body jumps there, a kinematic one travels there during the next step, so
+/// that a moving platform carries what stands on it.
+/// </summary>
+/// <remarks>Angles and angular velocities are in degrees, as on <see cref="Transform"/>.</remarks>
+public sealed class Body2D : Component
+{
+    private BodyType2D _bodyType = BodyType2D.Dynamic;
+    private Vector2 _velocity;
+    private float _angularVelocity;
+    private float? _mass;
+    private float _gravityScale = 1f;
+    private float _linearDamping;
+    private float _angularDamping = 0.05f;
+    private bool _fixedRotation;
+    private Vector2 _force;
+    private Vector2? _movePosition;
+    private float? _moveRotation;
+
+    public BodyType2D BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            _bodyType = value;
+            if (Native is { } body)
+            {
+                body.BodyType = ToNative(value);
+                World!.ApplyMass(this);
+            }
+        }
+    }
+
+    /// <summary>Metres per second.</summary>
+    public Vector2 Velocity
+    {
+        get => Native is { } body && _bodyType != BodyType2D.Kinematic ? body.LinearVelocity.ToNumerics() : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Native is { } body && _bodyType != BodyType2D.Static)
+            {
+                body.LinearVelocity = value.ToAether();
+                body.Awake = true;
+            }
+        }
+    }
+
+    /// <summary>Degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => Native is { } body && _bodyType != BodyType2D.Kinematic ? body.AngularVelocity * AetherConvert.RadiansToDegrees : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Native is { } body && _bodyType != BodyType2D.Static)
+            {
+                body.AngularVelocity = value * AetherConvert.DegreesToRadians;
+                body.Awake = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Kilograms. Without a value set, the colliders' areas at a density of 1 decide it; a set
+    /// mass is spread over the shapes, so the body turns like a solid of that mass.
+    /// </summary>
+    public float Mass
+    {
+        get => Native is { } body && _bodyType == BodyType2D.Dynamic ? body.Mass : _mass ?? 0f;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(Mass), value, "A mass must be a positive number.");
+            }
+
+            _mass = value;
+            World?.ApplyMass(this);
+        }
+    }
+
+    /// <summary>How strongly gravity pulls this body: 0 floats, 1 is the world's gravity.</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            _gravityScale = value;
+            if (Native is { } body)
+            {
+                body.IgnoreGravity = value != 1f;
+            }
+        }
+    }
+
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set
+        {
+            _linearDamping = value;
+            if (Native is { } body)
+            {
+                body.LinearDamping = value;
+            }
+        }
+    }
+
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set
+        {
+            _angularDamping = value;
+            if (Native is { } body)
+            {
+                body.AngularDamping = value;
+            }
+        }
+    }
+
+    public bool FixedRotation
+    {
+        get => _fixedRotation;
+        set
+        {
+            _fixedRotation = value;
+            if (Native is { } body)
+            {
+                body.FixedRotation = value;
+            }
+        }
+    }
+
+    /// <summary>The body's place in the world as the physics sees it.</summary>
+    public Vector2 Position => Native is { } body ? body.Position.ToNumerics() : new Vector2(Transform.Position.X, Transform.Position.Y);
+
+    /// <summary>The body's angle in degrees as the physics sees it.</summary>
+    public float Rotation => Native is { } body ? body.Rotation * AetherConvert.RadiansToDegrees : Transform.ZAngle;
+
+    internal Body? Native { get; set; }
+
+    internal PhysicsWorld? World { get; set; }
+
+    internal bool PendingCreate { get; set; }
+
+    internal float? ExplicitMass => _mass;
+
+    internal Vector2 PendingForce => _force;
+
+    internal Vector2 VelocityBeforeStep { get; set; }
+
+    internal Vector3 SyncedPosition { get; set; }
+
+    internal Quaternion SyncedRotation { get; set; }
+
+    /// <summary>The smallest half-thickness of its shapes; see <see cref="PhysicsWorld"/> on split steps.</summary>
+    internal float Thickness { get; set; } = float.MaxValue;
+
+    /// <summary>
+    /// Pushes over the next physics step: the velocity changes by force × step length ÷ mass.
+    /// Forces added between two steps add up.
+    /// </summary>
+    public void AddForce(Vector2 force)
+    {
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y))
+        {
+            Log.Warning($"Force {force} on '{Entity.Name}' ignored: it is not a finite vector.");
+            return;
+        }
+
+        _force += force;
+        if (Native is { } body)
+        {
+            body.Awake = true;
+        }
+    }
+
+    /// <summary>Changes the velocity at once by impulse ÷ mass.</summary>
+    public void AddImpulse(Vector2 impulse)
+    {
+        if (!float.IsFinite(impulse.X) || !float.IsFinite(impulse.Y))
+        {
+            Log.Warning($"Impulse {impulse} on '{Entity.Name}' ignored: it is not a finite vector.");
+            return;
+        }
+
+        if (Native is { } body && _bodyType == BodyType2D.Dynamic)
+        {
+            body.ApplyLinearImpulse(impulse.ToAether());
+        }
+        else if (_bodyType == BodyType2D.Dynamic && Mass > 0f)
+        {
+            _velocity += impulse / Mass;
+        }
+    }
+
+    /// <summary>A kinematic body travels to this point during the next physics step.</summary>
+    public void MovePosition(Vector2 position) => _movePosition = position;
+
+    /// <summary>A kinematic body turns to this angle (degrees) during the next physics step.</summary>
+    public void MoveRotation(float degrees) => _moveRotation = degrees;
+
+    internal void ClearForce() => _force = Vector2.Zero;
+
+    internal bool TakeMove(out Vector2? position, out float? rotation)
+    {
+        position = _movePosition;
+        rotation = _moveRotation;
+        _movePosition = null;
+        _moveRotation = null;
+        return position.HasValue || rotation.HasValue;
+    }
+
+    /// <summary>Settings kept while the body was not yet in the world go to the new physics body.</summary>
+    internal void ApplySettings(Body body)
+    {
+        body.FixedRotation = _fixedRotation;
+        body.LinearDamping = _linearDamping;
+        body.AngularDamping = _angularDamping;
+        body.IgnoreGravity = _gravityScale != 1f;
+        if (_bodyType != BodyType2D.Static)
+        {
+            body.LinearVelocity = _velocity.ToAether();
+            body.AngularVelocity = _angularVelocity * AetherConvert.DegreesToRadians;
+        }
+    }
+
+    internal static BodyType ToNative(BodyType2D type) => type switch
+    {
+        BodyType2D.Dynamic => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
+        BodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
+        _ => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
+    };
+
+    protected override void OnEnable() => PhysicsWorld.For(Scene).RequestCreate(this);
+
+    protected override void OnDisable() => World?.RemoveBody(this);
+}
