@@ -15,7 +15,8 @@ namespace Parball.Runtime.Core;
 /// <c>OnFixedUpdate</c>. At most <see cref="MaxFixedStepsPerFrame"/> steps run in a frame;
 /// a backlog beyond that is dropped rather than carried, so a stall never turns into a burst of
 /// fast-forwarded physics. With the time scale at 0 no step runs;</item>
-/// <item>pending starts, then every <c>OnLateUpdate</c>;</item>
+/// <item>pending starts, then every <c>OnLateUpdate</c>, then the scene's
+/// <see cref="IPostLateUpdateSystem"/>s (the visibility pass);</item>
 /// <item><see cref="DrawPhase"/>;</item>
 /// <item>end of frame: what was destroyed gets its last callbacks and leaves; a requested scene
 /// load happens.</item>
@@ -80,6 +81,7 @@ public sealed class GameLoop
         RunFixedSteps(scene, gameDelta);
         scene.RunStarts();
         scene.RunLateUpdates();
+        scene.RunPostLateUpdateSystems();
 
         DrawPhase?.Invoke();
 

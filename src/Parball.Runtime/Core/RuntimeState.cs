@@ -24,6 +24,8 @@ public static class RuntimeState
         Ui.CanvasScreen.Reset();
         Ui.TextMeasuring.Reset();
         Ui.DevPanel.Reset();
+        Rendering.Screen.Reset();
+        Rendering.Camera.Reset();
         Log.Reset();
     }
 }

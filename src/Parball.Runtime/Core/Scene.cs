@@ -21,6 +21,7 @@ public sealed class Scene
     private readonly List<Component> _destroyedComponents = [];
     private readonly List<object> _systems = [];
     private readonly List<IFixedStepSystem> _fixedStepSystems = [];
+    private readonly List<IPostLateUpdateSystem> _postLateUpdateSystems = [];
     private List<Component> _pendingCreation = [];
     private List<Component> _creationBatch = [];
     private int _buildDepth;
@@ -147,6 +148,11 @@ public sealed class Scene
         if (system is IFixedStepSystem fixedStep)
         {
             _fixedStepSystems.Add(fixedStep);
+        }
+
+        if (system is IPostLateUpdateSystem postLateUpdate)
+        {
+            _postLateUpdateSystems.Add(postLateUpdate);
         }
 
         return system;
@@ -310,6 +316,22 @@ public sealed class Scene
 
     internal void RunLateUpdates() => Tick(_lateUpdates, Callback.LateUpdate);
 
+    internal void RunPostLateUpdateSystems()
+    {
+        for (var i = 0; i < _postLateUpdateSystems.Count; i++)
+        {
+            var system = _postLateUpdateSystems[i];
+            try
+            {
+                system.PostLateUpdate();
+            }
+            catch (Exception exception)
+            {
+                Report(null, $"Post-late-update pass of {system.GetType().Name}", exception);
+            }
+        }
+    }
+
     internal void DestroyEntity(Entity entity)
     {
         if (entity.IsDestroyed)
@@ -417,6 +439,7 @@ public sealed class Scene
 
         _systems.Clear();
         _fixedStepSystems.Clear();
+        _postLateUpdateSystems.Clear();
     }
 
     internal void AddRoot(Entity entity) => _roots.Add(entity);
