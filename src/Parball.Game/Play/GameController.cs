@@ -98,6 +98,9 @@ public sealed class GameController : Singleton<GameController>
         }
     }
 
+    /// <summary>The physics step length the level was created with; the ball's fast-forward scales it.</summary>
+    public float DefaultFixedDeltaTime { get; private set; } = Time.FixedDeltaTime;
+
     /// <summary>The real time at which the countdown of the running attempt began.</summary>
     public float StartTime => _startTime;
 
@@ -265,6 +268,7 @@ public sealed class GameController : Singleton<GameController>
     protected override void OnCreate()
     {
         _currentScene = SceneNames.ParseScene(Scene.Name);
+        DefaultFixedDeltaTime = Time.FixedDeltaTime;
         _coinSearch.Clear();
         Scene.FindAll(_coinSearch, includeInactive: true);
         _coinControllers = [.. _coinSearch];

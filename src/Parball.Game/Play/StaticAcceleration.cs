@@ -1,7 +1,6 @@
 using System.Numerics;
 using Parball.Game.Rules;
 using Parball.Runtime.Core;
-using Parball.Runtime.Physics;
 
 namespace Parball.Game.Play;
 
