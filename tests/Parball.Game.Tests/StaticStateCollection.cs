@@ -1,5 +1,6 @@
 using Parball.Game.Data;
 using Parball.Game.Menus;
+using Parball.Game.Play;
 using Parball.Game.Services;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
@@ -32,6 +33,7 @@ public sealed class StaticStateCollection
         AnalyticsReporter.Reset();
         ProfileCache.Reset();
         DataUpgrader.Reset();
+        PlayHooks.Reset();
         Log.Quiet = true;
     }
 }
