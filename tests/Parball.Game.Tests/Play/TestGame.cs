@@ -36,11 +36,13 @@ internal sealed class TestGame : IDisposable
 
     public CameraController CameraController => CameraController.InstanceIfPresent ?? throw new InvalidOperationException("No camera.");
 
-    /// <summary>Loads the level and runs two frames, so every start step has run.</summary>
+    /// <summary>Loads the level and runs until the new ball has settled where it was spawned.</summary>
     public TestGame Load(string level)
     {
         Host.LoadScene(level);
-        Host.RunFrames(2);
+        // The ball drops onto the ground and takes its rest material half a second after it stops.
+        Host.RunSeconds(0.7);
+        Host.RunUntil(() => !Ball.IsMoving && Ball.IsStaticPhysics, 120);
         return this;
     }
 
