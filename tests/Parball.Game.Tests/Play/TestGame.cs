@@ -27,6 +27,8 @@ internal sealed class TestGame : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public ManualInputSource Input => _input;
+
     public Scene Scene => Host.Scenes.ActiveScene;
 
     public GameController Controller => GameController.InstanceIfPresent ?? throw new InvalidOperationException("No game controller in the scene.");
