@@ -67,7 +67,8 @@ public static class LevelFile
         }
         catch (JsonException exception)
         {
-            var where = exception.Path is { Length: > 0 } p ? $"field '{p}'" : "the file";
+            var path = exception.Path?.TrimStart('$').TrimStart('.');
+            var where = path is { Length: > 0 } ? $"field '{path}'" : "the file";
             var line = exception.LineNumber is { } n ? $" (line {n + 1})" : "";
             problems.Add($"{where}{line} is not valid: {FirstLine(exception.Message)}");
             return null;
