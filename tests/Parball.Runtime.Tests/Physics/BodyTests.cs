@@ -216,4 +216,33 @@ public sealed class BodyTests : RuntimeTest
 
         Assert.Contains(Logged, l => l.Level == LogLevel.Warning && l.Message.Contains("left out", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void In_the_frame_loop_the_world_steps_with_the_current_step_length_and_builds_in_any_order()
+    {
+        Body2D? ball = null;
+        var host = HostWith("Level", scene =>
+        {
+            var floor = scene.CreateEntity("Floor").AddComponent<BoxCollider2D>();
+            floor.Size = new Vector2(20f, 1f);
+            floor.Offset = new Vector2(0f, -0.5f);
+
+            // The collider before its body: it must still end up on the body.
+            var entity = scene.CreateEntity("Ball");
+            entity.Transform.Position = new Vector3(0f, 2f, 0f);
+            entity.AddComponent<CircleCollider2D>().Radius = 0.5f;
+            ball = entity.AddComponent<Body2D>();
+        });
+
+        host.RunSeconds(1.0);
+        var world = host.Scenes.ActiveScene.GetSystem<PhysicsWorld>()!;
+        var steps = world.StepCount;
+        Time.FixedDeltaTime = 0.05f;
+        host.RunSeconds(1.0);
+
+        Assert.InRange(steps, 49, 51);
+        Assert.InRange(world.StepCount - steps, 19, 21);
+        Assert.Equal(0.5f, ball!.Transform.Position.Y, 0.02f);
+        Assert.Same(ball, ball.GetComponent<CircleCollider2D>()!.AttachedBody);
+    }
 }
