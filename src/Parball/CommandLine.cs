@@ -23,6 +23,7 @@ public static class CommandLine
         var root = new RootCommand("Parball: press the ball, drag to aim, release to throw; reach the finish in as few throws as you can.");
         root.Options.Add(DataDir);
         PlayCommand.AddTo(root);
+        root.Subcommands.Add(LevelCommand.Create());
         root.Subcommands.Add(SaveCommand.Create());
         foreach (Option option in root.Options)
         {

@@ -1,5 +1,6 @@
 using Parball.Game.Data;
 using Parball.Game.Menus;
+using Parball.Game.Play;
 using Parball.Game.Services;
 using Parball.Game.Services.Ads;
 using Parball.Game.Rules;
@@ -34,6 +35,7 @@ public sealed class StaticStateCollection
         AdsManager.Reset();
         ProfileCache.Reset();
         DataUpgrader.Reset();
+        PlayHooks.Reset();
         Log.Quiet = true;
     }
 }

@@ -5,7 +5,7 @@ namespace Parball.Raylib.Audio;
 
 /// <summary>
 /// Plays the game's clips by name on the synthesised sound bank: "impact", "coin", "bonus" and
-/// "button". A name it does not know is logged once and otherwise ignored.
+/// "button" ("kick" is the ball's name for an impact). A name it does not know is logged once and otherwise ignored.
 /// </summary>
 public sealed class SoundBankAudioOutput(ISoundPlayer sounds) : IAudioOutput
 {
@@ -13,6 +13,7 @@ public sealed class SoundBankAudioOutput(ISoundPlayer sounds) : IAudioOutput
     public const string Coin = "coin";
     public const string Bonus = "bonus";
     public const string Button = "button";
+    public const string Kick = "kick";
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
@@ -20,7 +21,7 @@ public sealed class SoundBankAudioOutput(ISoundPlayer sounds) : IAudioOutput
     {
         SoundEffect? effect = clipName switch
         {
-            Impact => SoundEffect.Impact,
+            Impact or Kick => SoundEffect.Impact,
             Coin => SoundEffect.Coin,
             Bonus => SoundEffect.Bonus,
             Button => SoundEffect.Button,

@@ -20,50 +20,59 @@ public static class PlayCommand
 {
     public static readonly Option<int?> Frames = new("--frames")
     {
+        Recursive = true,
         Description = "Run this many frames, then exit.",
         HelpName = "N",
     };
 
     public static readonly Option<string?> Screenshot = new("--screenshot")
     {
+        Recursive = true,
         Description = "Write the last drawn frame to FILE as PNG before exiting.",
         HelpName = "FILE",
     };
 
     public static readonly Option<string?> Script = new("--script")
     {
+        Recursive = true,
         Description = "Replay an input script (docs/input-script.md) instead of the mouse and keyboard.",
         HelpName = "FILE",
     };
 
     public static readonly Option<bool> Headless = new("--headless")
     {
+        Recursive = true,
         Description = "Run the scenes without a window on a virtual clock (needs --frames).",
     };
 
     public static readonly Option<bool> FixedStep = new("--fixed-step")
     {
+        Recursive = true,
         Description = "Advance the clock exactly 1/60 s a frame and do not pace frames, for repeatable window runs.",
     };
 
     public static readonly Option<string?> Scene = new("--scene")
     {
+        Recursive = true,
         Description = "Start on this registered scene instead of the first.",
         HelpName = "NAME",
     };
 
     public static readonly Option<bool> Developer = new("--dev")
     {
+        Recursive = true,
         Description = "Developer mode: the frame-rate read-out, the force slider and the developer panel.",
     };
 
     public static readonly Option<bool> Offline = new("--offline")
     {
+        Recursive = true,
         Description = "Play without signing in to the game services (saves stay local).",
     };
 
     public static readonly Option<bool> Stats = new("--stats")
     {
+        Recursive = true,
         Description = "Print frames per second and managed bytes allocated per frame after a warm-up.",
         Hidden = true,
     };
@@ -79,19 +88,22 @@ public static class PlayCommand
         root.Options.Add(Developer);
         root.Options.Add(Offline);
         root.Options.Add(Stats);
-        root.SetAction(result => Run(new RunOptions
-        {
-            Frames = result.GetValue(Frames),
-            ScreenshotPath = result.GetValue(Screenshot),
-            ScriptPath = result.GetValue(Script),
-            Headless = result.GetValue(Headless),
-            FixedStep = result.GetValue(FixedStep),
-            SceneName = result.GetValue(Scene),
-            PrintStats = result.GetValue(Stats),
-            DeveloperMode = result.GetValue(Developer),
-            Offline = result.GetValue(Offline),
-        }));
+        root.SetAction(result => Run(ReadOptions(result)));
     }
+
+    /// <summary>The run options given anywhere on the command line.</summary>
+    public static RunOptions ReadOptions(ParseResult result) => new()
+    {
+        Frames = result.GetValue(Frames),
+        ScreenshotPath = result.GetValue(Screenshot),
+        ScriptPath = result.GetValue(Script),
+        Headless = result.GetValue(Headless),
+        FixedStep = result.GetValue(FixedStep),
+        SceneName = result.GetValue(Scene),
+        PrintStats = result.GetValue(Stats),
+        DeveloperMode = result.GetValue(Developer),
+        Offline = result.GetValue(Offline),
+    };
 
     public static int Run(RunOptions options)
     {

@@ -1,3 +1,4 @@
+using Parball.Game.Scenes;
 using Parball.Runtime.Core;
 
 namespace Parball.Scenes;
@@ -14,6 +15,7 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(TitleCardScene.Name, TitleCardScene.Build);
+        GameScenes.RegisterAll(scenes);
         scenes.Register(CanvasDemoScene.Name, CanvasDemoScene.Build);
         scenes.Register(WorldDemoScene.Name, WorldDemoScene.Build);
         scenes.Register(new Parball.Game.Ui.UiDemoScene());

@@ -1,0 +1,472 @@
+using System.Globalization;
+using System.Numerics;
+using Parball.Game.Data;
+using Parball.Game.Rules;
+using Parball.Runtime.Core;
+using Parball.Runtime.Physics;
+using Parball.Runtime.Rendering;
+using Parball.Runtime.Ui;
+using InputState = Parball.Runtime.Input.Input;
+
+namespace Parball.Game.Play;
+
+/// <summary>
+/// The ball the player throws: aiming and the throw, the speed cap, fast-forward of slow
+/// rolling, the rest, flight and bounce materials, the ready marker, finish and coin contacts,
+/// on-screen visibility and the two bonus effects.
+/// </summary>
+public sealed class BallController : Component
+{
+    /// <summary>Squared speed above which the ball counts as moving.</summary>
+    public const float MovingSpeedSquared = 0.01f;
+
+    public const float FastForwardScale = 2.5f;
+
+    private const float RestMaterialSpeedSquared = 0.015f;
+    private const float SlowRollSpeedSquared = 0.3f;
+    private const float FastForwardDelay = 0.2f;
+    private const float RestMaterialDelay = 0.5f;
+    private const float IndicatorDelay = 0.5f;
+
+    public float throwForce = 100f;
+
+    public float maxForce = 250f;
+
+    public float maxSpeed = 20f;
+
+    public Entity? indicator;
+
+    public ParticleBurst? bonusUsingEffect;
+
+    public PhysicsMaterial2D? _physicsMaterialDefault;
+
+    public PhysicsMaterial2D? _forceBouncePhysicsMaterial;
+
+    public PhysicsMaterial2D? _staticPhysicsMaterial;
+
+    public LineRenderer? aimLine;
+
+    public float maxShowDistanceDirection = 10f;
+
+    private Body2D? _body;
+    private CircleCollider2D? _collider;
+    private Transform? _transform;
+    private BallAudioController? _ballAudioController;
+    private bool _isMoving;
+    private float _movingSpeed;
+    private float _timeSleep;
+    /// <summary>Shown by the developer readout only; nothing in the game writes it.</summary>
+    public float _maxSpeedMous;
+    private Slider? _slider;
+    private Camera? _camera;
+    private GameController? _gameController;
+    private CameraController? _cameraController;
+    private float _fixedDeltaTimeDefault;
+    private float _timeSleepForStartChangeTimeScale;
+    private readonly ObservableValue<bool> _isBigTimeScale = new(false);
+    private float _timeSleepForPhysicsMaterial;
+    private readonly ObservableValue<bool> _isStaticPhysics = new(false);
+    private bool _isUseBonusBounciness;
+    private float _realtimeSinceStartup;
+
+    public bool IsMoving => _isMoving;
+
+    public float MovingSpeed => _movingSpeed;
+
+    public bool IsBigTimeScale => _isBigTimeScale.Value;
+
+    public bool IsStaticPhysics => _isStaticPhysics.Value;
+
+    public bool IsUseBonusBounciness => _isUseBonusBounciness;
+
+    public Body2D? Body => _body;
+
+    public CircleCollider2D? Collider => _collider;
+
+    /// <summary>The force of the last throw, after the cap.</summary>
+    public float LastThrowForce { get; private set; }
+
+    public void StartAiming()
+    {
+        if (IsAimBlocked())
+        {
+            return;
+        }
+
+        if (_cameraController is not null)
+        {
+            _cameraController.isFollowingBall = !_cameraController.IsZoomedByUser;
+            _cameraController.isFollowingFinish = false;
+        }
+
+        _gameController!.isMouseClickedTheBall = true;
+    }
+
+    public void Throw()
+    {
+        if (IsAimBlocked() || _body is null)
+        {
+            return;
+        }
+
+        var d = GetPointerWorldPosition() - BallPosition2D();
+        var m = d.Length();
+
+        // A release on the very centre of the ball aims nowhere; it counts as letting go.
+        if (!(m > 1e-4f))
+        {
+            _gameController!.isMouseClickedTheBall = false;
+            return;
+        }
+
+        var force = m * throwForce;
+        if (_gameController!.debug && _slider is not null)
+        {
+            force *= _slider.Value;
+        }
+
+        force = MathF.Min(force, maxForce);
+        LastThrowForce = force;
+        _timeSleepForPhysicsMaterial = Time.RealtimeSinceStartup;
+        _isStaticPhysics.Value = false;
+        _body.AddForce(d / m * force);
+        _gameController.AddStep();
+        _gameController.isMouseClickedTheBall = false;
+
+        if (_gameController.debug)
+        {
+            _gameController.Hud?.SetLogText(
+                "v1\n"
+                + string.Format(CultureInfo.InvariantCulture, "maxSpeedMous={0}\n", _maxSpeedMous)
+                + string.Format(CultureInfo.InvariantCulture, "calculateForce={0}", force));
+        }
+    }
+
+    public void ApplyBonus(BonusType kind)
+    {
+        _ballAudioController?.PlayBonusSound();
+        bonusUsingEffect?.Play();
+        var bonuses = PlayerDataSaved.Current.BonusInfo;
+        switch (kind)
+        {
+            case BonusType.Bounce:
+                _isUseBonusBounciness = true;
+                SetMaterial(_forceBouncePhysicsMaterial);
+                bonuses.BounceCount -= 1;
+                break;
+            case BonusType.Accelerator:
+                var velocity = _body?.Velocity ?? Vector2.Zero;
+                if (velocity.LengthSquared() > 0f)
+                {
+                    _body!.AddForce(Vector2.Normalize(velocity) * maxForce);
+                }
+
+                bonuses.AcceleratorCount -= 1;
+                break;
+        }
+    }
+
+    public void ClearBonus(BonusType kind)
+    {
+        if (kind == BonusType.Bounce)
+        {
+            _isUseBonusBounciness = false;
+            SetMaterial(_physicsMaterialDefault);
+        }
+    }
+
+    /// <summary>Where the pointer's ray meets the plane of the ball, facing the camera.</summary>
+    public Vector2 GetPointerWorldPosition()
+    {
+        var camera = _camera ?? Camera.Main;
+        if (camera is null)
+        {
+            return BallPosition2D();
+        }
+
+        var ray = camera.ScreenPointToRay(InputState.MousePosition);
+        var planePoint = (_transform ?? Transform).Position;
+        var normal = -camera.Transform.Forward;
+        if (!ray.TryIntersectPlane(planePoint, normal, out var distance))
+        {
+            return BallPosition2D();
+        }
+
+        var hit = ray.GetPoint(distance);
+        return new Vector2(hit.X, hit.Y);
+    }
+
+    protected override void OnCreate()
+    {
+        _body = GetComponent<Body2D>();
+        _collider = GetComponent<CircleCollider2D>();
+        _transform = Transform;
+        _ballAudioController = GetComponent<BallAudioController>();
+        _camera = Camera.Main;
+        _gameController = GameController.Instance;
+        _cameraController = CameraController.Instance;
+        _fixedDeltaTimeDefault = _gameController?.DefaultFixedDeltaTime ?? Time.FixedDeltaTime;
+        _isStaticPhysics.Subscribe(OnStaticPhysicsChanged);
+        _isStaticPhysics.Value = true;
+    }
+
+    protected override void OnStart()
+    {
+        _slider = Scene.FindFirst<Slider>();
+        _timeSleepForStartChangeTimeScale = Time.RealtimeSinceStartup;
+    }
+
+    protected override void OnUpdate()
+    {
+        _realtimeSinceStartup = Time.RealtimeSinceStartup;
+        var velocity = _body?.Velocity ?? Vector2.Zero;
+        _movingSpeed = velocity.LengthSquared();
+        _isMoving = _movingSpeed > MovingSpeedSquared;
+        UpdateIndicator();
+        UpdateStaticPhysics();
+        if (_gameController is { isMouseClickedTheBall: true })
+        {
+            DrawDirection();
+        }
+        else
+        {
+            aimLine?.Clear();
+        }
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        ClampSpeed();
+        UpdateTimeScale();
+    }
+
+    protected override void OnDestroy()
+    {
+        // A ball that leaves mid fast-forward must not leave the next one a doubled clock.
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = _fixedDeltaTimeDefault;
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (_gameController is null)
+        {
+            return;
+        }
+
+        if (other.CompareTag(Tags.Finish))
+        {
+            if (_body is not null)
+            {
+                _body.Velocity = Vector2.Zero;
+                _body.AngularVelocity = 0f;
+            }
+
+            _gameController.EndGame();
+        }
+        else if (other.CompareTag(Tags.CoinItem) && !_gameController.isPlayBlocked)
+        {
+            _gameController.AddCoin();
+            other.GetComponent<CoinController>()?.SetActive(false);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision2D collision)
+    {
+        if (collision.Other.CompareTag(Tags.StaticAcceleration))
+        {
+            _ballAudioController?.PlayBonusSound();
+            bonusUsingEffect?.Play();
+        }
+    }
+
+    protected override void OnBecameVisible()
+    {
+        if (_gameController is not null)
+        {
+            _gameController.isVisibleBall.Value = true;
+            _gameController.isVisibleBallButton.Value = false;
+        }
+    }
+
+    protected override void OnBecameInvisible()
+    {
+        if (_gameController is not null)
+        {
+            _gameController.isVisibleBall.Value = false;
+            _gameController.isVisibleBallButton.Value = true;
+        }
+    }
+
+    private bool IsAimBlocked() =>
+        _isMoving || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall;
+
+    private Vector2 BallPosition2D()
+    {
+        var p = (_transform ?? Transform).Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void UpdateIndicator()
+    {
+        var blocked = _gameController?.isPlayBlocked ?? false;
+        if (_isMoving)
+        {
+            _timeSleep = 0f;
+            HideIndicator();
+        }
+        else
+        {
+            if (_timeSleep == 0f)
+            {
+                _timeSleep = _realtimeSinceStartup;
+            }
+
+            if (blocked)
+            {
+                HideIndicator();
+            }
+        }
+
+        if (!_isMoving && !blocked && indicator is { ActiveSelf: false } && _realtimeSinceStartup - _timeSleep > IndicatorDelay)
+        {
+            indicator.SetActive(true);
+        }
+    }
+
+    private void HideIndicator()
+    {
+        if (indicator is { ActiveSelf: true })
+        {
+            indicator.SetActive(false);
+        }
+    }
+
+    private void UpdateStaticPhysics()
+    {
+        if (_movingSpeed < RestMaterialSpeedSquared)
+        {
+            if (_realtimeSinceStartup - _timeSleepForPhysicsMaterial > RestMaterialDelay)
+            {
+                _isStaticPhysics.Value = true;
+            }
+        }
+        else
+        {
+            _timeSleepForPhysicsMaterial = _realtimeSinceStartup;
+            _isStaticPhysics.Value = false;
+        }
+    }
+
+    private void OnStaticPhysicsChanged()
+    {
+        if (_isStaticPhysics.Value)
+        {
+            SetMaterial(_staticPhysicsMaterial);
+            _isUseBonusBounciness = false;
+        }
+        else if (!_isUseBonusBounciness)
+        {
+            SetMaterial(_physicsMaterialDefault);
+        }
+    }
+
+    private void SetMaterial(PhysicsMaterial2D? material)
+    {
+        if (_collider is not null && material is not null)
+        {
+            _collider.Material = material;
+        }
+    }
+
+    private void DrawDirection()
+    {
+        if (aimLine is null)
+        {
+            return;
+        }
+
+        var ball = (_transform ?? Transform).Position;
+        var pointer = GetPointerWorldPosition();
+        var d = new Vector3(pointer.X - ball.X, pointer.Y - ball.Y, -ball.Z);
+        var length = d.Length();
+        Vector3 end;
+        if (length > maxShowDistanceDirection)
+        {
+            end = ball + (d / length * maxShowDistanceDirection);
+            length = maxShowDistanceDirection;
+        }
+        else
+        {
+            end = new Vector3(pointer.X, pointer.Y, 0f);
+        }
+
+        var color = AimColor(length);
+        aimLine.StartColor = color;
+        aimLine.EndColor = color;
+        aimLine.SetPositions(ball, end);
+    }
+
+    /// <summary>Green for a short drag, red for a long one.</summary>
+    public static Color AimColor(float length) =>
+        new(Math.Clamp(length / 15f, 0f, 1f), Math.Clamp((10f - length) / 10f, 0f, 1f), 0f, 1f);
+
+    private void ClampSpeed()
+    {
+        if (_body is null)
+        {
+            return;
+        }
+
+        var velocity = _body.Velocity;
+        var speed = velocity.Length();
+        if (speed > maxSpeed)
+        {
+            _body.Velocity = velocity * (maxSpeed / speed);
+        }
+    }
+
+    private void UpdateTimeScale()
+    {
+        var now = _realtimeSinceStartup;
+        var blockedCheck = false;
+        if (_movingSpeed <= SlowRollSpeedSquared)
+        {
+            if (_timeSleepForStartChangeTimeScale > 0f && now - _timeSleepForStartChangeTimeScale > FastForwardDelay)
+            {
+                _isBigTimeScale.Value = true;
+            }
+
+            blockedCheck = _isMoving;
+        }
+
+        if (!blockedCheck)
+        {
+            _timeSleepForStartChangeTimeScale = now;
+            blockedCheck = _isMoving;
+        }
+
+        var skipBlocked = false;
+        if (!blockedCheck && now - _timeSleep > FastForwardDelay)
+        {
+            _isBigTimeScale.Value = false;
+            skipBlocked = true;
+        }
+
+        if (!skipBlocked && (_gameController?.isPlayBlocked ?? false))
+        {
+            _isBigTimeScale.Value = false;
+        }
+
+        if (Time.TimeScale != 1f)
+        {
+            Time.TimeScale = 1f;
+        }
+        else
+        {
+            Time.TimeScale = _isBigTimeScale.Value ? FastForwardScale : 1f;
+        }
+
+        Time.FixedDeltaTime = _fixedDeltaTimeDefault * Time.TimeScale;
+    }
+}

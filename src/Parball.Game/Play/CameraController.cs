@@ -1,0 +1,324 @@
+using System.Numerics;
+using Parball.Game.Rules;
+using Parball.Runtime.Core;
+using Parball.Runtime.Rendering;
+using InputState = Parball.Runtime.Input.Input;
+
+namespace Parball.Game.Play;
+
+/// <summary>
+/// Moves the level's camera: snaps to a new ball, follows it (or the finish) with a lead in the
+/// direction of travel, pans under a dragged finger or mouse, zooms along the view axis with the
+/// wheel or a pinch, and stays inside the level map. Zoom is the camera's z, from
+/// <see cref="zoomOutMax"/> (farthest) to its default distance.
+/// </summary>
+public sealed class CameraController : Singleton<CameraController>
+{
+    private const float MaxLookTurn = 0.15f;
+
+    public float damping = 1.5f;
+
+    public Vector3 offset = new(0f, 1f, -9f);
+
+    public bool faceLeft;
+
+    public float zoomOutMax = -35f;
+
+    public float zoomSpeed = 20f;
+
+    /// <summary>The picture whose world rectangle bounds the camera; none leaves it unbounded.</summary>
+    public Renderer? boundsMap;
+
+    public float scrollSpeed = 40f;
+
+    private float defaultZ;
+    private bool isZoomedByUser;
+    private float zoomFactor;
+    private Vector3 dragStart;
+    private Vector3 boundsMin;
+    private Vector3 boundsMax;
+    private float baseScrollSpeed;
+    private bool isDragging;
+    private Transform? followTarget;
+    private Vector3 desiredPosition;
+    private int targetStartX;
+    private int targetX;
+    private Transform? cameraTransform;
+    private Camera? cameraComponent;
+    private GameController? gameController;
+    private bool _pressReachedWorld;
+
+    public bool IsZoomedByUser => isZoomedByUser;
+
+    public float ZoomFactor => zoomFactor;
+
+    public bool IsDragging => isDragging;
+
+    public bool isFollowingBall { get; set; }
+
+    public bool isFollowingFinish { get; set; }
+
+    public Transform? FollowTarget => followTarget;
+
+    public float DefaultZ => defaultZ;
+
+    public Vector3 BoundsMin => boundsMin;
+
+    public Vector3 BoundsMax => boundsMax;
+
+    public Camera? CameraComponent => cameraComponent;
+
+    /// <summary>How much faster than the pointer the view pans at the current zoom.</summary>
+    public float PanFactor => PanFactorAt(CameraZ);
+
+    private float CameraZ => (cameraTransform ?? Transform).Position.Z;
+
+    public float PanFactorAt(float cameraZ) => MathF.Abs(cameraZ) / MathF.Abs(zoomOutMax) * 5f;
+
+    public float ZoomFactorAt(float cameraZ) => MathF.Abs((cameraZ - defaultZ) / zoomOutMax) * 10f;
+
+    public void SetTarget(Transform? target)
+    {
+        followTarget = target;
+        if (target is not null)
+        {
+            targetStartX = (int)MathF.Round(target.Position.X, MidpointRounding.ToEven);
+            (cameraTransform ?? Transform).Position = GetDesiredPosition();
+        }
+
+        SetFollowFlags(target);
+    }
+
+    public void Retarget(Transform? target)
+    {
+        isDragging = false;
+        followTarget = target;
+        isZoomedByUser = false;
+        if (gameController is not null)
+        {
+            gameController.isMouseClickedTheBall = false;
+        }
+
+        SetFollowFlags(target);
+    }
+
+    public void FocusOnBall()
+    {
+        var ball = (gameController ?? GameController.InstanceIfPresent)?.CurrentBall?.GetComponentInChildren<BallController>();
+        Retarget(ball?.Transform);
+    }
+
+    protected override void OnCreate()
+    {
+        cameraTransform = Transform;
+        cameraComponent = GetComponent<Camera>();
+        offset.X = MathF.Abs(offset.X);
+        gameController = GameController.Instance;
+        ComputeBounds();
+        defaultZ = offset.Z;
+        baseScrollSpeed = scrollSpeed;
+    }
+
+    protected override void OnUpdate()
+    {
+        gameController ??= GameController.InstanceIfPresent;
+        var aiming = gameController?.isMouseClickedTheBall ?? false;
+        var blocked = gameController?.isPlayBlocked ?? false;
+        if (!aiming && !blocked)
+        {
+            UpdateDrag();
+            UpdateZoom();
+            RotateTowards(Quaternion.Identity, damping);
+        }
+
+        if (aiming)
+        {
+            isDragging = false;
+        }
+
+        if (!isZoomedByUser && !isDragging && !aiming && followTarget is not null && !followTarget.Entity.IsDestroyed)
+        {
+            FollowTargetStep();
+        }
+
+        zoomFactor = ZoomFactorAt(CameraZ);
+    }
+
+    private void SetFollowFlags(Transform? target)
+    {
+        isFollowingBall = target is not null && target.Entity.CompareTag(Tags.Player);
+        isFollowingFinish = target is not null && target.Entity.CompareTag(Tags.Finish);
+    }
+
+    private void ComputeBounds()
+    {
+        if (boundsMap is null)
+        {
+            return;
+        }
+
+        var margin = (cameraComponent?.SensorHeight ?? 24f) / 4f;
+        var map = boundsMap.WorldBounds;
+        boundsMin = new Vector3(map.Min.X, map.Min.Y + margin, map.Min.Z);
+        boundsMax = new Vector3(map.Max.X, map.Max.Y - margin, map.Max.Z);
+    }
+
+    /// <summary>The point kept inside the map rectangle (x and y only); unchanged without a map.</summary>
+    public Vector3 ClampToBounds(Vector3 point)
+    {
+        if (boundsMap is null)
+        {
+            return point;
+        }
+
+        point.X = MathF.Min(MathF.Max(point.X, boundsMin.X), boundsMax.X);
+        point.Y = MathF.Min(MathF.Max(point.Y, boundsMin.Y), boundsMax.Y);
+        return point;
+    }
+
+    private void MoveTowards(Vector3 point, float rate)
+    {
+        var transform = cameraTransform ?? Transform;
+        var t = Math.Clamp(Time.DeltaTime * rate, 0f, 1f);
+        transform.Position = Vector3.Lerp(transform.Position, ClampToBounds(point), t);
+    }
+
+    private void RotateTowards(Quaternion rotation, float rate)
+    {
+        var transform = cameraTransform ?? Transform;
+        var t = Math.Clamp(Time.DeltaTime * rate, 0f, 1f);
+        transform.Rotation = Quaternion.Lerp(transform.Rotation, rotation, t);
+    }
+
+    private Vector3 GetDesiredPosition()
+    {
+        var target = followTarget!.Position;
+        var x = faceLeft ? target.X - offset.X : target.X + offset.X;
+        return new Vector3(x, target.Y + offset.Y, target.Z + offset.Z);
+    }
+
+    private void FollowTargetStep()
+    {
+        if (!isFollowingBall && !isFollowingFinish)
+        {
+            return;
+        }
+
+        desiredPosition = GetDesiredPosition();
+        targetX = (int)MathF.Round(followTarget!.Position.X, MidpointRounding.ToEven);
+        if (targetX > targetStartX)
+        {
+            faceLeft = false;
+        }
+        else if (targetX < targetStartX)
+        {
+            faceLeft = true;
+        }
+
+        MoveTowards(desiredPosition, damping);
+
+        var look = LookRotation(followTarget.Position - (cameraTransform ?? Transform).Position);
+        look.X = Math.Clamp(look.X, -MaxLookTurn, MaxLookTurn);
+        look.Y = Math.Clamp(look.Y, -MaxLookTurn, MaxLookTurn);
+        RotateTowards(look, damping);
+    }
+
+    private void UpdateDrag()
+    {
+        if (gameController is { isTraining: true })
+        {
+            return;
+        }
+
+        var camera = cameraTransform ?? Transform;
+
+        // Only a press that no button took pans; dragging a slider must not move the view.
+        if (InputState.WorldPointerDown)
+        {
+            dragStart = Camera.ScreenToViewportPoint(new Vector3(InputState.MousePosition, 0f));
+            isDragging = true;
+            _pressReachedWorld = true;
+        }
+
+        if (!InputState.GetMouseButton(0))
+        {
+            _pressReachedWorld = false;
+            return;
+        }
+
+        if (!_pressReachedWorld || InputState.TouchCount > 1)
+        {
+            return;
+        }
+
+        var k = PanFactorAt(camera.Position.Z);
+        scrollSpeed = baseScrollSpeed * k;
+        var v = Camera.ScreenToViewportPoint(new Vector3(InputState.MousePosition, 0f));
+        var position = camera.Position;
+        MoveTowards(new Vector3(position.X - (k * (v.X - dragStart.X)), position.Y - (k * (v.Y - dragStart.Y)), position.Z), scrollSpeed);
+    }
+
+    private void UpdateZoom()
+    {
+        if (gameController is { isTraining: true })
+        {
+            return;
+        }
+
+        var camera = cameraTransform ?? Transform;
+        var a = 0f;
+        var wheel = InputState.GetAxis(InputState.MouseScrollWheel);
+        if (wheel != 0f)
+        {
+            isZoomedByUser = true;
+            a = wheel * 30f;
+        }
+
+        if (InputState.TouchCount == 2)
+        {
+            isZoomedByUser = true;
+            var first = InputState.GetTouch(0);
+            var second = InputState.GetTouch(1);
+            var previous = Vector2.Distance(first.PreviousPosition, second.PreviousPosition);
+            var current = Vector2.Distance(first.Position, second.Position);
+            a = (current - previous) * 0.05f;
+        }
+
+        var position = camera.Position;
+        var targetZ = isZoomedByUser ? position.Z + a : defaultZ;
+        targetZ = Math.Clamp(targetZ, MathF.Min(zoomOutMax, defaultZ), MathF.Max(zoomOutMax, defaultZ));
+
+        if (gameController is not null)
+        {
+            var zoomedOut = MathF.Round(MathF.Abs(targetZ) - MathF.Abs(defaultZ), MidpointRounding.ToEven) > 2f;
+            gameController.isVisibleBallButton.Value = zoomedOut || !gameController.isVisibleBall.Value;
+        }
+
+        MoveTowards(new Vector3(position.X, position.Y, targetZ), zoomSpeed);
+    }
+
+    /// <summary>The turn that points the view axis (+z) along <paramref name="forward"/> with the world's up kept up.</summary>
+    private static Quaternion LookRotation(Vector3 forward)
+    {
+        if (forward.LengthSquared() < 1e-10f)
+        {
+            return Quaternion.Identity;
+        }
+
+        var f = Vector3.Normalize(forward);
+        var right = Vector3.Cross(Vector3.UnitY, f);
+        if (right.LengthSquared() < 1e-10f)
+        {
+            return Quaternion.Identity;
+        }
+
+        right = Vector3.Normalize(right);
+        var up = Vector3.Cross(f, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            f.X, f.Y, f.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+}

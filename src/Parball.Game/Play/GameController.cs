@@ -1,0 +1,334 @@
+using System.Globalization;
+using Parball.Game.Data;
+using Parball.Game.Menus;
+using Parball.Game.Rules;
+using Parball.Game.Services;
+using Parball.Game.Settings;
+using Parball.Runtime.Core;
+using Parball.Runtime.Localization;
+using Parball.Runtime.Rendering;
+
+namespace Parball.Game.Play;
+
+/// <summary>
+/// The hub of a level scene: knows which level runs and its neighbours, spawns the ball, counts
+/// throws and coins, runs a bonus level's countdown, and when the attempt ends records the
+/// result, pays the coins and saves. The ball, the camera, the marker, the HUD, the bonus cards
+/// and the training all read and write the small shared state kept here.
+/// </summary>
+public sealed class GameController : Singleton<GameController>
+{
+    private const string BonusHighlightColor = "#CCA900";
+
+    /// <summary>Where every ball of this level appears.</summary>
+    public Transform? startPosition;
+
+    /// <summary>The ball; the template holds a <see cref="BallController"/> on its root or below.</summary>
+    public ITemplate? _ballTemplate;
+
+    private readonly List<CoinController> _coinSearch = [];
+    private SceneId _currentScene;
+    private SceneId? _nextLevel;
+    private SceneId? _prevLevel;
+    private Entity? _currentBall;
+    private MyFloat _stepCount = 0f;
+    private MyFloat _coins = 0f;
+    private Camera? _camera;
+    private bool _endGame;
+    private CoinController[] _coinControllers = [];
+    private GameLevelSettings? gameLevelSettings;
+    private bool _initialized;
+    private float _startTime;
+    private float endGameTimer;
+    private ILevelHud? _hud;
+
+    public ObservableValue<bool> isVisibleBall { get; private set; } = new(true);
+
+    public ObservableValue<bool> isVisibleBallButton { get; private set; } = new(false);
+
+    public bool isMouseClickedTheBall { get; set; }
+
+    public bool debug { get; set; }
+
+    public bool isTraining { get; set; }
+
+    public bool isLockBall { get; set; }
+
+    public Entity? CurrentBall => _currentBall;
+
+    public SceneId CurrentScene => _currentScene;
+
+    public SceneId? NextLevel => _nextLevel;
+
+    public SceneId? PrevLevel => _prevLevel;
+
+    public GameLevelSettings? GameLevelSettings => gameLevelSettings;
+
+    public MyFloat StepCount => _stepCount;
+
+    public MyFloat Coins => _coins;
+
+    public float EndGameTimer => endGameTimer;
+
+    public bool IsEndGame => _endGame;
+
+    public bool IsInitialized => _initialized;
+
+    public IReadOnlyList<CoinController> CoinControllers => _coinControllers;
+
+    public Camera? MainCamera => _camera;
+
+    /// <summary>The in-level menu is shown.</summary>
+    public bool isMenuOpen => Hud?.IsMenuOpen ?? false;
+
+    /// <summary>The attempt has ended or the menu is open: aiming, camera moves, coin pickup and fast-forward stop.</summary>
+    public bool isPlayBlocked => _endGame || isMenuOpen;
+
+    /// <summary>The level screen, when the scene has one.</summary>
+    public ILevelHud? Hud
+    {
+        get
+        {
+            if (_hud is null || (_hud is Component { IsDestroyed: true }))
+            {
+                _hud = Scene.FindFirst<ILevelHud>();
+            }
+
+            return _hud;
+        }
+    }
+
+    /// <summary>The physics step length the level was created with; the ball's fast-forward scales it.</summary>
+    public float DefaultFixedDeltaTime { get; private set; } = Time.FixedDeltaTime;
+
+    /// <summary>The real time at which the countdown of the running attempt began.</summary>
+    public float StartTime => _startTime;
+
+    public void SpawnBall()
+    {
+        if (_ballTemplate is null)
+        {
+            Log.Error($"Level '{Scene.Name}' has no ball template; no ball was spawned.");
+            return;
+        }
+
+        var start = startPosition?.Position ?? System.Numerics.Vector3.Zero;
+        _currentBall = Scene.Instantiate(_ballTemplate, start, System.Numerics.Quaternion.Identity);
+        var ball = _currentBall.GetComponentInChildren<BallController>(includeInactive: true);
+        if (ball is null)
+        {
+            Log.Error($"The ball template '{_ballTemplate.Name}' of level '{Scene.Name}' has no BallController.");
+        }
+
+        CameraController.Instance?.SetTarget(ball?.Transform);
+
+        _startTime = Time.RealtimeSinceStartup;
+        UpdateEndGameTimer();
+        _endGame = false;
+        Hud?.ShowCurrent(_currentScene, _stepCount);
+        Scene.FindFirst<IBonusCards>()?.ResetCards();
+        Scene.FindFirst<ITrainingHooks>()?.ContinueTraining();
+        PlayHooks.Interstitials.MaybeShowInterstitial();
+        _initialized = true;
+    }
+
+    public void UpdateEndGameTimer()
+    {
+        var limit = gameLevelSettings?.TimeLimit.Value ?? 0f;
+        endGameTimer = Math.Max(0f, _startTime + limit - Time.RealtimeSinceStartup);
+    }
+
+    public void AddStep()
+    {
+        if (_endGame || isMenuOpen)
+        {
+            return;
+        }
+
+        _stepCount += 1f;
+        Hud?.ShowCurrent(_currentScene, _stepCount);
+    }
+
+    public void AddCoin()
+    {
+        if (_endGame || isMenuOpen)
+        {
+            return;
+        }
+
+        _coins += 1f;
+        Hud?.SetCoinsText(((int)_coins.Value).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void EndGame()
+    {
+        if (_endGame || isMenuOpen || !_initialized)
+        {
+            return;
+        }
+
+        _endGame = true;
+        var old = LevelProgress.GetProgress(_currentScene);
+        var settings = gameLevelSettings;
+        if (settings?.IsBonusLevel == true)
+        {
+            old.DatePassage = WallClock.LocalNow;
+            old.EndGameCount += 1;
+        }
+
+        var steps = (int)_stepCount.Value;
+        var coins = (int)_coins.Value;
+        var current = new PlayerDataSaved.ProgressGameLevel(_currentScene)
+        {
+            StepCount = steps,
+            Coins = coins,
+            EndGameCount = old.EndGameCount,
+        };
+
+        if (old.Coins < current.Coins)
+        {
+            old.Coins = current.Coins;
+        }
+
+        var panel = Scene.FindFirst<IResultPanel>();
+        if (settings is not null)
+        {
+            panel?.ShowResult(old, current, settings);
+        }
+
+        var record = PlayerDataSaved.Current;
+        record.Coins += coins;
+
+        if (old.StepCount == 0 || current.StepCount < old.StepCount)
+        {
+            old.StepCount = current.StepCount;
+        }
+
+        if (settings is not null && steps < settings.StepsForMaxPoints.Value && !old.IsAddedBonusCoins)
+        {
+            var bonus = (int)settings.ExcellentBonusCoins.Value;
+            record.Coins += bonus;
+            panel?.SetLevelBonusText(Localization.GetText("LevelBonus", Highlight(string.Format(CultureInfo.InvariantCulture, "+{0:0}", bonus))));
+            PendingMessages.Show("ExcellentPassageLevel", Highlight(string.Format(CultureInfo.InvariantCulture, "{0:0}", bonus)));
+            old.IsAddedBonusCoins = true;
+        }
+
+        // The callback may come after the player has left the level, so it keeps the scene
+        // itself rather than asking this controller.
+        var scene = _currentScene;
+        SaveWithStatus((status, _) =>
+        {
+            if (status == CloudRequestStatus.Success)
+            {
+                PlayHooks.LevelFinished(scene);
+            }
+        });
+    }
+
+    public void Restart()
+    {
+        _currentBall?.Destroy();
+        _currentBall = null;
+        _stepCount = 0f;
+        _coins = 0f;
+        Hud?.SetCoinsText("0");
+        foreach (var coin in _coinControllers)
+        {
+            if (!coin.IsDestroyed)
+            {
+                coin.SetActive(true);
+            }
+        }
+
+        Scene.FindFirst<IBonusCards>()?.EndActiveBonus();
+        SpawnBall();
+    }
+
+    public void LoadNextLevel()
+    {
+        if (_nextLevel is { } next)
+        {
+            LevelAccess.LoadLevel(next, force: false);
+        }
+    }
+
+    public void LoadPrevLevel()
+    {
+        if (_prevLevel is { } prev)
+        {
+            LevelAccess.LoadLevel(prev, force: false);
+        }
+    }
+
+    /// <summary>Saves locally and to the cloud; nothing happens, and no callback comes, before the player data is loaded.</summary>
+    public void SaveWithStatus(Action<CloudRequestStatus, SavedGameDescriptor?> callback) => SaveStorage.SaveAndUpload(callback);
+
+    public void SaveProgress(Action action) => SaveWithStatus((_, _) => action());
+
+    protected override void OnCreate()
+    {
+        _currentScene = SceneNames.ParseScene(Scene.Name);
+        DefaultFixedDeltaTime = Time.FixedDeltaTime;
+        _coinSearch.Clear();
+        Scene.FindAll(_coinSearch, includeInactive: true);
+        _coinControllers = [.. _coinSearch];
+        _coinSearch.Clear();
+        _camera = Camera.Main;
+        gameLevelSettings = LevelCatalog.FindLevelSettings(_currentScene);
+        if (gameLevelSettings is null)
+        {
+            Log.Error($"Для сцены \"{Scene.Name}\" не заданы настройки");
+        }
+
+        isVisibleBall = new ObservableValue<bool>(true);
+        isVisibleBallButton = new ObservableValue<bool>(false);
+        debug = GameSettings.Current.DeveloperMode;
+
+        if (!LevelCatalog.GetGroupScenes().TryGetValue(_currentScene.GetGroup(), out var groupScenes))
+        {
+            return;
+        }
+
+        _nextLevel = PlayableNeighbour(groupScenes, (int)_currentScene + 1);
+        _prevLevel = PlayableNeighbour(groupScenes, (int)_currentScene - 1);
+    }
+
+    protected override void OnStart()
+    {
+        PlayHooks.Interstitials.HideBanners();
+        SpawnBall();
+        Hud?.SetCoinsText("0");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_initialized || gameLevelSettings?.IsBonusLevel != true || _endGame)
+        {
+            return;
+        }
+
+        if (endGameTimer <= 0f)
+        {
+            EndGame();
+        }
+
+        UpdateEndGameTimer();
+    }
+
+    private static SceneId? PlayableNeighbour(IReadOnlyList<SceneId> groupScenes, int value)
+    {
+        for (var i = 0; i < groupScenes.Count; i++)
+        {
+            var scene = groupScenes[i];
+            if ((int)scene == value)
+            {
+                return LevelAccess.IsPlayable(scene) ? scene : null;
+            }
+        }
+
+        return null;
+    }
+
+    // Stands in for the shared text-highlight helper of the dialogs until that one exists.
+    private static string Highlight(string text) => "<color=" + BonusHighlightColor + ">" + text + "</color>";
+}

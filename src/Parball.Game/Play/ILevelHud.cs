@@ -1,0 +1,26 @@
+using Parball.Game.Rules;
+using Parball.Runtime.Ui;
+
+namespace Parball.Game.Play;
+
+/// <summary>
+/// What the level's play code needs of the level screen: the coin count, the current-points
+/// panel, the developer readout, whether the in-level menu is open, and the canvas the finish
+/// marker draws on. The level screen implements it; a level without one plays on regardless.
+/// </summary>
+public interface ILevelHud
+{
+    Canvas? Canvas { get; }
+
+    /// <summary>The in-level menu is shown, which blocks play.</summary>
+    bool IsMenuOpen { get; }
+
+    void SetCoinsText(string text);
+
+    void ShowCurrent(SceneId scene, MyFloat steps);
+
+    void SetLogText(string text);
+
+    /// <summary>Switches to the in-play panel (after a restart).</summary>
+    void ShowLevelPanel();
+}

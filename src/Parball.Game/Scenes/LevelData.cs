@@ -1,0 +1,38 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Parball.Game.Scenes;
+
+/// <summary>Everything a level file describes; <c>docs/level-format.md</c> explains each field.</summary>
+public sealed class LevelData
+{
+    public Vector2? Start { get; set; }
+
+    public FinishData? Finish { get; set; }
+
+    public BoundsData? Bounds { get; set; }
+
+    public BallData? Ball { get; set; }
+
+    public Dictionary<string, MaterialData> Materials { get; set; } = [];
+
+    public List<ShapeData> Shapes { get; set; } = [];
+
+    public List<Vector2> Coins { get; set; } = [];
+
+    public List<MoverData> Movers { get; set; } = [];
+
+    public List<SpinnerData> Spinners { get; set; } = [];
+
+    public List<StoneSourceData> StoneSources { get; set; } = [];
+
+    public List<AcceleratorData> Accelerators { get; set; } = [];
+
+    public List<SoftObstacleData> SoftObstacles { get; set; } = [];
+
+    public List<TrainingStageData> Training { get; set; } = [];
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
+}

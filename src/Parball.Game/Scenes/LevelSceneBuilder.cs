@@ -1,0 +1,256 @@
+using System.Numerics;
+using Parball.Game.Play;
+using Parball.Game.Rules;
+using Parball.Runtime.Core;
+using Parball.Runtime.Physics;
+using Parball.Runtime.Rendering;
+using Parball.Runtime.Ui;
+
+namespace Parball.Game.Scenes;
+
+/// <summary>
+/// Builds a level scene from its level data: the camera with the level map, the game controller
+/// with the ball, the course's solids, movers, spinners, stone sources and accelerator strips,
+/// the coins, the finish with its marker, and the level screen.
+/// </summary>
+public sealed class LevelSceneBuilder : ISceneBuilder
+{
+    public const float CoinRadius = 0.3f;
+
+    private static readonly Color DefaultSolid = new(0.29f, 0.36f, 0.48f);
+    private static readonly Color DefaultOutline = new(0.85f, 0.9f, 1f);
+    private static readonly Color MapColor = new(0.09f, 0.12f, 0.19f);
+    private static readonly Color AcceleratorColor = new(1f, 0.55f, 0.15f);
+    private static readonly Color MoverColor = new(0.35f, 0.55f, 0.75f);
+    private static readonly Color SpinnerColor = new(0.75f, 0.35f, 0.45f);
+    private static readonly Color SoftColor = new(0.5f, 0.8f, 0.55f);
+    private static readonly Color StoneColor = new(0.55f, 0.5f, 0.45f);
+
+    private readonly LevelData _data;
+    private readonly Dictionary<string, PhysicsMaterial2D> _materials = new(StringComparer.Ordinal);
+    private readonly Mesh _coinMesh = PolygonMesh.Disc(CoinRadius, 20, "Coin");
+    private readonly BallTemplate _ball;
+
+    public LevelSceneBuilder(string name, LevelData data)
+    {
+        Name = name;
+        _data = data;
+        _ball = new BallTemplate(data.Ball);
+        foreach (var (key, material) in data.Materials)
+        {
+            _materials[key] = new PhysicsMaterial2D(key, material.Friction, material.Bounciness);
+        }
+    }
+
+    public string Name { get; }
+
+    public LevelData Data => _data;
+
+    public void Build(Scene scene)
+    {
+        PhysicsWorld.For(scene);
+        var start = _data.Start ?? Vector2.Zero;
+
+        var map = BuildMap(scene);
+        var cameraEntity = scene.CreateEntity("Main Camera");
+        cameraEntity.AddComponent<Camera>();
+        var cameraController = cameraEntity.AddComponent<CameraController>();
+        cameraController.boundsMap = map;
+        cameraEntity.Transform.Position = new Vector3(start, 0f) + cameraController.offset;
+
+        var startEntity = scene.CreateEntity("Start");
+        startEntity.Transform.Position = new Vector3(start, 0f);
+        var controller = scene.CreateEntity("GameController").AddComponent<GameController>();
+        controller.startPosition = startEntity.Transform;
+        controller._ballTemplate = _ball;
+
+        var course = scene.CreateEntity("Course");
+        foreach (var shape in _data.Shapes)
+        {
+            BuildSolid(scene, course, shape, DefaultSolid);
+        }
+
+        foreach (var soft in _data.SoftObstacles)
+        {
+            BuildSolid(scene, course, soft.Shape!, SoftColor).Name = "Soft " + (soft.Shape!.Name ?? "obstacle");
+        }
+
+        foreach (var mover in _data.Movers)
+        {
+            var entity = BuildSolid(scene, course, mover.Shape!, MoverColor, BodyType2D.Kinematic);
+            var movement = entity.AddComponent<CyclicMovement>();
+            movement.distance = mover.Distance;
+            movement.moveSpeed = mover.Speed;
+        }
+
+        foreach (var spinner in _data.Spinners)
+        {
+            var entity = BuildSolid(scene, course, spinner.Shape!, SpinnerColor, BodyType2D.Kinematic);
+            entity.AddComponent<Rotation>().eulersValue = spinner.DegreesPerFrame;
+        }
+
+        foreach (var accelerator in _data.Accelerators)
+        {
+            var entity = BuildSolid(scene, course, accelerator.Shape!, AcceleratorColor);
+            entity.Tag = Tags.StaticAcceleration;
+            var push = entity.AddComponent<StaticAcceleration>();
+            push.force = accelerator.Force;
+            push.direction = accelerator.Direction;
+        }
+
+        foreach (var source in _data.StoneSources)
+        {
+            BuildStoneSource(scene, course, source);
+        }
+
+        for (var i = 0; i < _data.Coins.Count; i++)
+        {
+            BuildCoin(scene, course, _data.Coins[i], i);
+        }
+
+        var finish = BuildFinish(scene, _data.Finish!);
+        var hud = PlaceholderLevelHud.Build(scene.CreateEntity("LevelCanvas"));
+        BuildFinishMarker(scene, hud, finish);
+    }
+
+    private MeshRenderer? BuildMap(Scene scene)
+    {
+        if (_data.Bounds is not { } bounds)
+        {
+            return null;
+        }
+
+        var entity = scene.CreateEntity("LevelMap");
+        var renderer = entity.AddComponent<MeshRenderer>();
+        renderer.Mesh = PolygonMesh.Rectangle(bounds.Min, bounds.Max, 3f, "LevelMap");
+        renderer.Color = MapColor;
+        return renderer;
+    }
+
+    private Entity BuildSolid(Scene scene, Entity parent, ShapeData shape, Color defaultColor, BodyType2D? bodyType = null)
+    {
+        var entity = scene.CreateEntity(shape.Name ?? "Solid", parent);
+        entity.Transform.Position = new Vector3(shape.Position, 0f);
+        entity.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shape.Rotation * (MathF.PI / 180f));
+        if (bodyType is { } type)
+        {
+            entity.AddComponent<Body2D>().BodyType = type;
+        }
+
+        var collider = entity.AddComponent<PolygonCollider2D>();
+        var paths = new List<Vector2[]>(shape.Paths.Count);
+        foreach (var path in shape.Paths)
+        {
+            paths.Add([.. path]);
+        }
+
+        collider.SetPaths(paths);
+        if (shape.Material is { } name && _materials.TryGetValue(name, out var material))
+        {
+            collider.Material = material;
+        }
+
+        var renderer = entity.AddComponent<MeshRenderer>();
+        renderer.Mesh = PolygonMesh.FromPaths(shape.Paths, shape.Depth, shape.Name ?? "Solid");
+        renderer.Color = ColorText.ParseOr(shape.Color, defaultColor);
+        renderer.OutlineColor = ColorText.ParseOr(shape.Outline, DefaultOutline);
+        return entity;
+    }
+
+    private void BuildCoin(Scene scene, Entity parent, Vector2 position, int index)
+    {
+        var coin = scene.CreateEntity("Coin" + index, parent);
+        coin.Tag = Tags.CoinItem;
+        coin.Transform.Position = new Vector3(position, 0f);
+        var trigger = coin.AddComponent<CircleCollider2D>();
+        trigger.Radius = CoinRadius;
+        trigger.IsTrigger = true;
+        var look = scene.CreateEntity("CoinLook", coin);
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = _coinMesh;
+        renderer.Color = new Color(1f, 0.82f, 0.2f);
+        renderer.OutlineColor = new Color(0.75f, 0.5f, 0.05f);
+        look.AddComponent<CoinSpin>();
+        coin.AddComponent<CoinController>();
+    }
+
+    private static void BuildStoneSource(Scene scene, Entity parent, StoneSourceData source)
+    {
+        var entity = scene.CreateEntity("StoneSource", parent);
+        entity.Transform.Position = new Vector3(source.Position, 0f);
+        var generator = entity.AddComponent<GenerateStonesController>();
+        generator.generateSpeed = source.GenerateSpeed;
+        generator.stoneLifetime = source.StoneLifetime;
+        var color = ColorText.ParseOr(source.Color, StoneColor);
+        foreach (var radius in source.StoneRadii)
+        {
+            var mesh = PolygonMesh.FromPaths([PolygonMesh.Circle(radius, 7)], 0.4f, "Stone");
+            generator.stoneTemplates.Add(new Template("Stone", root =>
+            {
+                var body = root.AddComponent<Body2D>();
+                body.Mass = radius * 4f;
+                root.AddComponent<CircleCollider2D>().Radius = radius;
+                var look = root.AddComponent<MeshRenderer>();
+                look.Mesh = mesh;
+                look.Color = color;
+                look.OutlineColor = new Color(0.25f, 0.22f, 0.2f);
+            }));
+        }
+    }
+
+    private static Entity BuildFinish(Scene scene, FinishData data)
+    {
+        var finish = scene.CreateEntity("Finish");
+        finish.Tag = Tags.Finish;
+        finish.Transform.Position = new Vector3(data.Position, 0f);
+        var trigger = finish.AddComponent<BoxCollider2D>();
+        trigger.Size = data.Size;
+        trigger.IsTrigger = true;
+        var half = data.Size / 2f;
+        var glow = finish.AddComponent<MeshRenderer>();
+        glow.Mesh = PolygonMesh.Rectangle(-half, half, 0.5f, "Finish");
+        glow.Color = new Color(0.2f, 0.95f, 0.55f, 0.55f);
+        glow.OutlineColor = new Color(0.9f, 1f, 0.6f);
+        var flag = scene.CreateEntity("Flag", finish);
+        var pole = flag.AddComponent<MeshRenderer>();
+        pole.Mesh = PolygonMesh.FromPaths(
+            [[new Vector2(-0.04f, -half.Y), new Vector2(0.04f, -half.Y), new Vector2(0.04f, half.Y + 1f), new Vector2(-0.04f, half.Y + 1f)],
+             [new Vector2(0.04f, half.Y + 0.5f), new Vector2(0.7f, half.Y + 0.75f), new Vector2(0.04f, half.Y + 1f)]],
+            0.1f,
+            "FinishFlag");
+        pole.Color = new Color(1f, 0.95f, 0.9f);
+        pole.OutlineColor = new Color(0.9f, 0.2f, 0.25f);
+        return finish;
+    }
+
+    private static void BuildFinishMarker(Scene scene, PlaceholderLevelHud hud, Entity finish)
+    {
+        var root = hud.Entity;
+        var arrow = scene.CreateEntity("FinishArrow", root);
+        var arrowImage = arrow.AddComponent<Image>();
+        arrowImage.Sprite = "finish-arrow";
+        arrowImage.Color = new UiColor(120, 255, 160);
+        arrowImage.RaycastTarget = false;
+        Corner(arrowImage.RectTransform, 50f);
+
+        var icon = scene.CreateEntity("FinishIcon", root);
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = "finish-icon";
+        iconImage.Color = new UiColor(120, 255, 160, 200);
+        Corner(iconImage.RectTransform, 150f);
+        icon.AddComponent<Button>();
+
+        var marker = scene.CreateEntity("FinishMarker").AddComponent<Finish>();
+        marker.target = finish.Transform;
+        marker.arrowMarker = arrowImage.RectTransform;
+        marker.iconMarker = iconImage.RectTransform;
+    }
+
+    // Markers are placed in canvas units from the lower-left corner.
+    private static void Corner(RectTransform rect, float size)
+    {
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(size, size);
+    }
+}

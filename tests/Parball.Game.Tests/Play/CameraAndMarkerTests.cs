@@ -1,0 +1,100 @@
+using System.Numerics;
+using Parball.Game.Play;
+
+namespace Parball.Game.Tests.Play;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class CameraAndMarkerTests : PlayFixture
+{
+    [Theory]
+    [InlineData(-9f, 0f, 9f / 7f)]
+    [InlineData(-35f, 260f / 35f, 5f)]
+    public void Zoom_and_pan_factors_follow_the_camera_distance(float z, float zoomFactor, float panFactor)
+    {
+        using var game = new TestGame().Load("Level0_1");
+        Assert.Equal(zoomFactor, game.CameraController.ZoomFactorAt(z), 3);
+        Assert.Equal(panFactor, game.CameraController.PanFactorAt(z), 3);
+    }
+
+    [Fact]
+    public void Wheel_zoom_moves_the_camera_out_and_grows_the_press_area_then_refocusing_returns()
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var pressArea = game.Ball.Entity.Find("PressArea")!;
+        for (var i = 0; i < 30; i++)
+        {
+            WheelOut(game);
+        }
+
+        Assert.True(game.CameraController.IsZoomedByUser);
+        Assert.True(game.CameraController.Transform.Position.Z < -20f);
+        Assert.True(game.CameraController.ZoomFactor > 4f);
+        Assert.True(game.Controller.isVisibleBallButton.Value);
+        Assert.InRange(pressArea.Transform.LossyScale.X, game.CameraController.ZoomFactor - 0.5f, game.CameraController.ZoomFactor + 0.5f);
+
+        game.CameraController.FocusOnBall();
+        game.RunSeconds(2);
+        Assert.False(game.CameraController.IsZoomedByUser);
+        Assert.InRange(game.CameraController.Transform.Position.Z, -9.2f, -8.8f);
+    }
+
+    [Fact]
+    public void The_camera_stays_inside_the_level_map()
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var controller = game.CameraController;
+        var clamped = controller.ClampToBounds(new Vector3(-100f, 100f, -9f));
+        Assert.Equal(controller.BoundsMin.X, clamped.X);
+        Assert.Equal(controller.BoundsMax.Y, clamped.Y);
+        Assert.Equal(-9f, clamped.Z);
+    }
+
+    [Fact]
+    public void The_marker_is_forty_and_a_hundred_and_twenty_units_at_forty_units_and_sticks_to_the_right_edge()
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var marker = game.Scene.FindFirst<Finish>()!;
+        var finish = marker.target!.Position;
+
+        // Aiming freezes the camera where the test puts it.
+        game.Controller.isMouseClickedTheBall = true;
+        game.CameraController.Transform.Position = finish + new Vector3(-30f, 0f, -MathF.Sqrt(700f));
+        game.RunFrames(2);
+
+        Assert.Equal(40f, marker.arrowMarker!.SizeDelta.X, 3);
+        Assert.Equal(120f, marker.iconMarker!.SizeDelta.X, 3);
+        Assert.True(marker.IsArrowShown);
+        Assert.True(marker.IsIconShown);
+        var canvas = game.Controller.Hud!.Canvas!.Size;
+        Assert.Equal(canvas.X - 20f, marker.arrowMarker.AnchoredPosition.X, 2);
+        Assert.Equal(canvas.X - 60f, marker.iconMarker.AnchoredPosition.X, 2);
+        Assert.InRange(marker.ArrowAngle, -1f, 1f);
+
+        game.Controller.EndGame();
+        game.RunFrames(1);
+        Assert.False(marker.IsArrowShown);
+        Assert.False(marker.IsIconShown);
+    }
+
+    [Fact]
+    public void Tapping_the_marker_icon_sends_the_camera_to_the_finish()
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var marker = game.Scene.FindFirst<Finish>()!;
+        game.RunFrames(1);
+        var icon = marker.iconMarker!;
+        var scale = game.Controller.Hud!.Canvas!.ScaleFactor;
+        var at = icon.AnchoredPosition * scale;
+        game.PressScreen(at);
+        game.ReleaseScreen(at);
+        Assert.True(game.CameraController.isFollowingFinish);
+        Assert.False(game.CameraController.isFollowingBall);
+        Assert.Equal(0f, game.Controller.StepCount.Value);
+    }
+
+    private static void WheelOut(TestGame game)
+    {
+        game.Input.Wheel(-1f);
+        game.RunFrames(1);
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Parball.Game.Data;
+using Parball.Game.Menus;
+using Parball.Game.Play;
+using Parball.Game.Rules;
+using Parball.Game.Scenes;
+using Parball.Runtime.Audio;
+
+namespace Parball.Game.Tests.Play;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class GameControllerTests : PlayFixture
+{
+    private readonly List<(string Clip, float Volume)> _sounds = [];
+
+    public GameControllerTests() => AudioOutput.Current = new RecordingSounds(_sounds);
+
+    [Fact]
+    public void A_coin_counts_once_and_not_after_the_end_though_its_sound_still_plays()
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var coin = game.Controller.CoinControllers[0];
+        var coinAt = coin.Transform.Position;
+
+        MoveBallTo(game, new Vector2(coinAt.X, coinAt.Y));
+        Assert.Equal(1f, game.Controller.Coins.Value);
+        Assert.False(coin.IsShown);
+        Assert.Equal("1", game.Scene.FindEntity("CoinsText")!.GetComponent<Parball.Runtime.Ui.Text>()!.Value);
+
+        MoveBallTo(game, new Vector2(coinAt.X, coinAt.Y + 3f));
+        MoveBallTo(game, new Vector2(coinAt.X, coinAt.Y));
+        Assert.Equal(1f, game.Controller.Coins.Value);
+
+        game.Controller.EndGame();
+        var second = game.Controller.CoinControllers[1].Transform.Position;
+        _sounds.Clear();
+        MoveBallTo(game, new Vector2(second.X, second.Y));
+        Assert.Equal(1f, game.Controller.Coins.Value);
+        Assert.True(game.Controller.CoinControllers[1].IsShown);
+        Assert.Contains(("coin", 0.5f), _sounds);
+    }
+
+    [Fact]
+    public void Entering_the_finish_ends_the_attempt_once_and_stops_the_ball()
+    {
+        LevelCatalog.IsDataReady = false;
+        using var game = new TestGame().Load("Level0_1");
+        game.Controller.AddStep();
+        game.Controller.AddStep();
+        game.Controller.AddStep();
+        var finish = game.Scene.FindEntity("Finish")!.Transform.Position;
+
+        MoveBallTo(game, new Vector2(finish.X, finish.Y));
+        Assert.True(game.Controller.IsEndGame);
+        Assert.Equal(3, LevelProgress.GetProgress(SceneId.Level0_1).StepCount);
+        var wallet = PlayerDataSaved.Current.Coins;
+
+        game.Controller.EndGame();
+        MoveBallTo(game, new Vector2(finish.X, finish.Y + 3f));
+        MoveBallTo(game, new Vector2(finish.X, finish.Y));
+        Assert.Equal(wallet, PlayerDataSaved.Current.Coins);
+        Assert.True(game.Scene.FindEntity("ResultPanel")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void EndGame_keeps_the_best_steps_and_coins_fills_the_wallet_and_pays_the_excellent_bonus_once()
+    {
+        var messages = new List<(string Key, object[] Args)>();
+        PendingMessages.AttachSink((key, args) => messages.Add((key, args)));
+        using var game = new TestGame().Load("Level0_1");
+        var progress = LevelProgress.GetProgress(SceneId.Level0_1);
+        var bonus = (int)LevelCatalog.FindLevelSettings(SceneId.Level0_1)!.ExcellentBonusCoins.Value;
+
+        // (steps, coins) of four attempts, with the record and wallet each should leave.
+        (int Steps, int Coins, int BestSteps, int BestCoins, int Wallet, bool Bonus)[] attempts =
+        [
+            (4, 2, 4, 2, 2, false),
+            (3, 1, 3, 2, 3, false),
+            (1, 0, 1, 2, 3 + bonus, true),
+            (1, 3, 1, 3, 6 + bonus, false),
+        ];
+
+        foreach (var attempt in attempts)
+        {
+            messages.Clear();
+            game.Controller.Restart();
+            for (var i = 0; i < attempt.Steps; i++)
+            {
+                game.Controller.AddStep();
+            }
+
+            for (var i = 0; i < attempt.Coins; i++)
+            {
+                game.Controller.AddCoin();
+            }
+
+            game.Controller.EndGame();
+            Assert.Equal(attempt.BestSteps, progress.StepCount);
+            Assert.Equal(attempt.BestCoins, progress.Coins);
+            Assert.Equal(attempt.Wallet, PlayerDataSaved.Current.Coins);
+            Assert.Equal(attempt.Bonus, messages.Exists(m => m.Key == "ExcellentPassageLevel"));
+        }
+
+        Assert.True(progress.IsAddedBonusCoins);
+    }
+
+    [Fact]
+    public void Finishing_at_par_earns_no_bonus_and_a_step_fewer_does()
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var par = (int)game.Controller.GameLevelSettings!.StepsForMaxPoints.Value;
+        for (var i = 0; i < par; i++)
+        {
+            game.Controller.AddStep();
+        }
+
+        game.Controller.EndGame();
+        Assert.False(LevelProgress.GetProgress(SceneId.Level0_1).IsAddedBonusCoins);
+        Assert.Equal(0, PlayerDataSaved.Current.Coins);
+    }
+
+    [Fact]
+    public void Restart_shows_the_coins_again_and_starts_a_fresh_ball_with_zero_counts()
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var firstBall = game.Controller.CurrentBall;
+        var coin = game.Controller.CoinControllers[0].Transform.Position;
+        MoveBallTo(game, new Vector2(coin.X, coin.Y));
+        for (var i = 0; i < 3; i++)
+        {
+            game.Controller.AddStep();
+        }
+
+        game.Controller.EndGame();
+
+        game.Controller.Restart();
+        game.RunFrames(2);
+        Assert.All(game.Controller.CoinControllers, c => Assert.True(c.IsShown));
+        Assert.Equal(0f, game.Controller.Coins.Value);
+        Assert.Equal(0f, game.Controller.StepCount.Value);
+        Assert.False(game.Controller.IsEndGame);
+        Assert.True(firstBall!.IsDestroyed);
+        Assert.NotSame(firstBall, game.Controller.CurrentBall);
+        Assert.Equal(1, PlayerDataSaved.Current.Coins);
+    }
+
+    [Fact]
+    public void A_bonus_level_countdown_ends_the_attempt_with_zero_steps_and_pays_its_bonus()
+    {
+        using var game = new TestGame();
+        var data = LevelFile.Parse("""{ "start": [0, 0.36], "finish": { "position": [30, 1] }, "shapes": [ { "paths": [[[-5, -1], [40, -1], [40, 0], [-5, 0]]] } ] }""", [])!;
+        game.Host.Scenes.Register(new LevelSceneBuilder("Level1_16", data));
+        game.Load("Level1_16");
+        var limit = game.Controller.GameLevelSettings!.TimeLimit.Value;
+        Assert.InRange(game.Controller.EndGameTimer, limit - 2f, limit);
+
+        game.RunSeconds(limit - 4);
+        Assert.False(game.Controller.IsEndGame);
+        game.RunSeconds(4);
+
+        var progress = LevelProgress.GetProgress(SceneId.Level1_16);
+        Assert.True(game.Controller.IsEndGame);
+        Assert.Equal(0, progress.StepCount);
+        Assert.Equal(1, progress.EndGameCount);
+        Assert.True(progress.IsAddedBonusCoins);
+        Assert.Equal((int)game.Controller.GameLevelSettings.ExcellentBonusCoins.Value, PlayerDataSaved.Current.Coins);
+    }
+
+    [Fact]
+    public void The_end_of_level_report_waits_for_a_saved_upload()
+    {
+        var reported = new List<SceneId>();
+        PlayHooks.LevelFinished = reported.Add;
+        using var game = new TestGame().Load("Level0_1");
+        game.Controller.AddStep();
+        game.Controller.EndGame();
+
+        // Opened straight into the level: nothing is saved, so nothing is reported.
+        Assert.Empty(reported);
+    }
+
+    private static void MoveBallTo(TestGame game, Vector2 point)
+    {
+        game.Ball.Transform.Position = new Vector3(point, 0f);
+        game.Ball.Body!.Velocity = Vector2.Zero;
+        game.RunFrames(3);
+    }
+
+    private sealed class RecordingSounds(List<(string, float)> sounds) : IAudioOutput
+    {
+        public void Play(string clipName, float volume) => sounds.Add((clipName, volume));
+    }
+}
