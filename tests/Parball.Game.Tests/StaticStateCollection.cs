@@ -1,6 +1,7 @@
 using Parball.Game.Data;
 using Parball.Game.Menus;
 using Parball.Game.Services;
+using Parball.Game.Services.Ads;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
 using Parball.Runtime.Core;
@@ -30,6 +31,7 @@ public sealed class StaticStateCollection
         PendingMessages.Reset();
         GameServicesManager.Reset();
         AnalyticsReporter.Reset();
+        AdsManager.Reset();
         ProfileCache.Reset();
         DataUpgrader.Reset();
         Log.Quiet = true;

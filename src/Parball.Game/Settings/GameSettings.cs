@@ -9,6 +9,9 @@ namespace Parball.Game.Settings;
 /// </summary>
 public sealed class GameSettings
 {
+    /// <summary>The advertising key used when the settings give none or a malformed one.</summary>
+    public const string DefaultAdKey = "3f9c2a71d84e0b56c1a7e92f4d3b80c6a5e1f7d29b4c0e83";
+
     private static GameSettings? _current;
 
     /// <summary>The settings in force for this run; defaults until the host loads the file.</summary>
@@ -126,6 +129,26 @@ public sealed class GameSettings
     /// </summary>
     [JsonPropertyName("playServicesIds")]
     public Dictionary<string, string> PlayServicesIds { get; set; } = [];
+
+    /// <summary>Whether the game shows its house ads at all; off, no ad ever loads and the coin doubling stays unavailable.</summary>
+    [JsonPropertyName("adsEnabled")]
+    public bool AdsEnabled { get; set; } = true;
+
+    /// <summary>The advertising client's application key: 48 hexadecimal characters.</summary>
+    [JsonPropertyName("adKey")]
+    public string AdKey { get; set; } = DefaultAdKey;
+
+    /// <summary>Game seconds a house ad takes to "load" after the client starts or after the previous one closed.</summary>
+    [JsonPropertyName("adLoadDelaySeconds")]
+    public double AdLoadDelaySeconds { get; set; } = 2.0;
+
+    /// <summary>Real seconds before a house interstitial card can be closed.</summary>
+    [JsonPropertyName("adInterstitialCloseDelaySeconds")]
+    public double AdInterstitialCloseDelaySeconds { get; set; } = 3.0;
+
+    /// <summary>Real seconds of the house rewarded countdown that must run out for the reward.</summary>
+    [JsonPropertyName("adRewardedSeconds")]
+    public double AdRewardedSeconds { get; set; } = 5.0;
 
     /// <summary>Puts the built-in defaults back; the test host calls it between tests.</summary>
     public static void ResetToDefaults() => _current = null;
