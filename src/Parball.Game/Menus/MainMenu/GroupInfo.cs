@@ -37,6 +37,8 @@ public sealed class GroupInfo : Component
     public void SetUp(GroupSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        // The grid may set a tile up before its panel is shown, when the tile is not created yet.
+        button ??= GetComponent<Button>();
         _settings = settings;
         group = settings.Group;
         if (NumberText is not null)

@@ -45,6 +45,8 @@ public sealed class GroupTileTemplate : ITemplate
         MenuWidgets.Icon(later, "Lock", MenuPictures.LockIcon, 64f, UiTheme.InkSoft, new Vector2(0f, 0.5f), new Vector2(70f, 0f));
         MenuWidgets.Caption(later, "ComingSoon", "Menu.ComingSoon", new Vector2(280f, 48f), new Vector2(0f, 0.5f), new Vector2(140f, 0f)).FontSize = UiTheme.HeadingFontSize;
 
+        info.ImageDisable = locked;
+        info.ImageFullDisable = later;
         locked.SetActive(false);
         later.SetActive(false);
     }

@@ -51,9 +51,12 @@ public sealed class LevelInfo : Component
     /// <summary>Real time at which the countdown text was last written.</summary>
     public float lastTimerUpdate;
 
+    private bool _prepared;
+
     public void SetUp(PlayerDataSaved.ProgressGameLevel progress, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(progress);
+        Prepare();
         sceneEnum = progress.Level;
         var settings = LevelCatalog.FindLevelSettings(sceneEnum);
         if (settings is null)
@@ -127,12 +130,7 @@ public sealed class LevelInfo : Component
         EnableBonusLevelTimerText.Value = LocalizationTable.GetText(UnlockTimerKey, countdown);
     }
 
-    protected override void OnCreate()
-    {
-        button = GetComponent<Button>();
-        PoinstPanel?.SetRange(0f, LevelCatalog.MaxLevelPoints);
-        button?.SetClickListener(OnClick);
-    }
+    protected override void OnCreate() => Prepare();
 
     protected override void OnLateUpdate()
     {
@@ -161,6 +159,21 @@ public sealed class LevelInfo : Component
 
             SetUp(LevelProgress.GetProgress(sceneEnum), NetworkClock.GetNetworkTime());
         }
+    }
+
+    // The grid may set a tile up before its panel is shown, when the tile is not created yet;
+    // whichever comes first prepares it, and the second time changes nothing.
+    private void Prepare()
+    {
+        if (_prepared)
+        {
+            return;
+        }
+
+        _prepared = true;
+        button = GetComponent<Button>();
+        PoinstPanel?.SetRange(0f, LevelCatalog.MaxLevelPoints);
+        button?.SetClickListener(OnClick);
     }
 
     private void ShowBonusLevel(PlayerDataSaved.ProgressGameLevel progress, GameLevelSettings settings, LevelAccessState state, DateTime now)
