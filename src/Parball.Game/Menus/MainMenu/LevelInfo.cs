@@ -200,7 +200,10 @@ public sealed class LevelInfo : Component
         EnableBonusLevelTimerText?.Entity.SetActive(false);
         if (state.PlaysLeft <= 0 && state.IsDailyLimitActive)
         {
-            unlockSecondsLeft = (float)(now.Date.AddDays(1) - now).TotalSeconds;
+            // Today was verified a moment ago; should the grid's own request have failed, the
+            // device's clock still tells the time of that day better than no time at all.
+            var from = now == DateTime.MinValue ? WallClock.LocalNow : now;
+            unlockSecondsLeft = (float)(from.Date.AddDays(1) - from).TotalSeconds;
             EnableBonusLevelTimerText?.Entity.SetActive(true);
             ShowUnlockTimer();
         }
