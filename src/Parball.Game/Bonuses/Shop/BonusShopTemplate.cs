@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using Parball.Game.Menus;
+using Parball.Game.Menus.MainMenu;
+using Parball.Game.Rules;
+using Parball.Game.Ui;
+using Parball.Runtime.Core;
+using Parball.Runtime.Ui;
+using Parball.Runtime.Ui.Layout;
+
+namespace Parball.Game.Bonuses.Shop;
+
+/// <summary>
+/// The menu's shop column: a card per bonus kind with its picture, name and price, always there
+/// to be tapped, and on its corner a badge with the player's stock that hides while the stock is
+/// empty. Tapping the card or its badge offers one more.
+/// </summary>
+public sealed class BonusShopTemplate : ITemplate
+{
+    public static BonusShopTemplate Instance { get; } = new();
+
+    public static Vector2 Size => new(220f, 520f);
+
+    public static Vector2 SlotSize => new(200f, 190f);
+
+    public string Name => "BonusShop";
+
+    public void Build(Entity root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.AddComponent<RectTransform>().SizeDelta = Size;
+        var shop = root.AddComponent<InternalPurchaseManager>();
+        root.AddComponent<BonusManager>();
+
+        var title = UiBuilder.LocalizedLabel(root, "Title", "Shop.Title", UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(Size.X, 48f));
+        UiBuilder.Anchor(title.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(0.5f, 0.5f));
+
+        var list = UiBuilder.Element(root, "Cards", new Vector2(Size.X, Size.Y - 64f));
+        UiBuilder.Anchor(list, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0.5f, 0f));
+        var column = list.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = UiTheme.Spacing;
+        column.ChildAlignment = ChildAlignment.UpperCenter;
+
+        Slot(list, BonusType.Accelerator, "Bonus.Accelerator", MenuPictures.AcceleratorIcon).SetClickListener(shop.AddAccelerator);
+        Slot(list, BonusType.Bounce, "Bonus.Bounce", MenuPictures.BounceIcon).SetClickListener(shop.AddBounce);
+    }
+
+    private static Button Slot(Entity parent, BonusType kind, string nameKey, string icon)
+    {
+        var slot = UiBuilder.Element(parent, kind + "Offer", SlotSize);
+        var card = slot.AddComponent<Image>();
+        card.Sprite = UiSprites.Panel;
+        card.Color = UiTheme.Card;
+        var button = slot.AddComponent<Button>();
+        UiTheme.ApplyTints(button);
+
+        MenuWidgets.Icon(slot, "Picture", icon, 84f, UiTheme.Primary, new Vector2(0.5f, 1f), new Vector2(0f, -56f));
+        var name = UiBuilder.LocalizedLabel(slot, "Name", nameKey, UiTheme.CaptionFontSize, UiTheme.Ink, new Vector2(SlotSize.X - 16f, 32f));
+        UiBuilder.Anchor(name.Entity, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(0.5f, 0.5f));
+        MenuWidgets.Icon(slot, "Coin", MenuPictures.CoinIcon, 30f, UiTheme.Accent, new Vector2(0.5f, 0f), new Vector2(-34f, 28f));
+        var price = MenuWidgets.Value(slot, "Price", UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(90f, 40f), new Vector2(0.5f, 0f), new Vector2(-14f, 28f));
+        price.Value = InternalPurchaseManager.DefaultPrice.ToString("0", CultureInfo.InvariantCulture);
+
+        var badge = UiBuilder.Element(slot, kind + "Card", new Vector2(56f, 56f));
+        UiBuilder.Anchor(badge, Vector2.One, new Vector2(-8f, -8f), Vector2.One);
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Sprite = UiSprites.SoftCircle;
+        badgeImage.Color = UiTheme.Primary;
+        UiTheme.ApplyTints(badge.AddComponent<Button>());
+        var bonusCard = badge.AddComponent<MenuBonusCard>();
+        bonusCard.BonusType = kind;
+        var count = UiBuilder.Label(badge, "CountText", "0", UiTheme.CaptionFontSize, UiTheme.OnPrimary, Vector2.Zero);
+        count.RectTransform.Stretch();
+        bonusCard.CountText = count;
+        return button;
+    }
+}

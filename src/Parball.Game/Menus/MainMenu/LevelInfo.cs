@@ -1,0 +1,211 @@
+using System.Globalization;
+using Parball.Game.Data;
+using Parball.Game.Rules;
+using Parball.Runtime.Core;
+using Parball.Runtime.Ui;
+using LocalizationTable = Parball.Runtime.Localization.Localization;
+
+namespace Parball.Game.Menus.MainMenu;
+
+/// <summary>
+/// A level's tile: the best steps and points of an open level, the coins, plays and time limit of
+/// a bonus level, or the points still needed. A bonus level whose plays are used up counts down
+/// to midnight and then sets itself up again.
+/// </summary>
+public sealed class LevelInfo : Component
+{
+    public const string TimerKey = "Timer";
+    public const string UnlockTimerKey = "BonusLevel.UnlockTimer";
+
+    public Entity? DefaultPanel;
+
+    public Image? PresentImage;
+
+    public Text? StepCountText;
+
+    public LevelPointsBar? PoinstPanel;
+
+    public Text? LevelNameText;
+
+    public Entity? DisablePanel;
+
+    public Text? PointsForEnableText;
+
+    public Entity? BonusPanel;
+
+    public Text? CoinsText;
+
+    public Text? EndGameCountText;
+
+    public Text? TimerText;
+
+    public Text? EnableBonusLevelTimerText;
+
+    /// <summary>Seconds until an exhausted bonus level opens again; 0 while no countdown runs.</summary>
+    public float unlockSecondsLeft;
+
+    public Button? button;
+
+    public SceneId sceneEnum;
+
+    /// <summary>Real time at which the countdown text was last written.</summary>
+    public float lastTimerUpdate;
+
+    private bool _prepared;
+
+    public void SetUp(PlayerDataSaved.ProgressGameLevel progress, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        Prepare();
+        sceneEnum = progress.Level;
+        var settings = LevelCatalog.FindLevelSettings(sceneEnum);
+        if (settings is null)
+        {
+            Log.Error($"The level tile for {sceneEnum} has no level settings; it stays closed.");
+            DefaultPanel?.SetActive(false);
+            BonusPanel?.SetActive(false);
+            DisablePanel?.SetActive(true);
+            if (button is not null)
+            {
+                button.Interactable = false;
+            }
+
+            return;
+        }
+
+        var open = LevelAccess.HasEnoughPoints(sceneEnum, settings);
+        var state = LevelAccess.GetAccessState(sceneEnum, settings);
+        DefaultPanel?.SetActive(open && !settings.IsBonusLevel);
+        BonusPanel?.SetActive(open && settings.IsBonusLevel);
+        DisablePanel?.SetActive(!open);
+
+        if (!open && PointsForEnableText is not null)
+        {
+            PointsForEnableText.Value = string.Format(CultureInfo.CurrentCulture, "{0}", settings.PointsToOpen.Value);
+        }
+
+        if (open && settings.IsBonusLevel)
+        {
+            ShowBonusLevel(progress, settings, state, now);
+        }
+
+        if (open && !settings.IsBonusLevel)
+        {
+            if (StepCountText is not null)
+            {
+                StepCountText.Value = string.Format(CultureInfo.CurrentCulture, "{0}", progress.StepCount);
+            }
+
+            PoinstPanel?.SetValue(progress.Points);
+        }
+
+        if (PresentImage is not null)
+        {
+            PresentImage.Sprite = ResourcesManager.InstanceIfPresent?.FindLevelSprite(sceneEnum);
+        }
+
+        if (LevelNameText is not null)
+        {
+            LevelNameText.Value = string.Format(CultureInfo.InvariantCulture, "#{0}", sceneEnum.GetNumberInGroup());
+        }
+
+        if (button is not null)
+        {
+            button.Interactable = open && state.IsAvailable
+                && (sceneEnum == SceneId.Level0_1 || TrainingProgress.IsLevelStageCompleted());
+        }
+    }
+
+    public void OnClick() => LevelAccess.LoadLevel(sceneEnum, force: true);
+
+    public void ShowUnlockTimer()
+    {
+        if (EnableBonusLevelTimerText is null)
+        {
+            return;
+        }
+
+        var left = TimeSpan.FromSeconds(unlockSecondsLeft);
+        var countdown = string.Format(CultureInfo.InvariantCulture, @"{0:hh\:mm\:ss}", left);
+        EnableBonusLevelTimerText.Value = LocalizationTable.GetText(UnlockTimerKey, countdown);
+    }
+
+    protected override void OnCreate() => Prepare();
+
+    protected override void OnLateUpdate()
+    {
+        if (unlockSecondsLeft <= 0f)
+        {
+            return;
+        }
+
+        unlockSecondsLeft = Math.Max(0f, unlockSecondsLeft - Time.UnscaledDeltaTime);
+        if (Time.RealtimeSinceStartup - lastTimerUpdate > 1f)
+        {
+            lastTimerUpdate = Time.RealtimeSinceStartup;
+            ShowUnlockTimer();
+        }
+
+        if (unlockSecondsLeft <= 0f)
+        {
+            if (MenuController.InstanceIfPresent is { } menu)
+            {
+                menu.ResetDailyBonusLevels();
+            }
+            else
+            {
+                LevelAccess.RefillDailyPlays();
+            }
+
+            SetUp(LevelProgress.GetProgress(sceneEnum), NetworkClock.GetNetworkTime());
+        }
+    }
+
+    // The grid may set a tile up before its panel is shown, when the tile is not created yet;
+    // whichever comes first prepares it, and the second time changes nothing.
+    private void Prepare()
+    {
+        if (_prepared)
+        {
+            return;
+        }
+
+        _prepared = true;
+        button = GetComponent<Button>();
+        PoinstPanel?.SetRange(0f, LevelCatalog.MaxLevelPoints);
+        button?.SetClickListener(OnClick);
+    }
+
+    private void ShowBonusLevel(PlayerDataSaved.ProgressGameLevel progress, GameLevelSettings settings, LevelAccessState state, DateTime now)
+    {
+        if (CoinsText is not null)
+        {
+            CoinsText.Value = string.Format(CultureInfo.CurrentCulture, "{0}", progress.Coins);
+        }
+
+        if (EndGameCountText is not null)
+        {
+            EndGameCountText.Value = string.Format(CultureInfo.CurrentCulture, "{0}", state.PlaysLeft);
+        }
+
+        if (TimerText is not null)
+        {
+            var limit = settings.TimeLimit.Value;
+            var minutes = string.Format(CultureInfo.CurrentCulture, "{0:f0}", MathF.Truncate(limit / 60f));
+            var seconds = string.Format(CultureInfo.CurrentCulture, "{0:f0}", limit % 60f);
+            TimerText.Value = LocalizationTable.GetText(TimerKey, minutes, seconds);
+        }
+
+        // A countdown that has run out leaves no stale time behind when the tile is set up again.
+        EnableBonusLevelTimerText?.Entity.SetActive(false);
+        if (state.PlaysLeft <= 0 && state.IsDailyLimitActive)
+        {
+            // Today was verified a moment ago; should the grid's own request have failed, the
+            // device's clock still tells the time of that day better than no time at all.
+            var from = now == DateTime.MinValue ? WallClock.LocalNow : now;
+            unlockSecondsLeft = (float)(from.Date.AddDays(1) - from).TotalSeconds;
+            EnableBonusLevelTimerText?.Entity.SetActive(true);
+            ShowUnlockTimer();
+        }
+    }
+}

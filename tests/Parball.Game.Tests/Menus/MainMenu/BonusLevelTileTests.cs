@@ -1,0 +1,106 @@
+using Parball.Game.Menus.MainMenu;
+using Parball.Game.Rules;
+using Parball.Game.Tests.Services;
+
+namespace Parball.Game.Tests.Menus.MainMenu;
+
+public sealed class BonusLevelTileTests : MenuFixture
+{
+    private static readonly DateTime _evening = new(2025, 3, 10, 18, 47, 51, DateTimeKind.Local);
+
+    [Fact]
+    public void A_bonus_level_played_five_times_today_shows_no_plays_and_counts_down_to_midnight_once_a_second()
+    {
+        using var date = NetworkDate.Serving(_evening);
+        OpenMenuAndWait();
+        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
+        var progress = LevelProgress.GetProgress(SceneId.Level1_16);
+        progress.EndGameCount = 5;
+        progress.DatePassage = _evening.AddMinutes(-10);
+        ReturnToMenu();
+
+        var tile = BonusTile(LevelGroup.Group1, SceneId.Level1_16);
+
+        Assert.True(tile.BonusPanel!.ActiveSelf);
+        Assert.Equal("0", tile.EndGameCountText!.Value);
+        Assert.False(tile.button!.Interactable);
+        Assert.True(tile.EnableBonusLevelTimerText!.Entity.ActiveSelf);
+        Assert.Equal("Opens in 05:12:09", tile.EnableBonusLevelTimerText.Value);
+
+        Host.RunSeconds(1.05);
+        Assert.Equal("Opens in 05:12:08", tile.EnableBonusLevelTimerText.Value);
+        Host.RunSeconds(0.5);
+        Assert.Equal("Opens in 05:12:08", tile.EnableBonusLevelTimerText.Value);
+    }
+
+    [Theory]
+    [InlineData(SceneId.Level1_16, "1 min 30 s")]
+    [InlineData(SceneId.Level2_17, "0 min 45 s")]
+    public void The_time_limit_reads_in_whole_minutes_and_seconds(SceneId level, string expected)
+    {
+        using var date = NetworkDate.Serving(_evening);
+        OpenMenuAndWait();
+        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
+        LevelProgress.GetProgress(level).Coins = 12;
+
+        var tile = BonusTile(level.GetGroup(), level);
+
+        Assert.Equal((expected, "12", "5"), (tile.TimerText!.Value, tile.CoinsText!.Value, tile.EndGameCountText!.Value));
+        Assert.False(tile.EnableBonusLevelTimerText!.Entity.ActiveSelf);
+        Assert.Equal(0f, tile.unlockSecondsLeft);
+    }
+
+    [Fact]
+    public void A_countdown_that_runs_out_refills_the_plays_and_sets_the_tile_up_again()
+    {
+        var justBeforeMidnight = new DateTime(2025, 3, 10, 23, 59, 58, DateTimeKind.Local);
+        OpenMenuAndWait();
+        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
+        var progress = LevelProgress.GetProgress(SceneId.Level1_17);
+        LevelInfo tile;
+        using (NetworkDate.Serving(justBeforeMidnight))
+        {
+            progress.EndGameCount = 5;
+            progress.DatePassage = justBeforeMidnight.AddMinutes(-1);
+            ReturnToMenu();
+            tile = BonusTile(LevelGroup.Group1, SceneId.Level1_17);
+        }
+
+        Assert.Equal(2f, tile.unlockSecondsLeft, 0.1f);
+        Assert.False(tile.button!.Interactable);
+
+        using var nextDay = NetworkDate.Serving(justBeforeMidnight.AddSeconds(3));
+        Host.RunSeconds(2.1);
+
+        Assert.Equal(0f, tile.unlockSecondsLeft);
+        Assert.Equal(0, progress.EndGameCount);
+        Assert.Equal("5", tile.EndGameCountText!.Value);
+        Assert.True(tile.button.Interactable);
+    }
+
+    [Fact]
+    public void Without_a_network_date_a_bonus_level_shows_its_look_but_stays_shut_without_a_countdown()
+    {
+        OpenMenuAndWait();
+        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
+        LevelProgress.GetProgress(SceneId.Level2_16).EndGameCount = 5;
+
+        var tile = BonusTile(LevelGroup.Group2, SceneId.Level2_16);
+
+        Assert.True(tile.BonusPanel!.ActiveSelf);
+        Assert.False(tile.button!.Interactable);
+        Assert.Equal(0f, tile.unlockSecondsLeft);
+    }
+
+    private LevelInfo BonusTile(LevelGroup group, SceneId level)
+    {
+        Messages.OnCloseClick();
+        TrainingDone();
+        Menu.ShowLevelsPanel(group);
+        Host.RunFrames(10);
+        return Menu.levelTiles.Select(tile => tile.GetComponent<LevelInfo>()!).Single(info => info.sceneEnum == level && info.Entity.ActiveSelf);
+    }
+
+    private static void TrainingDone() =>
+        Game.Data.PlayerDataSaved.Current.TrainingStageInfos.Add(new Game.Data.PlayerDataSaved.TrainingStageInfoModel { Type = TrainingStageType.Level, IsCompleted = true });
+}
