@@ -16,6 +16,9 @@ public sealed class AchievementRow : Component
     public const string ProgressKey = "Achievements.Progress";
     public const string PointsKey = "Achievements.Points";
 
+    /// <summary>A pale wash of the theme's green, so won achievements stand out from the rest.</summary>
+    public static UiColor UnlockedCardColor => new(225, 242, 212);
+
     public Image? Card { get; set; }
 
     public Text? TitleText { get; set; }
@@ -51,7 +54,7 @@ public sealed class AchievementRow : Component
             unlocked ? UiTheme.Success : UiTheme.InkSoft);
         if (Card is not null)
         {
-            Card.Color = unlocked ? UiTheme.Card : UiTheme.ScreenBackground;
+            Card.Color = unlocked ? UnlockedCardColor : UiTheme.ScreenBackground;
         }
     }
 
@@ -65,7 +68,7 @@ public sealed class AchievementRow : Component
         SetStatus(LocalizationTable.GetText(PointsKey, points), UiTheme.Highlight);
         if (Card is not null)
         {
-            Card.Color = UiTheme.Card;
+            Card.Color = UiTheme.ScreenBackground;
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class LeaderboardRow : Component
 
         if (Card is not null)
         {
-            Card.Color = entry.IsPlayer ? UiTheme.Accent : UiTheme.Card;
+            Card.Color = entry.IsPlayer ? UiTheme.Accent : UiTheme.ScreenBackground;
         }
     }
 }
