@@ -111,6 +111,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var finish = BuildFinish(scene, _data.Finish!);
         var hud = PlaceholderLevelHud.Build(scene.CreateEntity("LevelCanvas"));
         BuildFinishMarker(scene, hud, finish);
+        Services.DeveloperTools.AddTo(scene);
     }
 
     private MeshRenderer? BuildMap(Scene scene)

@@ -78,6 +78,8 @@ public sealed class MenuScene : ISceneBuilder
 
         scene.Instantiate(InfoModalTemplate.Instance);
         scene.Instantiate(ConfirmingModalTemplate.Instance);
+        Services.Screens.ServiceScreens.AddTo(scene);
+        DeveloperTools.AddTo(scene);
     }
 
     private static void BuildTopBar(Entity root, MenuController menu)

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Parball.Game.Rules;
 using Parball.Runtime.Core;
+using Parball.Runtime.Ui;
 
 namespace Parball.Game.Services.Diagnostics;
 
@@ -20,6 +22,9 @@ public sealed class ExceptionHandler : Singleton<ExceptionHandler>
     /// <summary>The text the panel shows: the latest exception.</summary>
     public string Content { get; private set; } = "";
 
+    /// <summary>The panel's text element; it grows to the whole trace so its scroll view can reach the end.</summary>
+    public Text? ContentText { get; set; }
+
     public bool IsShown { get; private set; }
 
     /// <summary>Raised after <see cref="Content"/> has changed and the panel is shown.</summary>
@@ -33,6 +38,13 @@ public sealed class ExceptionHandler : Singleton<ExceptionHandler>
         }
 
         Content = string.Format(CultureInfo.InvariantCulture, "{0}: {1}\n{2}", type, message, stackTrace);
+        if (ContentText is not null)
+        {
+            ContentText.Value = Content;
+            var rect = ContentText.RectTransform;
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, ContentText.PreferredHeight);
+        }
+
         IsShown = true;
         Panel?.SetActive(true);
         Shown?.Invoke();

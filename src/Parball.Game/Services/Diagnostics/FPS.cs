@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Parball.Game.Settings;
 using Parball.Runtime.Core;
+using Parball.Runtime.Ui;
 
 namespace Parball.Game.Services.Diagnostics;
 
 /// <summary>
 /// Frame-rate read-out for developer mode. The text is refreshed twice a second and its colour
-/// eases from green (80 fps and more) through yellow to red as the rate drops.
+/// eases from green (80 fps and more) through yellow to red as the rate drops. It writes to the
+/// text element on its own entity when there is one.
 /// </summary>
 public sealed class FPS : Component
 {
@@ -16,6 +18,7 @@ public sealed class FPS : Component
     private int frameCount;
     private float currentFps;
     private Vector4 targetColor;
+    private Text? fpsText;
 
     /// <summary>Seconds of real time between read-out updates.</summary>
     public float UpdateInterval
@@ -33,6 +36,8 @@ public sealed class FPS : Component
     public float CurrentFps => currentFps;
 
     public Vector4 TargetColor => targetColor;
+
+    protected override void OnCreate() => fpsText = GetComponent<Text>();
 
     protected override void OnStart()
     {
@@ -57,9 +62,19 @@ public sealed class FPS : Component
                 Math.Clamp(currentFps / 60f, 0f, 1f),
                 0f,
                 1f);
+            if (fpsText is not null)
+            {
+                fpsText.Value = Text;
+            }
         }
 
         // Real frame time, so the fade goes on while the ball has the game's time scale down.
         Color = Vector4.Lerp(Color, targetColor, Math.Clamp(Time.UnscaledDeltaTime, 0f, 1f));
+        if (fpsText is not null)
+        {
+            fpsText.Color = new UiColor(ToByte(Color.X), ToByte(Color.Y), ToByte(Color.Z), ToByte(Color.W));
+        }
     }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }
