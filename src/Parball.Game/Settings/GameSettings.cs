@@ -92,6 +92,10 @@ public sealed class GameSettings
     [JsonPropertyName("windowHeight")]
     public int WindowHeight { get; set; } = 720;
 
+    /// <summary>Frames per second the game paces itself at; 0 keeps the game's own 30.</summary>
+    [JsonPropertyName("targetFrameRate")]
+    public int TargetFrameRate { get; set; }
+
     [JsonPropertyName("fullscreen")]
     public bool Fullscreen { get; set; }
 
