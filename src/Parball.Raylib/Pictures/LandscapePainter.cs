@@ -25,9 +25,10 @@ public static class LandscapePainter
     private static readonly Vector3 SunColour = new(1f, 252 / 255f, 232 / 255f);
 
     /// <summary>
-    /// <paramref name="variant"/> shifts the far hills so neighbouring groups do not share a skyline.
+    /// <paramref name="variant"/> shifts the far hills so neighbouring groups do not share a skyline;
+    /// without the ball the card is bare landscape, which is how the ball's place is checked.
     /// </summary>
-    public static PixelImage Paint(Color hills, int variant, int width = Width, int height = Height)
+    public static PixelImage Paint(Color hills, int variant, bool withBall = true, int width = Width, int height = Height)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 16);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 16);
@@ -56,7 +57,7 @@ public static class LandscapePainter
         Span<float> across = stackalloc float[Layers];
         Span<int> touched = stackalloc int[Layers];
         Span<int> covered = stackalloc int[Layers];
-        float shift = variant * 0.37f;
+        float shift = variant * 1.9f;
         var sun = new Vector2(0.8f * width, 0.24f * height);
         float sunRadius = 0.09f * height;
         float glowRadius = sunRadius * 2.6f;
@@ -129,7 +130,11 @@ public static class LandscapePainter
             }
         }
 
-        PlaceBall(image, width, height);
+        if (withBall)
+        {
+            PlaceBall(image, width, height);
+        }
+
         return image;
     }
 
