@@ -32,6 +32,7 @@ public sealed class SpriteAtlas
         Register(White, new Sprite(default, SpriteKind.Flat));
         Register(Checker, new Sprite(textures.Checker, SpriteKind.Tiled));
         Register(Stripes, new Sprite(textures.Stripes, SpriteKind.Tiled));
+        textures.Pictures.RegisterInto(this);
     }
 
     public ProceduralTextures Textures { get; }

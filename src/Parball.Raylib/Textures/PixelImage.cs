@@ -40,6 +40,13 @@ public sealed class PixelImage
         return texture;
     }
 
+    /// <summary>Writes the picture as a PNG file, for looking at what was painted; needs no window.</summary>
+    public bool ExportPng(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return WithImage(image => ExportImage(image, path));
+    }
+
     /// <summary>
     /// Lends raylib an <see cref="Image"/> over our own pixels for the length of one call; raylib
     /// copies what it keeps, so nothing of it must be unloaded afterwards.

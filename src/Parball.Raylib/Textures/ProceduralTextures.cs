@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Raylib.Pictures;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -36,6 +37,7 @@ public sealed class ProceduralTextures : IDisposable
             .ToTexture(TextureFilter.Point, TextureWrap.Repeat);
         Stripes = ProceduralPixels.Stripes(4, 16, new Color(255, 255, 255, 255), new Color(230, 230, 230, 255))
             .ToTexture(TextureFilter.Bilinear, TextureWrap.Repeat);
+        Pictures = new PictureTextures();
     }
 
     /// <summary>White disc with a soft edge: particles, the ball's highlight, glows.</summary>
@@ -49,6 +51,9 @@ public sealed class ProceduralTextures : IDisposable
     public Texture2D Checker { get; }
 
     public Texture2D Stripes { get; }
+
+    /// <summary>The icons, group cards, finish marker and avatar, by sprite name.</summary>
+    public PictureTextures Pictures { get; }
 
     /// <summary>
     /// A panel of any size with corners of <paramref name="cornerRadius"/> screen pixels. A panel
@@ -91,5 +96,6 @@ public sealed class ProceduralTextures : IDisposable
         UnloadTexture(Panel);
         UnloadTexture(Checker);
         UnloadTexture(Stripes);
+        Pictures.Dispose();
     }
 }
