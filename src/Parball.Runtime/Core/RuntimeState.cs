@@ -25,6 +25,7 @@ public static class RuntimeState
         Ui.DevPanel.Reset();
         Rendering.Screen.Reset();
         Rendering.Camera.Reset();
+        Rendering.SpriteImages.Reset();
         Audio.AudioOutput.Reset();
         Log.Reset();
     }

@@ -1,5 +1,6 @@
 using Parball.Game.Services;
 using Parball.Runtime.Core;
+using Parball.Runtime.Rendering;
 using Parball.Runtime.Ui;
 
 namespace Parball.Game.Menus.MainMenu;
@@ -36,6 +37,7 @@ public sealed class ProfileCard : Component, IProfilePanel, IProfileTextTarget, 
     {
         ArgumentNullException.ThrowIfNull(picture);
         Picture = picture;
+        SpriteImages.Set(AvatarSprite, picture.Bytes);
         if (AvatarImage is not null)
         {
             AvatarImage.Sprite = AvatarSprite;
