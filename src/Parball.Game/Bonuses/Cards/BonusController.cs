@@ -19,6 +19,7 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
     private double activationTime;
     private BonusDuration? activeBonusDuration;
     private BonusCard? activeCard;
+    private BallController? _bonusBall;
     private GameController? _gameController;
 
     public IReadOnlyList<BonusCard> Cards => cards;
@@ -32,7 +33,8 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
     public void ActivateBonus(Button button, BonusType kind, BonusCard card)
     {
         LockCards();
-        GetCurrentBall()?.ApplyBonus(kind);
+        _bonusBall = GetCurrentBall();
+        _bonusBall?.ApplyBonus(kind);
         isBonusActive = true;
         activeBonusType = kind;
         activationTime = Time.RealtimeSinceStartupAsDouble;
@@ -64,7 +66,14 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
     public void EndActiveBonus()
     {
         isBonusActive = false;
-        GetCurrentBall()?.ClearBonus(activeBonusType);
+
+        // The bonus belongs to the ball it was used on. A later ball rests on its own material,
+        // which clearing a bonus it never had would swap for the flight material.
+        if (_bonusBall is { IsDestroyed: false } ball)
+        {
+            ball.ClearBonus(activeBonusType);
+        }
+
         activeCard?.SetReloadProgress(0f);
     }
 
