@@ -227,6 +227,9 @@ public sealed class GameController : Singleton<GameController>
 
     public void Restart()
     {
+        // A running bonus ends on the ball it was used on, before that ball goes: destroying
+        // is immediate here, so afterwards there would be no ball left to take it off.
+        Scene.FindFirst<IBonusCards>()?.EndActiveBonus();
         _currentBall?.Destroy();
         _currentBall = null;
         _stepCount = 0f;
@@ -240,7 +243,6 @@ public sealed class GameController : Singleton<GameController>
             }
         }
 
-        Scene.FindFirst<IBonusCards>()?.EndActiveBonus();
         SpawnBall();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Play;
+using Parball.Game.Play.Hud;
 using Parball.Game.Rules;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
@@ -109,7 +110,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         }
 
         var finish = BuildFinish(scene, _data.Finish!);
-        var hud = PlaceholderLevelHud.Build(scene.CreateEntity("LevelCanvas"));
+        var hud = LevelHudTemplate.Build(scene.CreateEntity("LevelCanvas"));
         BuildFinishMarker(scene, hud, finish);
         Services.DeveloperTools.AddTo(scene);
     }
@@ -224,7 +225,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         return finish;
     }
 
-    private static void BuildFinishMarker(Scene scene, PlaceholderLevelHud hud, Entity finish)
+    private static void BuildFinishMarker(Scene scene, LevelMenuController hud, Entity finish)
     {
         var root = hud.Entity;
         var arrow = scene.CreateEntity("FinishArrow", root);

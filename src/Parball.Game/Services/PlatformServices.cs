@@ -8,14 +8,16 @@ namespace Parball.Game.Services;
 
 /// <summary>
 /// Gives the game's service façades their desktop clients: the local profile with its "cloud"
-/// folder, achievements and leaderboard; analytics lines in the data folder; house ads.
+/// folder, achievements and leaderboard; analytics lines in the data folder; house ads, drawn
+/// on the screen's canvas unless the caller brings another presenter.
 /// </summary>
 public static class PlatformServices
 {
-    public static void Install(GameSettings settings, SceneManager scenes)
+    public static void Install(GameSettings settings, SceneManager scenes, IHouseAdPresenter? adPresenter = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(scenes);
         LocalServices.Install(settings, DataFolder.Path, changed => GameSettingsFile.Save(changed));
-        HouseAdsClient.Install(settings, scenes);
+        HouseAdsClient.Install(settings, scenes, adPresenter ?? new CanvasHouseAdPresenter(scenes));
     }
 }

@@ -1,0 +1,91 @@
+using System.Globalization;
+using Parball.Game.Data;
+using Parball.Game.Menus;
+using Parball.Game.Rules;
+using Parball.Runtime.Core;
+using Parball.Runtime.Ui;
+
+namespace Parball.Game.Bonuses.Cards;
+
+/// <summary>
+/// One bonus kind as a card: the player's stock of it, a tap to use one, and a cool-down bar.
+/// The level screen and the bonus shop both show these.
+/// </summary>
+public sealed class BonusCard : Component
+{
+    public const string ManyText = "9+";
+
+    /// <summary>Counts above this show as <see cref="ManyText"/>; the card has room for one digit.</summary>
+    public const int MaxShownCount = 9;
+
+    public BonusType BonusType;
+
+    public Text? CountText;
+
+    public LoadingDisplay? reloadDisplay;
+
+    private Button? button;
+    private Action<Button, BonusType>? _onClick;
+
+    public Button? GetButton() => button ??= GetComponent<Button>();
+
+    /// <summary>What a tap does; the card then shows its new count and stays in view even at 0.</summary>
+    public void OnClick(Action<Button, BonusType> action)
+    {
+        _onClick = action;
+        GetButton()?.SetClickListener(HandleClick);
+    }
+
+    public void RefreshCount(bool keepVisible)
+    {
+        var count = GetCount();
+        if (!keepVisible)
+        {
+            Entity.SetActive(count > 0);
+        }
+
+        if (CountText is not null)
+        {
+            CountText.Value = count > MaxShownCount ? ManyText : count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public int GetCount()
+    {
+        var bonuses = PlayerDataSaved.Current.BonusInfo;
+        return BonusType switch
+        {
+            BonusType.Accelerator => bonuses.AcceleratorCount,
+            BonusType.Bounce => bonuses.BounceCount,
+            _ => 0,
+        };
+    }
+
+    public void Lock()
+    {
+        if (GetButton() is { } own)
+        {
+            own.Interactable = false;
+        }
+    }
+
+    public void Unlock()
+    {
+        if (GetButton() is { } own)
+        {
+            own.Interactable = true;
+        }
+    }
+
+    public void SetReloadProgress(float progress) => reloadDisplay?.SetProgress(progress, smooth: false);
+
+    private void HandleClick()
+    {
+        if (GetButton() is { } own)
+        {
+            _onClick?.Invoke(own, BonusType);
+        }
+
+        RefreshCount(keepVisible: true);
+    }
+}

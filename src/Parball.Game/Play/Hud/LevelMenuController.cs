@@ -1,0 +1,230 @@
+using System.Globalization;
+using Parball.Game.Menus;
+using Parball.Game.Rules;
+using Parball.Runtime.Core;
+using Parball.Runtime.Input;
+using Parball.Runtime.Ui;
+using InputState = Parball.Runtime.Input.Input;
+
+namespace Parball.Game.Play.Hud;
+
+/// <summary>
+/// The level screen: switches between the in-play panel, the result and the in-level menu (one
+/// at a time), and runs the in-play panel: the level's number, the coins, the steps with the
+/// points they would earn, a bonus level's countdown, the neighbour buttons and the button that
+/// brings the camera back to the ball. Esc opens and closes the menu while the level is played.
+/// </summary>
+public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevelHud
+{
+    /// <summary>The countdown is rewritten at most this often, in real seconds.</summary>
+    public const float TimerRefreshSeconds = 0.5f;
+
+    public Entity? LevelPanel;
+
+    public Entity? ResultPanel;
+
+    public Entity? MenuPanel;
+
+    public PointsPanel? CurrentPoints;
+
+    public Entity? TargetButton;
+
+    public Text? LevelNameText;
+
+    public Text? CoinsText;
+
+    public Text? logText;
+
+    public Canvas? Canvas;
+
+    public Button? NextLevelButton;
+
+    public Button? PrevLevelButton;
+
+    public Entity? Timer;
+
+    /// <summary>Opens the in-level menu from the in-play panel.</summary>
+    public Button? MenuButton;
+
+    public Button? ResumeButton;
+
+    public Button? MenuRestartButton;
+
+    public Button? MenuQuitButton;
+
+    private Text? timerText;
+    private GameController? gameController;
+    private float lastTimerRefresh;
+    private int _shownMinutes = -1;
+    private int _shownSeconds = -1;
+
+    Canvas? ILevelHud.Canvas => Canvas;
+
+    public bool IsMenuOpen => MenuPanel is { ActiveSelf: true };
+
+    public bool IsResultShown => ResultPanel is { ActiveSelf: true };
+
+    public Text? TimerText => timerText;
+
+    /// <summary>The countdown as the player reads it: whole minutes, a dot, the seconds left over, rounded and never padded.</summary>
+    public static string FormatTimer(float secondsLeft) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:0}.{1:0}", MathF.Floor(secondsLeft / 60f), secondsLeft % 60f);
+
+    public void ShowLevelPanel() => ShowPanel(LevelPanel?.Name);
+
+    public void ShowMenuPanel() => ShowPanel(MenuPanel?.Name);
+
+    public void ShowResultPanel() => ShowPanel(ResultPanel?.Name);
+
+    public void ShowPanel(string? name)
+    {
+        LevelPanel?.SetActive(LevelPanel.Name == name);
+        ResultPanel?.SetActive(ResultPanel.Name == name);
+        MenuPanel?.SetActive(MenuPanel.Name == name);
+    }
+
+    public void SetLogText(string text)
+    {
+        if (logText is not null)
+        {
+            logText.Value = text;
+        }
+    }
+
+    public void SetCoinsText(string text)
+    {
+        if (CoinsText is not null)
+        {
+            CoinsText.Value = text;
+        }
+    }
+
+    public void ShowCurrent(SceneId scene, MyFloat steps) => CurrentPoints?.ShowCurrent(scene, steps);
+
+    /// <summary>A fresh attempt from the in-level menu, back in play.</summary>
+    public void RestartFromMenu()
+    {
+        gameController?.Restart();
+        ShowLevelPanel();
+    }
+
+    /// <summary>Back to the menu; a run without a menu scene (a level opened on its own) logs that and stays.</summary>
+    public static void QuitToMenu() => SceneLoader.Load(SceneId.Menu.name());
+
+    public void UpdateTargetButton()
+    {
+        if (TargetButton is not null && gameController is not null)
+        {
+            TargetButton.SetActive(gameController.isVisibleBallButton.Value);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        ShowLevelPanel();
+        if (TargetButton?.GetComponent<Button>() is { } target && CameraController.InstanceIfPresent is { } camera)
+        {
+            target.SetClickListener(camera.FocusOnBall);
+        }
+
+        MenuButton?.SetClickListener(ShowMenuPanel);
+        ResumeButton?.SetClickListener(ShowLevelPanel);
+        MenuRestartButton?.SetClickListener(RestartFromMenu);
+        MenuQuitButton?.SetClickListener(QuitToMenu);
+        gameController = GameController.Instance;
+        timerText = Timer?.GetComponentInChildren<Text>(includeInactive: true);
+    }
+
+    protected override void OnStart()
+    {
+        gameController ??= GameController.InstanceIfPresent;
+        if (gameController is null)
+        {
+            return;
+        }
+
+        gameController.isVisibleBallButton.Subscribe(UpdateTargetButton);
+        UpdateTargetButton();
+        if (LevelNameText is not null)
+        {
+            LevelNameText.Value = string.Format(CultureInfo.InvariantCulture, "#{0}", gameController.CurrentScene.GetNumberInGroup());
+        }
+
+        BindNeighbours(gameController, NextLevelButton, PrevLevelButton);
+        var bonusLevel = gameController.GameLevelSettings?.IsBonusLevel == true;
+        Timer?.SetActive(bonusLevel);
+        CurrentPoints?.Entity.SetActive(!bonusLevel);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!InputState.GetKeyDown(Key.Escape) || IsResultShown)
+        {
+            return;
+        }
+
+        if (IsMenuOpen)
+        {
+            ShowLevelPanel();
+        }
+        else
+        {
+            ShowMenuPanel();
+        }
+    }
+
+    protected override void OnLateUpdate() => UpdateTimer();
+
+    protected override void OnDestroy() => gameController?.isVisibleBallButton.Unsubscribe(UpdateTargetButton);
+
+    /// <summary>Shows each neighbour button only when that level may be opened, bound to going there.</summary>
+    internal static void BindNeighbours(GameController controller, Button? next, Button? prev)
+    {
+        if (next is not null)
+        {
+            next.Entity.SetActive(controller.NextLevel is not null);
+            if (controller.NextLevel is not null)
+            {
+                next.SetClickListener(controller.LoadNextLevel);
+            }
+        }
+
+        if (prev is not null)
+        {
+            prev.Entity.SetActive(controller.PrevLevel is not null);
+            if (controller.PrevLevel is not null)
+            {
+                prev.SetClickListener(controller.LoadPrevLevel);
+            }
+        }
+    }
+
+    private void UpdateTimer()
+    {
+        if (Timer is not { ActiveInHierarchy: true } || gameController is null)
+        {
+            return;
+        }
+
+        var now = Time.RealtimeSinceStartup;
+        if (now - lastTimerRefresh <= TimerRefreshSeconds)
+        {
+            return;
+        }
+
+        lastTimerRefresh = now;
+        var left = gameController.EndGameTimer;
+
+        // The text is built only when the figures it shows change.
+        var minutes = (int)MathF.Floor(left / 60f);
+        var seconds = (int)Math.Round(left % 60f, MidpointRounding.AwayFromZero);
+        if (timerText is null || (minutes == _shownMinutes && seconds == _shownSeconds))
+        {
+            return;
+        }
+
+        _shownMinutes = minutes;
+        _shownSeconds = seconds;
+        timerText.Value = FormatTimer(left);
+    }
+}

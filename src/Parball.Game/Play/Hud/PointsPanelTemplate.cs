@@ -1,0 +1,42 @@
+using System.Numerics;
+using Parball.Game.Ui;
+using Parball.Runtime.Core;
+using Parball.Runtime.Ui;
+
+namespace Parball.Game.Play.Hud;
+
+/// <summary>Fills an element with one result: an optional heading, the steps in words, and the points bar with its figure.</summary>
+public static class PointsPanelTemplate
+{
+    public static PointsPanel Fill(Entity entity, float width, string? headingKey)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        var panel = entity.AddComponent<PointsPanel>();
+        var top = -8f;
+        if (headingKey is not null)
+        {
+            var heading = UiBuilder.LocalizedLabel(entity, "Heading", headingKey, UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(width, 30f));
+            UiBuilder.Anchor(heading.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -12f));
+            top = -44f;
+        }
+
+        panel.stepCountText = UiBuilder.Label(entity, "StepCountText", string.Empty, UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(width, 46f));
+        UiBuilder.Anchor(panel.stepCountText.Entity, new Vector2(0.5f, 1f), new Vector2(0f, top));
+
+        const float figureWidth = 64f;
+        var barWidth = width - figureWidth - 12f;
+        var barRow = UiBuilder.Element(entity, "PointsRow", new Vector2(width, 26f));
+        UiBuilder.Anchor(barRow, new Vector2(0.5f, 0f), new Vector2(0f, 16f));
+        var bar = UiBuilder.Element(barRow, "PointsBar", new Vector2(barWidth, 22f));
+        UiBuilder.Anchor(bar, new Vector2(0f, 0.5f), Vector2.Zero);
+        var slider = bar.AddComponent<ImageSlider>();
+        slider.slider = UiBuilder.Bar(bar, "Bar", new Vector2(barWidth, 22f), 0f);
+        slider.slider.Entity.Parent!.GetComponent<RectTransform>()!.Stretch();
+        panel.pointsPanel = slider;
+
+        panel.pointsText = UiBuilder.Label(barRow, "PointsText", string.Empty, UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(figureWidth, 36f));
+        panel.pointsText.Alignment = TextAlignment.MiddleRight;
+        UiBuilder.Anchor(panel.pointsText.Entity, new Vector2(1f, 0.5f), Vector2.Zero);
+        return panel;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Parball.Game.Play;
+using Parball.Game.Play.Hud;
+using Parball.Game.Scenes;
+using Parball.Game.Ui;
+using Parball.Runtime.Core;
+using Parball.Runtime.Input;
+using Parball.Runtime.Rendering;
+using Parball.Runtime.Ui;
+using Parball.Window.Tests.Support;
+
+namespace Parball.Window.Tests.Window;
+
+/// <summary>
+/// The first level played to its end in the real window: the throw that finishes it is worked
+/// out here on the game's own headless loop, written as an input script in screen points, and
+/// replayed by the executable; the last frame must show the result panel with its bars and coins.
+/// </summary>
+public sealed class LevelResultWindowTests : IDisposable
+{
+    private const string Level = "Level0_1";
+
+    /// <summary>The drag that finishes the level in one throw, as the headless throw search found it.</summary>
+    private static readonly Vector2[] Throws = [new(8.660254f, 5f)];
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "parball-result-" + Guid.NewGuid().ToString("N"));
+    private XvfbServer? _xvfb;
+
+    [WindowFact]
+    public void A_scripted_throw_finishes_Level0_1_and_the_last_frame_shows_the_result_panel_with_its_bars_and_coins()
+    {
+        Directory.CreateDirectory(_folder);
+        var plan = Plan();
+        string script = Path.Combine(_folder, "finish.txt");
+        File.WriteAllText(script, plan.Script);
+        string shotPath = Path.Combine(_folder, "result.png");
+
+        if (!DisplayEnvironment.HasDisplay)
+        {
+            _xvfb = XvfbServer.Start(DisplayEnvironment.XvfbPath!, 1280, 720);
+        }
+
+        DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, _xvfb?.Display,
+            "level", Level, "--script", script, "--fixed-step", "--frames", plan.Frames.ToString(CultureInfo.InvariantCulture),
+            "--screenshot", shotPath, "--data-dir", _folder);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("[error]", run.Errors, StringComparison.Ordinal);
+        PngImage shot = PngImage.Read(shotPath);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        // The card's bare margin beside the result blocks is the theme's card colour.
+        var card = UiTheme.Card;
+        for (float y = plan.Card.Y + 120; y < plan.Card.Top - 120; y += 10)
+        {
+            AssertPixel(shot, new Vector2(plan.Card.X + 16, y), (card.R, card.G, card.B), 3, "the result card");
+        }
+
+        // One throw is within par: this run's bar is full, the best before it (none) is empty.
+        var fill = UiTheme.Accent;
+        var track = UiTheme.Track;
+        AssertPixel(shot, plan.NewBar.Center, (fill.R, fill.G, fill.B), 4, "this run's points bar");
+        AssertPixel(shot, plan.NewBar.Min + new Vector2(plan.NewBar.Width * 0.9f, plan.NewBar.Height * 0.5f), (fill.R, fill.G, fill.B), 4, "the end of this run's bar");
+        AssertPixel(shot, plan.OldBar.Center, (track.R, track.G, track.B), 4, "the empty best bar");
+
+        // The coin's gold rim and the count written beside it in the ink colour.
+        var rim = UiTheme.Highlight;
+        AssertPixel(shot, plan.Coin.Center + new Vector2(0f, plan.Coin.Height * 0.43f), (rim.R, rim.G, rim.B), 6, "the coin's rim");
+        var ink = UiTheme.Ink;
+        Assert.True(CountNear(shot, (ink.R, ink.G, ink.B), 40, plan.CoinsText) >= 20, "no coin count is drawn beside the coin");
+
+        // Around the card the course shows through the dimmer, darker than the card.
+        var (r, g, b, _) = shot[20, 360];
+        Assert.True(r + g + b < 300, $"pixel 20,360 is {r},{g},{b}; the screen behind the result is not dimmed");
+    }
+
+    public void Dispose()
+    {
+        _xvfb?.Dispose();
+        RuntimeState.ResetAll();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Plays the throws on the headless loop exactly as the executable will replay them, frame
+    /// for frame, and writes each press, drag and release as a script line in screen points.
+    /// </summary>
+    private static ResultPlan Plan()
+    {
+        RuntimeState.ResetAll();
+        var host = new HeadlessHost();
+        var input = new ManualInputSource();
+        using var events = EventSystem.Attach(host.Loop, input);
+        GameScenes.RegisterAll(host.Scenes);
+        host.LoadScene(Level);
+        var script = new StringBuilder();
+        var frame = 0;
+
+        // The ball drops onto the floor, takes its rest material, and the camera settles on it.
+        frame += host.RunFrames(42);
+        frame += RunUntil(host, () => !Ball().IsMoving && Ball().IsStaticPhysics, 600);
+        frame += host.RunFrames(60);
+
+        foreach (var drag in Throws)
+        {
+            var ball = Position(Ball());
+            Step(host, ref frame, script, "press", ToScreen(ball), input.Press);
+            Step(host, ref frame, script, "move", ToScreen(Position(Ball()) + (drag / 2f)), (x, y, _) => input.MovePointer(x, y));
+            Step(host, ref frame, script, "release", ToScreen(Position(Ball()) + drag), input.Release);
+            frame += host.RunFrames(3);
+            frame += RunUntil(host, () => Controller().IsEndGame || (!Ball().IsMoving && Ball().IsStaticPhysics), 1800);
+        }
+
+        Assert.True(Controller().IsEndGame, "the scripted throws do not finish the level on the headless loop");
+
+        // A second on the result panel, then the frame to capture.
+        frame += host.RunFrames(60);
+        var panel = GameResultPanel.InstanceIfPresent!;
+        Assert.True(LevelMenuController.InstanceIfPresent!.IsResultShown);
+        var plan = new ResultPlan(
+            script.ToString(),
+            frame + 1,
+            Screen(panel.Entity.Scene.FindEntity("ResultCard")!),
+            panel.newResultPanel!.pointsPanel!.slider!.RectTransform.ScreenRect,
+            panel.oldResultPanel!.pointsPanel!.slider!.RectTransform.ScreenRect,
+            Screen(panel.coinsInfoPanel!.Find("CoinIcon")!),
+            panel.cointsText!.RectTransform.ScreenRect);
+        RuntimeState.ResetAll();
+        return plan;
+    }
+
+    private static void Step(HeadlessHost host, ref int frame, StringBuilder script, string word, Vector2 at, Action<float, float, int> feed)
+    {
+        script.AppendLine(CultureInfo.InvariantCulture, $"f{frame + 1} {word} {at.X:0.###} {at.Y:0.###}");
+        feed(at.X, at.Y, 0);
+        frame += host.RunFrames(1);
+    }
+
+    private static int RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames)
+    {
+        var ran = 0;
+        while (!condition() && ran < maxFrames)
+        {
+            ran += host.RunFrames(1);
+        }
+
+        return ran;
+    }
+
+    private static GameController Controller() => GameController.InstanceIfPresent!;
+
+    private static BallController Ball() => Controller().CurrentBall!.GetComponentInChildren<BallController>()!;
+
+    private static Vector2 Position(BallController ball) => new(ball.Transform.Position.X, ball.Transform.Position.Y);
+
+    private static Vector2 ToScreen(Vector2 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private static UiRect Screen(Entity entity) => entity.GetComponent<RectTransform>()!.ScreenRect;
+
+    // Screen points count from the lower-left corner, the picture's rows from the top.
+    private static void AssertPixel(PngImage shot, Vector2 screen, (int R, int G, int B) expected, int tolerance, string what)
+    {
+        int x = (int)screen.X, y = shot.Height - 1 - (int)screen.Y;
+        var (r, g, b, _) = shot[x, y];
+        Assert.True(
+            Math.Abs(r - expected.R) <= tolerance && Math.Abs(g - expected.G) <= tolerance && Math.Abs(b - expected.B) <= tolerance,
+            $"{what}: pixel {x},{y} is {r},{g},{b}, not {expected.R},{expected.G},{expected.B}");
+    }
+
+    private static int CountNear(PngImage shot, (int R, int G, int B) colour, int tolerance, UiRect rect)
+    {
+        var count = 0;
+        for (var sy = (int)rect.Y; sy < (int)rect.Top; sy++)
+        {
+            for (var sx = (int)rect.X; sx < (int)rect.Max.X; sx++)
+            {
+                var (r, g, b, _) = shot[sx, shot.Height - 1 - sy];
+                if (Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private sealed record ResultPlan(string Script, int Frames, UiRect Card, UiRect NewBar, UiRect OldBar, UiRect Coin, UiRect CoinsText);
+}
