@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parball.Game.Play;
 using Parball.Game.Rules;
+using Parball.Game.Training;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Rendering;
@@ -111,7 +112,11 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var finish = BuildFinish(scene, _data.Finish!);
         var hud = PlaceholderLevelHud.Build(scene.CreateEntity("LevelCanvas"));
         BuildFinishMarker(scene, hud, finish);
+        BuildTraining(scene);
     }
+
+    // The lessons draw over the level screen, so they are built after it.
+    private void BuildTraining(Scene scene) => LevelTraining.Build(scene, _data.Training);
 
     private MeshRenderer? BuildMap(Scene scene)
     {
