@@ -17,13 +17,16 @@ public static class HintOverlay
     public const string HandName = "Hand";
     public const string BubbleName = "Bubble";
 
-    public static UiColor GlowColor => new(255, 214, 90, 170);
+    public static UiColor GlowColor => new(255, 214, 90, 120);
 
     public static UiColor HandColor => UiColor.White;
 
     public static Vector2 BubbleSize => new(560f, 120f);
 
     public static Vector2 HandSize => new(88f, 104f);
+
+    /// <summary>Where the fingertip rests, as fractions of the glow around the control.</summary>
+    public static Vector2 DefaultFingertip => new(0.72f, 0.3f);
 
     /// <summary>A canvas above the scene's screens and below its dialogs, for the overlays of its lessons.</summary>
     public static void MakeCanvas(Entity root) => UiBuilder.MakeCanvas(root, UiTheme.ModalSortOrder - 50);
@@ -37,7 +40,7 @@ public static class HintOverlay
     }
 
     /// <summary>A glow, a hand with a press (or swipe) motion and a text bubble, on the lesson's overlay layer.</summary>
-    public static HintPointer Pointer(Entity stage, string textKey, Vector2 handTravel, float periodSeconds = 1.2f)
+    public static HintPointer Pointer(Entity stage, string textKey, Vector2 handTravel, float periodSeconds = 1.2f, Vector2? fingertip = null)
     {
         var glow = UiBuilder.Element(Layer(stage), GlowName, new Vector2(180f, 180f)).AddComponent<Image>();
         glow.Sprite = UiSprites.SoftCircle;
@@ -47,13 +50,16 @@ public static class HintOverlay
         glowRect.SetAnchors(Vector2.Zero, Vector2.Zero);
         var pointer = glow.Entity.AddComponent<HintPointer>();
 
-        // The fingertip is the top centre of the picture; it rests on the glow's centre.
+        // The fingertip is the top centre of the picture. It rests low and right on the control,
+        // as a finger would, so the hand never hides the control's label.
         var hand = UiBuilder.Element(glow.Entity, HandName, HandSize).AddComponent<Image>();
         hand.Sprite = TrainingSprites.Hand;
         hand.Color = HandColor;
         hand.RaycastTarget = false;
         hand.PreserveAspect = true;
         var handRect = hand.RectTransform;
+        var tip = fingertip ?? DefaultFingertip;
+        handRect.SetAnchors(tip, tip);
         handRect.Pivot = new Vector2(0.5f, 1f);
         handRect.AnchoredPosition = Vector2.Zero;
         var motion = hand.Entity.AddComponent<HintMotion>();

@@ -44,6 +44,9 @@ public sealed class HintPointer : Component
 
     private RectTransform? _rect;
 
+    // The size the overlay was built with; the breathing scales this, never its own last size.
+    private Vector2 _restSize;
+
     /// <summary>The screen point pointed at in the last frame, in pixels from the lower-left corner.</summary>
     public Vector2 PointedAt { get; private set; }
 
@@ -61,7 +64,7 @@ public sealed class HintPointer : Component
 
         var scale = _rect.ScaleFactor;
         var screen = new Vector2(Screen.Width, Screen.Height);
-        var size = _rect.SizeDelta;
+        var size = _restSize;
         Vector2 point;
         if (uiTarget?.Invoke() is { IsDestroyed: false } target && target.Entity.ActiveInHierarchy)
         {
@@ -102,7 +105,11 @@ public sealed class HintPointer : Component
         }
     }
 
-    protected override void OnCreate() => _rect = GetComponent<RectTransform>();
+    protected override void OnCreate()
+    {
+        _rect = GetComponent<RectTransform>();
+        _restSize = _rect?.SizeDelta ?? Vector2.Zero;
+    }
 
     protected override void OnLateUpdate() => Place();
 }

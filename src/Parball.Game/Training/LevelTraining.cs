@@ -59,10 +59,10 @@ public static class LevelTraining
         switch (type, number)
         {
             case (TrainingStageType.Level, 1):
-                Add<TrainingStage2>(root, "Training.Level1", new Vector2(-240f, 0f), 1.8f).Pointer.fallback = new Vector2(0.62f, 0.42f);
+                Add<TrainingStage2>(root, "Training.Level1", new Vector2(-240f, 0f), 1.8f, new Vector2(0.5f, 0.5f)).Pointer.fallback = new Vector2(0.62f, 0.42f);
                 return true;
             case (TrainingStageType.Level, 2):
-                Add<TrainingStage3>(root, "Training.Level2", new Vector2(0f, -40f), 0.9f).Pointer.fallback = new Vector2(0.5f, 0.45f);
+                Add<TrainingStage3>(root, "Training.Level2", new Vector2(0f, -40f), 0.9f, new Vector2(0.5f, 0.5f)).Pointer.fallback = new Vector2(0.5f, 0.45f);
                 return true;
             case (TrainingStageType.Level, 3):
                 Finish? finish = null;
@@ -75,7 +75,7 @@ public static class LevelTraining
                     () => targetButton is { IsDestroyed: false } ? targetButton : targetButton = scene.FindEntity(TargetButtonName)?.GetComponent<RectTransform>();
                 return true;
             case (TrainingStageType.Level, 5):
-                var grab = Add<TrainingStage1>(root, "Training.Level5", new Vector2(-110f, -70f), 1.6f);
+                var grab = Add<TrainingStage1>(root, "Training.Level5", new Vector2(-110f, -70f), 1.6f, new Vector2(0.5f, 0.5f));
                 var stage = (TrainingStage1)grab.Stage;
                 grab.Pointer.worldTarget = () => stage.GetBallController()?.Transform;
                 return true;
@@ -89,11 +89,11 @@ public static class LevelTraining
         }
     }
 
-    private static (TrainingStageHandler Stage, HintPointer Pointer) Add<T>(Entity root, string textKey, Vector2 handTravel, float periodSeconds = 1.2f)
+    private static (TrainingStageHandler Stage, HintPointer Pointer) Add<T>(Entity root, string textKey, Vector2 handTravel, float periodSeconds = 1.2f, Vector2? fingertip = null)
         where T : TrainingStageHandler, new()
     {
         var stage = HintOverlay.StageObject(root, typeof(T).Name);
         var handler = stage.AddComponent<T>();
-        return (handler, HintOverlay.Pointer(stage, textKey, handTravel, periodSeconds));
+        return (handler, HintOverlay.Pointer(stage, textKey, handTravel, periodSeconds, fingertip));
     }
 }

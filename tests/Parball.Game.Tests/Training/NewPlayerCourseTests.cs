@@ -106,6 +106,11 @@ public sealed class NewPlayerCourseTests : TrainingFixture
         RunUntil(() => IsHintShown(look), "the panning lesson shows its hint");
         Assert.Same(look, Training.RunningStage);
         Assert.True(Game.isLockBall);
+
+        // The glow breathes around the size it was built with, however long the player waits.
+        var glow = look.hintObject!.GetComponentInChildren<HintPointer>()!.GetComponent<RectTransform>()!;
+        Host.RunSeconds(3);
+        Assert.InRange(glow.SizeDelta.X, 180f * 0.9f, 180f * 1.1f);
         Input.Press(300f, 250f);
         Host.RunFrames(1);
         Input.MovePointer(500f, 250f);
