@@ -2,6 +2,7 @@ using System.Numerics;
 using Parball.Game.Play;
 using Parball.Game.Play.Hud;
 using Parball.Game.Rules;
+using Parball.Game.Training;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Rendering;
@@ -112,8 +113,12 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var finish = BuildFinish(scene, _data.Finish!);
         var hud = LevelHudTemplate.Build(scene.CreateEntity("LevelCanvas"));
         BuildFinishMarker(scene, hud, finish);
+        BuildTraining(scene);
         Services.DeveloperTools.AddTo(scene);
     }
+
+    // The lessons draw over the level screen, so they are built after it.
+    private void BuildTraining(Scene scene) => LevelTraining.Build(scene, _data.Training);
 
     private MeshRenderer? BuildMap(Scene scene)
     {

@@ -49,10 +49,11 @@ public sealed class MenuWindowTests : IDisposable
 
         PngImage startShot = PngImage.Read(start), groupsShot = PngImage.Read(groups), levelsShot = PngImage.Read(levels);
 
-        // The start panel has no back button; both grids have one in the top-left corner.
-        Assert.False(Near(startShot[62, 106], UiTheme.Secondary, 14), "the start panel shows a back button");
-        Assert.True(Near(groupsShot[62, 106], UiTheme.Secondary, 14), "the groups panel has no back button");
-        Assert.True(Near(levelsShot[62, 106], UiTheme.Secondary, 14), "the levels panel has no back button");
+        // The start panel has no back button; both grids have one in the top-left corner (the
+        // training holds the groups panel's one disabled, so only its presence is checked).
+        Assert.True(Near(startShot[62, 106], UiTheme.ScreenBackground, 6), "the start panel shows a back button");
+        Assert.False(Near(groupsShot[62, 106], UiTheme.ScreenBackground, 6), "the groups panel has no back button");
+        Assert.False(Near(levelsShot[62, 106], UiTheme.ScreenBackground, 6), "the levels panel has no back button");
 
         // The groups grid shows the first group's landscape card; the levels grid does not.
         var hills = MenuPictures.GroupTint(LevelGroup.Group0);

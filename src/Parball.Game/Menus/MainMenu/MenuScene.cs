@@ -3,6 +3,7 @@ using Parball.Game.Bonuses;
 using Parball.Game.Bonuses.Shop;
 using Parball.Game.Rules;
 using Parball.Game.Services;
+using Parball.Game.Training;
 using Parball.Game.Ui;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
@@ -75,6 +76,8 @@ public sealed class MenuScene : ISceneBuilder
         hooks.Rewards = services.AddComponent<RewardManager>();
         hooks.Profile = profileView;
         hooks.Updates = services.AddComponent<UpdateGameController>();
+
+        MenuTraining.Build(scene, menu);
 
         scene.Instantiate(InfoModalTemplate.Instance);
         scene.Instantiate(ConfirmingModalTemplate.Instance);

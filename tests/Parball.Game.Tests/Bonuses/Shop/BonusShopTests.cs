@@ -11,6 +11,7 @@ public sealed class BonusShopTests : MenuFixture
     public BonusShopTests()
     {
         OpenMenuAndWait();
+        LeaveTrainingOut();
         Messages.OnCloseClick();
     }
 

@@ -6,6 +6,7 @@ using Parball.Game.Services;
 using Parball.Game.Settings;
 using Parball.Game.Tests.Rules;
 using Parball.Game.Tests.Services;
+using Parball.Game.Training;
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
 using Parball.Runtime.Storage;
@@ -56,6 +57,13 @@ public abstract class MenuFixture : IDisposable
         Host.RunFrames(2);
         Assert.True(Menu.IsLoadedPlugins, "the menu never finished loading");
     }
+
+    /// <summary>
+    /// Takes the training course out of the loaded menu before its first lesson locks anything,
+    /// for tests of other parts of the menu that tap buttons a new player's lesson would lock.
+    /// </summary>
+    protected static void LeaveTrainingOut() =>
+        SceneManager.Current.ActiveScene.FindEntity(MenuTraining.RootName)?.Destroy();
 
     /// <summary>Plays nothing in a level and comes back, as the result panel's menu button does.</summary>
     protected void ReturnToMenu()

@@ -12,6 +12,7 @@ public sealed class MenuGridTests : MenuFixture
     public MenuGridTests()
     {
         OpenMenuAndWait();
+        LeaveTrainingOut();
         Messages.OnCloseClick();
     }
 

@@ -111,6 +111,7 @@ public sealed class MenuStartupTests : MenuFixture
     public void Quitting_asks_first_and_only_yes_signs_out_and_quits()
     {
         OpenMenuAndWait();
+        LeaveTrainingOut();
         Messages.OnCloseClick();
 
         Tap(Find<Button>("QuitButton"));

@@ -7,6 +7,7 @@ using Parball.Game.Services.Local;
 using Parball.Game.Services.Screens;
 using Parball.Game.Settings;
 using Parball.Game.Tests.Rules;
+using Parball.Game.Training;
 using Parball.Game.Ui;
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
@@ -162,6 +163,9 @@ public sealed class ServiceScreensTests : IDisposable
         _host.LoadScene(SceneId.Menu.name());
         _host.RunFrames(3);
         Assert.True(MenuController.Instance!.IsLoadedPlugins, "the menu never finished loading");
+
+        // A new player's first lesson, waiting behind the welcome, would lock the screens' buttons.
+        _host.Scenes.ActiveScene.FindEntity(MenuTraining.RootName)?.Destroy();
         InfoModal.Instance!.OnCloseClick();
         _host.RunFrames(1);
     }
