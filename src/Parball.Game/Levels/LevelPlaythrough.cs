@@ -51,10 +51,25 @@ public sealed class LevelPlaythrough
             return null;
         }
 
+        var path = GameScenes.LevelPath(level);
+        var file = GameScenes.LevelsFolderName + "/" + Path.GetFileName(path);
+        if (!File.Exists(path))
+        {
+            problem = $"there is no level file {file}.";
+            return null;
+        }
+
+        var problems = new List<string>();
+        if (LevelFile.Read(path, problems) is null)
+        {
+            problem = problems.Count > 0 ? problems[0] : $"{file} cannot be read.";
+            return null;
+        }
+
         var playthrough = new LevelPlaythrough(level, settings);
         if (!GameScenes.RegisterLevel(playthrough._scenes, level))
         {
-            problem = $"{level.name()}: the level file {GameScenes.LevelPath(level)} is missing or cannot be read (the log says why).";
+            problem = $"{file} cannot be registered as a scene.";
             return null;
         }
 
