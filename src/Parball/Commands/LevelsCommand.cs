@@ -24,13 +24,6 @@ public static class LevelsCommand
 
     private const string DocFile = "levels.md";
 
-    private static readonly JsonSerializerOptions SplitJson = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
-        Converters = { new Vector2Converter() },
-    };
 
     public static Command Create()
     {
@@ -194,15 +187,34 @@ public static class LevelsCommand
 
             if (result.GetValue(output) is { } file)
             {
-                var shapes = ShapeSplitter.AsShapes(pieces, shape);
-                var text = JsonSerializer.Serialize(new { shapes }, SplitJson);
-                File.WriteAllText(file, text + "\n");
+                File.WriteAllText(file, SplitShapesJson(ShapeSplitter.AsShapes(pieces, shape)));
                 Console.WriteLine($"{pieces.Count} triangle shapes written to {file}.");
             }
 
             return 0;
         });
         return command;
+    }
+
+    // Laid out as level files are, a shape a line, so the pieces can be pasted into one.
+    private static string SplitShapesJson(List<ShapeData> shapes)
+    {
+        var text = new System.Text.StringBuilder("{\n  \"shapes\": [\n");
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            text.Append("    { \"name\": ").Append(JsonSerializer.Serialize(shape.Name))
+                .Append(", \"paths\": ").Append(LevelBaker.FormatPaths([.. shape.Paths.Select(p => p.ToArray())], "    "))
+                .Append(FormattableString.Invariant($", \"position\": [{shape.Position.X}, {shape.Position.Y}], \"rotation\": {shape.Rotation}, \"depth\": 0"));
+            if (shape.Color is { } color)
+            {
+                text.Append(", \"color\": ").Append(JsonSerializer.Serialize(color));
+            }
+
+            text.Append(i + 1 < shapes.Count ? " },\n" : " }\n");
+        }
+
+        return text.Append("  ]\n}\n").ToString();
     }
 
     private static bool ParseLevels(string[]? names, out List<SceneId> scenes)
