@@ -4,6 +4,7 @@ using Parball.Game.Settings;
 using Parball.Hosting;
 using Parball.Raylib.Audio;
 using Parball.Raylib.Hosting;
+using Parball.Raylib.Previews;
 using Parball.Runtime.Audio;
 using Parball.Runtime.Core;
 using Parball.Runtime.Localization;
@@ -168,6 +169,8 @@ public static class PlayCommand
             sounds.MasterVolume = settings.Volume;
             sounds.Muted = settings.Muted;
             AudioOutput.Current = new SoundBankAudioOutput(sounds);
+
+            using var previews = LevelPreviews.Register(host.Sprites, LevelPreviewSource.All());
 
             // The font is known only once the window is open.
             ChooseLanguage(settings);

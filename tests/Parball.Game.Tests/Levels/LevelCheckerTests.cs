@@ -1,0 +1,107 @@
+using Parball.Game.Data;
+using Parball.Game.Levels;
+using Parball.Game.Rules;
+using Parball.Game.Tests.Play;
+using Parball.Runtime.Storage;
+
+namespace Parball.Game.Tests.Levels;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class LevelCheckerTests : PlayFixture
+{
+    public static TheoryData<SceneId> FirstGroup => [.. LevelCatalog.GetGroupScenes()[LevelGroup.Group0]];
+
+    [Theory]
+    [MemberData(nameof(FirstGroup))]
+    public void Every_level_of_the_first_group_is_finished_within_its_par(SceneId level)
+    {
+        var result = LevelChecker.Check(level);
+
+        Assert.True(result.FewestSteps is not null, $"{level}: {result.Verdict} after {result.Trials} plays; {result.Note}");
+        Assert.InRange(result.FewestSteps.Value, 1, result.Par);
+        Assert.Equal(result.FewestSteps, result.Throws.Count);
+        Assert.InRange(result.CoinsReached, result.CoinsOnBestRun, result.CoinsTotal);
+        Assert.True(result.GameSeconds > 0);
+
+        // The throws found replay to the same finish through the same input path.
+        var replay = LevelPlaythrough.Open(level, out _)!.Play(result.Throws, CheckOptions.Default.Seed, CheckOptions.Default.RestSeconds);
+        Assert.True(replay.Finished);
+        Assert.Equal(result.FewestSteps, replay.Steps);
+        Assert.Equal(result.GameSeconds, replay.GameSeconds, 6);
+    }
+
+    [Theory]
+    [InlineData(4, 4, false, LevelVerdict.Ok)]
+    [InlineData(4, 2, false, LevelVerdict.Ok)]          // half the par, rounded up, still counts
+    [InlineData(5, 3, false, LevelVerdict.Ok)]
+    [InlineData(5, 2, false, LevelVerdict.FarBelowPar)] // under half of 5 rounded up (3)
+    [InlineData(2, 1, false, LevelVerdict.Ok)]
+    [InlineData(4, 5, false, LevelVerdict.AbovePar)]
+    [InlineData(4, null, false, LevelVerdict.NotFinished)]
+    [InlineData(5, null, true, LevelVerdict.OverTimeLimit)]
+    public void A_search_outcome_is_judged_against_the_par(int par, int? steps, bool timedOut, LevelVerdict expected) =>
+        Assert.Equal(expected, LevelCheckResult.Judge(par, steps, timedOut));
+
+    [Fact]
+    public void The_same_seed_finds_the_same_throws_and_another_seed_shifts_the_fan()
+    {
+        var first = LevelChecker.Check(SceneId.Level0_2);
+        var second = LevelChecker.Check(SceneId.Level0_2);
+
+        Assert.Equal(first.Throws, second.Throws);
+        Assert.Equal(first.Trials, second.Trials);
+        Assert.NotEqual(LevelChecker.Fan(CheckOptions.Default, 10f), LevelChecker.Fan(CheckOptions.Default with { Seed = 2 }, 10f));
+        Assert.All(LevelChecker.Fan(CheckOptions.Default with { Seed = 7 }, 10f), t => Assert.InRange(t.Length, 1f, 10f));
+    }
+
+    [Fact]
+    public void A_level_whose_file_is_broken_or_missing_is_reported_broken_and_the_player_record_is_kept()
+    {
+        var content = Directory.CreateTempSubdirectory("parball-levels-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content.FullName, "levels"));
+            File.WriteAllText(Path.Combine(content.FullName, "levels", "Level0_1.json"), "{ \"start\": [0, 1] ");
+            ContentFolder.Override(content.FullName);
+            var record = PlayerDataSaved.Current;
+            record.Coins = 17;
+
+            var broken = LevelChecker.Check(SceneId.Level0_1);
+            var missing = LevelChecker.Check(SceneId.Level0_2);
+
+            Assert.Equal(LevelVerdict.Broken, broken.Verdict);
+            Assert.Contains("Level0_1.json", broken.Note, StringComparison.Ordinal);
+            Assert.Equal(LevelVerdict.Broken, missing.Verdict);
+            Assert.True(missing.IsFailure);
+            Assert.Same(record, PlayerDataSaved.Current);
+            Assert.Equal(17, record.Coins);
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_result_goes_through_json_intact_and_the_table_flags_what_fails()
+    {
+        var above = new LevelCheckResult
+        {
+            Level = SceneId.Level1_3, Par = 5, FewestSteps = 7, Throws = [new(30f, 6.5f)], CoinsReached = 2, CoinsTotal = 3,
+            PlaySeconds = 21.5, WallSeconds = 3.25, Trials = 40, Verdict = LevelVerdict.AbovePar,
+        };
+        var bonus = above with { Level = SceneId.Level1_16, FewestSteps = null, IsBonusLevel = true, TimeLimit = 90, Verdict = LevelVerdict.OverTimeLimit };
+
+        var back = LevelCheckReport.FromJson(LevelCheckReport.ToJson(above));
+        var table = LevelCheckReport.Table([above, bonus]);
+
+        Assert.Equal(above with { Throws = [] }, back! with { Throws = [] });
+        Assert.Equal(above.Throws, back.Throws);
+        Assert.Null(LevelCheckReport.FromJson("not json"));
+        Assert.Contains("| Level1_3 | 5 | 7 | 2 of 3 | 21.5 s |", table, StringComparison.Ordinal);
+        Assert.Contains("above par", table, StringComparison.Ordinal);
+        Assert.Contains("| Level1_16 | 5 | — | 2 of 3 | — of 90.0 s |", table, StringComparison.Ordinal);
+        Assert.Contains("over time", table, StringComparison.Ordinal);
+        Assert.Contains("2 of 2 levels fail.", table, StringComparison.Ordinal);
+    }
+}
