@@ -147,10 +147,8 @@ public sealed class GameControllerTests : PlayFixture
     [Fact]
     public void A_bonus_level_countdown_ends_the_attempt_with_zero_steps_and_pays_its_bonus()
     {
-        using var game = new TestGame();
-        var data = LevelFile.Parse("""{ "start": [0, 0.36], "finish": { "position": [30, 1] }, "shapes": [ { "paths": [[[-5, -1], [40, -1], [40, 0], [-5, 0]]] } ] }""", [])!;
-        game.Host.Scenes.Register(new LevelSceneBuilder("Level1_16", data));
-        game.Load("Level1_16");
+        // The shipped bonus level, left untouched: only its countdown can end the attempt.
+        using var game = new TestGame().Load("Level1_16");
         var limit = game.Controller.GameLevelSettings!.TimeLimit.Value;
         Assert.InRange(game.Controller.EndGameTimer, limit - 2f, limit);
 
