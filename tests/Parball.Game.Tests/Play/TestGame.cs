@@ -18,11 +18,15 @@ internal sealed class TestGame : IDisposable
     private readonly ManualInputSource _input = new();
     private readonly EventSystem _events;
 
-    public TestGame()
+    /// <param name="registerShippedLevels">False for a test that builds its own course under a level's name.</param>
+    public TestGame(bool registerShippedLevels = true)
     {
         Host = new HeadlessHost();
         _events = EventSystem.Attach(Host.Loop, _input);
-        GameScenes.RegisterAll(Host.Scenes);
+        if (registerShippedLevels)
+        {
+            GameScenes.RegisterAll(Host.Scenes);
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -13,7 +13,7 @@ internal static class HudLevels
 
     public static TestGame LoadFlat(string sceneName)
     {
-        var game = new TestGame();
+        var game = new TestGame(registerShippedLevels: false);
         game.Host.Scenes.Register(new LevelSceneBuilder(sceneName, LevelFile.Parse(FlatCourse, [])!));
         return game.Load(sceneName);
     }
