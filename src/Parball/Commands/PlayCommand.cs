@@ -7,6 +7,7 @@ using Parball.Raylib.Hosting;
 using Parball.Runtime.Audio;
 using Parball.Runtime.Core;
 using Parball.Runtime.Localization;
+using Parball.Runtime.Platform;
 using Parball.Runtime.Ui;
 using Parball.Scenes;
 
@@ -165,8 +166,9 @@ public static class PlayCommand
         using (host)
         using (var sounds = SoundBank.Open())
         {
-            sounds.MasterVolume = settings.Volume;
-            sounds.Muted = settings.Muted;
+            AudioSettings.Volume = settings.Volume;
+            AudioSettings.Muted = settings.Muted;
+            host.Sounds = sounds;
             AudioOutput.Current = new SoundBankAudioOutput(sounds);
 
             // The font is known only once the window is open.
