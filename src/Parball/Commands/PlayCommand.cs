@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Parball.Game.Menus.Settings;
 using Parball.Game.Services;
 using Parball.Game.Settings;
 using Parball.Hosting;
@@ -208,7 +209,13 @@ public static class PlayCommand
 
         settings.WindowWidth = size.Width;
         settings.WindowHeight = size.Height;
-        GameSettingsFile.Save(settings);
+
+        // Only the size goes into the file: this run's --dev and --offline are not the player's defaults.
+        SettingsFileUpdate.Apply(file =>
+        {
+            file.WindowWidth = size.Width;
+            file.WindowHeight = size.Height;
+        });
     }
 
     private static string? Problem(RunOptions options)
