@@ -8,13 +8,15 @@ namespace Parball.Game.Play;
 
 /// <summary>
 /// Moves the level's camera: snaps to a new ball, follows it (or the finish) with a lead in the
-/// direction of travel, pans under a dragged finger or mouse, zooms along the view axis with the
+/// direction of travel, pans under a dragged finger or mouse (the primary button off the
+/// interface, or the right or middle button), zooms along the view axis with the
 /// wheel or a pinch, and stays inside the level map. Zoom is the camera's z, from
 /// <see cref="zoomOutMax"/> (farthest) to its default distance.
 /// </summary>
 public sealed class CameraController : Singleton<CameraController>
 {
     private const float MaxLookTurn = 0.15f;
+    private const int NoDrag = -1;
 
     public float damping = 1.5f;
 
@@ -46,7 +48,7 @@ public sealed class CameraController : Singleton<CameraController>
     private Transform? cameraTransform;
     private Camera? cameraComponent;
     private GameController? gameController;
-    private bool _pressReachedWorld;
+    private int _dragButton = NoDrag;
 
     public bool IsZoomedByUser => isZoomedByUser;
 
@@ -232,21 +234,27 @@ public sealed class CameraController : Singleton<CameraController>
 
         var camera = cameraTransform ?? Transform;
 
-        // Only a press that no button took pans; dragging a slider must not move the view.
-        if (InputState.WorldPointerDown)
+        // Only a primary press that no button took pans, so dragging a slider never moves the
+        // view; the right and middle buttons pan anywhere off the interface, even over the ball,
+        // which only the primary button throws.
+        var pressed = InputState.WorldPointerDown ? 0
+            : PanButtonDownOffUi(1) ? 1
+            : PanButtonDownOffUi(2) ? 2
+            : NoDrag;
+        if (pressed != NoDrag)
         {
             dragStart = Camera.ScreenToViewportPoint(new Vector3(InputState.MousePosition, 0f));
             isDragging = true;
-            _pressReachedWorld = true;
+            _dragButton = pressed;
         }
 
-        if (!InputState.GetMouseButton(0))
+        if (_dragButton == NoDrag || !InputState.GetMouseButton(_dragButton))
         {
-            _pressReachedWorld = false;
+            _dragButton = NoDrag;
             return;
         }
 
-        if (!_pressReachedWorld || InputState.TouchCount > 1)
+        if (InputState.TouchCount > 1)
         {
             return;
         }
@@ -257,6 +265,8 @@ public sealed class CameraController : Singleton<CameraController>
         var position = camera.Position;
         MoveTowards(new Vector3(position.X - (k * (v.X - dragStart.X)), position.Y - (k * (v.Y - dragStart.Y)), position.Z), scrollSpeed);
     }
+
+    private static bool PanButtonDownOffUi(int button) => InputState.GetMouseButtonDown(button) && !InputState.IsPointerOverUi;
 
     private void UpdateZoom()
     {

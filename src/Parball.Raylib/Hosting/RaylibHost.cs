@@ -1,3 +1,4 @@
+using Parball.Raylib.Audio;
 using Parball.Raylib.CanvasDrawing;
 using Parball.Raylib.Capture;
 using Parball.Raylib.InputDevices;
@@ -16,9 +17,12 @@ namespace Parball.Raylib.Hosting;
 /// <summary>
 /// Runs the game in the real window: a frame loop on the machine's clock (or a fixed-step one),
 /// input from the mouse, wheel, keys and touches or from a script, the scene and its canvases
-/// drawn every frame, paced at <see cref="Application.TargetFrameRate"/>. It stops when the
-/// window is closed, the game quits or the asked-for frames have run. A fault in a frame is
-/// logged with its stack trace and the next frame runs.
+/// drawn every frame, paced at <see cref="Application.TargetFrameRate"/>. While the window is in
+/// the background the game is paused and hears no input; a replayed script ignores the focus,
+/// since it is the input. The game's full-screen requests and sound settings reach the window
+/// and the sound bank at the start of each frame. It stops when the window is closed, the game
+/// quits or the asked-for frames have run. A fault in a frame is logged with its stack trace and
+/// the next frame runs.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -32,6 +36,10 @@ public sealed class RaylibHost : IDisposable
     private readonly VirtualClock? _virtualClock;
     private readonly EventSystem _events;
     private readonly ScriptedInputSource? _script;
+    private readonly FocusGatedInputSource? _focusGate;
+    private readonly FocusPause _focusPause = new();
+    private float _appliedVolume = float.NaN;
+    private bool? _appliedMute;
     private string? _pendingScreenshot;
     private bool _screenshotTaken;
     private bool _disposed;
@@ -53,6 +61,8 @@ public sealed class RaylibHost : IDisposable
             _window.ToggleFullscreen();
         }
 
+        DisplaySettings.IsFullscreen = _window.IsFullscreen;
+
         _fonts = FontLibrary.LoadSystemFont();
         CanvasTextMeasurer.Install(_fonts);
         _textures = new ProceduralTextures();
@@ -73,7 +83,8 @@ public sealed class RaylibHost : IDisposable
         }
         else
         {
-            source = new RaylibInputSource();
+            source = _focusGate = new FocusGatedInputSource(new RaylibInputSource());
+            _window.FocusChanged += OnFocusChanged;
         }
 
         _events = EventSystem.Attach(Loop, source);
@@ -87,6 +98,12 @@ public sealed class RaylibHost : IDisposable
     public FontLibrary Fonts => _fonts;
 
     public SpriteAtlas Sprites => _canvas.Atlas;
+
+    /// <summary>The sound bank the player's volume and mute go to; none leaves sound alone.</summary>
+    public ISoundPlayer? Sounds { get; set; }
+
+    /// <summary>Whether the game is held still because the window lost the focus.</summary>
+    public bool IsPausedForFocus => _focusPause.IsPaused;
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -123,6 +140,7 @@ public sealed class RaylibHost : IDisposable
         _disposed = true;
         Loop.DrawPhase -= Draw;
         _events.Dispose();
+        _window.FocusChanged -= OnFocusChanged;
         if (_script is not null)
         {
             _script.CommandReached -= OnScriptCommand;
@@ -143,7 +161,10 @@ public sealed class RaylibHost : IDisposable
             _window.TargetFps = fps;
         }
 
+        ApplyDisplayRequest();
         _window.BeginFrame();
+        DisplaySettings.IsFullscreen = _window.IsFullscreen;
+        ApplySound();
         SetScreenSize();
         if (!_window.IsFullscreen)
         {
@@ -151,6 +172,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         _virtualClock?.Advance(HostOptions.FixedFrameSeconds);
+        _focusPause.BeforeFrame();
         try
         {
             Loop.RunFrame();
@@ -180,6 +202,46 @@ public sealed class RaylibHost : IDisposable
         _window.EndFrame();
         FramesRun++;
         FrameEnded?.Invoke(FramesRun);
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (_focusGate is not null)
+        {
+            _focusGate.IsOpen = focused;
+        }
+
+        _focusPause.OnFocusChanged(focused);
+    }
+
+    private void ApplyDisplayRequest()
+    {
+        if (DisplaySettings.TryTakeFullscreenRequest(out bool fullscreen) && fullscreen != _window.IsFullscreen)
+        {
+            _window.ToggleFullscreen();
+        }
+    }
+
+    private void ApplySound()
+    {
+        if (Sounds is not { } sounds)
+        {
+            return;
+        }
+
+        float volume = AudioSettings.Volume;
+        if (volume != _appliedVolume)
+        {
+            sounds.MasterVolume = volume;
+            _appliedVolume = volume;
+        }
+
+        bool muted = AudioSettings.Muted;
+        if (muted != _appliedMute)
+        {
+            sounds.Muted = muted;
+            _appliedMute = muted;
+        }
     }
 
     private void SetScreenSize()

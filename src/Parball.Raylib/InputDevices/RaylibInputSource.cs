@@ -60,6 +60,11 @@ public sealed class RaylibInputSource : IInputSource
             frame.SetKey((Key)key, down);
         }
 
+        for (int codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
+        {
+            frame.TypeCharacter(codepoint);
+        }
+
         FeedTouches(frame, pointer, height);
     }
 

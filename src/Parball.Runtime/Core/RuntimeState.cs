@@ -14,6 +14,8 @@ public static class RuntimeState
         MainThreadQueue.Reset();
         Time.Reset();
         Application.Reset();
+        DisplaySettings.Reset();
+        AudioSettings.Reset();
         DataFolder.Reset();
         WallClock.Reset();
         ApplicationInfo.Reset();

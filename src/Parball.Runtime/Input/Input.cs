@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Parball.Runtime.Core;
 
 namespace Parball.Runtime.Input;
@@ -19,6 +20,9 @@ public static class Input
     private const int ButtonCount = 3;
     private const int KeyCount = (int)Key.Digit9 + 1;
 
+    /// <summary>Far more than anyone types in one frame; the rest of a pasted burst is dropped.</summary>
+    private const int MaxTypedCharacters = 64;
+
     private static readonly bool[] Held = new bool[ButtonCount];
     private static readonly bool[] Down = new bool[ButtonCount];
     private static readonly bool[] Up = new bool[ButtonCount];
@@ -28,6 +32,8 @@ public static class Input
     private static readonly bool[] KeyDown = new bool[KeyCount];
     private static readonly bool[] KeyUp = new bool[KeyCount];
     private static readonly TouchSlot[] Touches = new TouchSlot[MaxTouches];
+    private static readonly char[] Typed = new char[MaxTypedCharacters];
+    private static int _typedCount;
     private static readonly HashSet<string> WarnedAxes = new(StringComparer.Ordinal);
     private static int _touchCount;
     private static float _wheel;
@@ -73,6 +79,24 @@ public static class Input
     public static bool GetKey(Key key) => IsKey(key) && KeyHeld[(int)key];
 
     public static bool GetKeyUp(Key key) => IsKey(key) && KeyUp[(int)key];
+
+    /// <summary>
+    /// Takes this frame's press of the key: code that reads it later in the frame sees no press.
+    /// A screen on top answers Esc this way, so the screen under it does not step back as well.
+    /// </summary>
+    public static void UseKeyDown(Key key)
+    {
+        if (IsKey(key))
+        {
+            KeyDown[(int)key] = false;
+        }
+    }
+
+    /// <summary>
+    /// The text typed this frame, in the order it was typed, as the keyboard layout made it
+    /// (capitals, Cyrillic letters, punctuation); control keys such as Backspace are keys, not text.
+    /// </summary>
+    public static ReadOnlySpan<char> TypedCharacters => Typed.AsSpan(0, _typedCount);
 
     /// <summary>The touch at this index, in the order the fingers went down.</summary>
     public static Touch GetTouch(int index)
@@ -120,6 +144,7 @@ public static class Input
         Array.Clear(KeyUp);
         Array.Clear(Touches);
         WarnedAxes.Clear();
+        _typedCount = 0;
         _touchCount = 0;
         _wheel = 0f;
         _pointer = Vector2.Zero;
@@ -135,6 +160,7 @@ public static class Input
         Array.Clear(KeyDown);
         Array.Clear(KeyUp);
         _wheel = 0f;
+        _typedCount = 0;
         _pointerAtFrameStart = _pointer;
 
         var kept = 0;
@@ -190,6 +216,22 @@ public static class Input
     }
 
     internal static void AddWheel(float notches) => _wheel += notches;
+
+    internal static void TypeCharacter(int codepoint)
+    {
+        if (!Rune.IsValid(codepoint) || Rune.IsControl(new Rune(codepoint)))
+        {
+            return;
+        }
+
+        var rune = new Rune(codepoint);
+        if (_typedCount + rune.Utf16SequenceLength > MaxTypedCharacters)
+        {
+            return;
+        }
+
+        _typedCount += rune.EncodeToUtf16(Typed.AsSpan(_typedCount));
+    }
 
     internal static void SetKey(Key key, bool down)
     {

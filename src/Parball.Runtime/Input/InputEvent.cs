@@ -33,6 +33,9 @@ internal readonly record struct InputEvent(
             case InputEventKind.Touch:
                 frame.Touch(Index, Position, Phase);
                 break;
+            case InputEventKind.Text:
+                frame.TypeCharacter(Index);
+                break;
         }
     }
 }

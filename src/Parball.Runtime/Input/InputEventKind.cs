@@ -8,4 +8,5 @@ internal enum InputEventKind
     Wheel,
     Key,
     Touch,
+    Text,
 }

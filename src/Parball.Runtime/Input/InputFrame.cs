@@ -31,6 +31,9 @@ public sealed class InputFrame
 
     public void SetKey(Key key, bool down) => Input.SetKey(key, down);
 
+    /// <summary>One typed character, as a Unicode code point; control characters are ignored.</summary>
+    public void TypeCharacter(int codepoint) => Input.TypeCharacter(codepoint);
+
     /// <summary>
     /// A finger event: <see cref="TouchPhase.Began"/>, <see cref="TouchPhase.Moved"/> or
     /// <see cref="TouchPhase.Ended"/>. A move of a finger not yet down puts it down.

@@ -22,6 +22,16 @@ public sealed class ManualInputSource : IInputSource
 
     public void KeyUp(Key key) => _pending.Add(new InputEvent(InputEventKind.Key, Key: key));
 
+    /// <summary>Types the text, every character in the next frame.</summary>
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            _pending.Add(new InputEvent(InputEventKind.Text, Index: rune.Value));
+        }
+    }
+
     public void Touch(int fingerId, float x, float y, TouchPhase phase) =>
         _pending.Add(new InputEvent(InputEventKind.Touch, new Vector2(x, y), fingerId, Phase: phase));
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Parball.Game.Menus.Settings;
 using Parball.Game.Services;
 using Parball.Game.Settings;
 using Parball.Hosting;
@@ -8,6 +9,7 @@ using Parball.Raylib.Previews;
 using Parball.Runtime.Audio;
 using Parball.Runtime.Core;
 using Parball.Runtime.Localization;
+using Parball.Runtime.Platform;
 using Parball.Runtime.Ui;
 using Parball.Scenes;
 
@@ -166,8 +168,9 @@ public static class PlayCommand
         using (host)
         using (var sounds = SoundBank.Open())
         {
-            sounds.MasterVolume = settings.Volume;
-            sounds.Muted = settings.Muted;
+            AudioSettings.Volume = settings.Volume;
+            AudioSettings.Muted = settings.Muted;
+            host.Sounds = sounds;
             AudioOutput.Current = new SoundBankAudioOutput(sounds);
 
             using var previews = LevelPreviews.Register(host.Sprites, LevelPreviewSource.All());
@@ -209,7 +212,13 @@ public static class PlayCommand
 
         settings.WindowWidth = size.Width;
         settings.WindowHeight = size.Height;
-        GameSettingsFile.Save(settings);
+
+        // Only the size goes into the file: this run's --dev and --offline are not the player's defaults.
+        SettingsFileUpdate.Apply(file =>
+        {
+            file.WindowWidth = size.Width;
+            file.WindowHeight = size.Height;
+        });
     }
 
     private static string? Problem(RunOptions options)

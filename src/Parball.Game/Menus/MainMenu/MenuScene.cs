@@ -38,6 +38,7 @@ public sealed class MenuScene : ISceneBuilder
         ArgumentNullException.ThrowIfNull(scene);
         var root = scene.CreateEntity("MenuCanvas");
         UiBuilder.MakeCanvas(root);
+        Settings.SettingsPanelTemplate.AddTo(scene);
         var menu = root.AddComponent<MenuController>();
 
         var background = UiBuilder.Stretched(root, "Background").AddComponent<Image>();

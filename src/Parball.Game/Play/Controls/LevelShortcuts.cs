@@ -1,0 +1,74 @@
+using Parball.Runtime.Core;
+using Parball.Runtime.Input;
+using InputState = Parball.Runtime.Input.Input;
+
+namespace Parball.Game.Play.Controls;
+
+/// <summary>
+/// The keyboard of a level on the desktop: R plays the level again, Space or F brings the camera
+/// back to the ball. Esc belongs to the level screen, which opens and closes its menu with it.
+/// Nothing here acts while the in-level menu is open, and R waits while the training guides the
+/// player, who must not lose the throw a stage asks for. Mouse panning and the wheel live in the
+/// camera.
+/// </summary>
+public sealed class LevelShortcuts : Component
+{
+    public const Key RestartKey = Key.R;
+
+    private GameController? _gameController;
+
+    /// <summary>R: a fresh attempt, whether the ball is still rolling or the result is on screen.</summary>
+    public bool TryRestart()
+    {
+        var controller = Controller;
+        if (controller is not { IsInitialized: true } || controller.isMenuOpen || controller.isTraining || controller.isMouseClickedTheBall)
+        {
+            return false;
+        }
+
+        controller.Restart();
+        controller.Hud?.ShowLevelPanel();
+        return true;
+    }
+
+    /// <summary>Space or F: the camera turns back to the ball, as the level screen's target button does.</summary>
+    public bool TryFocusOnBall()
+    {
+        var controller = Controller;
+        if (controller is null || controller.isPlayBlocked || controller.isMouseClickedTheBall || CameraController.InstanceIfPresent is not { } camera)
+        {
+            return false;
+        }
+
+        camera.FocusOnBall();
+        return true;
+    }
+
+    protected override void OnCreate() => _gameController = GameController.InstanceIfPresent;
+
+    protected override void OnUpdate()
+    {
+        if (InputState.GetKeyDown(RestartKey))
+        {
+            TryRestart();
+        }
+
+        if (InputState.GetKeyDown(Key.Space) || InputState.GetKeyDown(Key.F))
+        {
+            TryFocusOnBall();
+        }
+    }
+
+    private GameController? Controller
+    {
+        get
+        {
+            if (_gameController is null || _gameController.IsDestroyed)
+            {
+                _gameController = GameController.InstanceIfPresent;
+            }
+
+            return _gameController;
+        }
+    }
+}

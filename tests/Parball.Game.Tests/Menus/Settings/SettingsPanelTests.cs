@@ -1,0 +1,163 @@
+using System.Text.Json;
+using Parball.Game.Menus.MainMenu;
+using Parball.Game.Menus.Settings;
+using Parball.Game.Settings;
+using Parball.Game.Tests.Menus.MainMenu;
+using Parball.Runtime.Input;
+using Parball.Runtime.Platform;
+using Parball.Runtime.Ui;
+
+namespace Parball.Game.Tests.Menus.Settings;
+
+public sealed class SettingsPanelTests : MenuFixture
+{
+    private SettingsPanel Panel => SettingsPanel.Instance!;
+
+    [Fact]
+    public void Every_setting_changed_on_the_panel_is_written_to_the_settings_file_when_it_closes()
+    {
+        OpenSettings();
+        Tap(Panel.RussianButton!);
+        Tap(Panel.MuteToggle!.Button!);
+        Tap(Panel.FullscreenToggle!.Button!);
+        Tap(Panel.AdsToggle!.Button!);
+        var slider = Panel.VolumeSlider!.RectTransform.ScreenRect;
+        Input.Press(slider.X + (slider.Width * 0.25f), slider.Center.Y);
+        Host.RunFrames(1);
+        Input.Release(slider.X + (slider.Width * 0.25f), slider.Center.Y);
+        Host.RunFrames(1);
+        TypeInto(Panel.NameField!, "Ада", Key.Enter);
+        TypeInto(Panel.EmailField!, "ada@example.com", Key.Tab);
+        Assert.False(File.Exists(SettingsFile), "nothing is written while the panel is open");
+
+        Tap(Panel.CloseButton!);
+
+        Assert.False(Panel.IsShown);
+        using var file = JsonDocument.Parse(File.ReadAllText(SettingsFile));
+        var saved = file.RootElement;
+        Assert.Equal("Russian", saved.GetProperty("language").GetString());
+        Assert.True(saved.GetProperty("muted").GetBoolean());
+        Assert.True(saved.GetProperty("fullscreen").GetBoolean());
+        Assert.False(saved.GetProperty("adsEnabled").GetBoolean());
+        Assert.InRange(saved.GetProperty("volume").GetSingle(), 0.2f, 0.3f);
+        Assert.Equal("Ада", saved.GetProperty("profileName").GetString());
+        Assert.Equal("ada@example.com", saved.GetProperty("profileEmail").GetString());
+
+        // Sound and full screen reach the window at once; the host takes the request.
+        Assert.True(AudioSettings.Muted);
+        Assert.InRange(AudioSettings.Volume, 0.2f, 0.3f);
+        Assert.True(DisplaySettings.TryTakeFullscreenRequest(out var fullscreen) && fullscreen);
+    }
+
+    [Fact]
+    public void Switching_the_language_redraws_the_texts_already_on_screen()
+    {
+        OpenSettings();
+        var title = Panel.Window!.Find("Card")!.Find("Title")!.GetComponent<Text>()!;
+        var play = Find<Button>(MenuScene.ShowGroupsButtonName).Entity.Find("Label")!.GetComponent<Text>()!;
+        Assert.Equal("Settings", title.Value);
+        Assert.Equal("Play", play.Value);
+
+        Tap(Panel.RussianButton!);
+        Assert.Equal("Настройки", title.Value);
+        Assert.Equal("Играть", play.Value);
+        Assert.Equal("Вкл.", Panel.AdsToggle!.Entity.Find("Label")!.GetComponent<Text>()!.Value);
+
+        Tap(Panel.EnglishButton!);
+        Assert.Equal("Settings", title.Value);
+    }
+
+    [Fact]
+    public void A_language_chosen_before_comes_back_on_the_next_menu_although_the_system_speaks_English()
+    {
+        GameSettings.Current.Language = "Russian";
+        OpenMenuAndWait();
+        Assert.Equal("Играть", Find<Button>(MenuScene.ShowGroupsButtonName).Entity.Find("Label")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Esc_drops_a_half_typed_name_then_closes_the_panel_and_only_then_asks_to_quit()
+    {
+        OpenSettings();
+        var name = Panel.NameField!;
+        var before = name.Value;
+        Tap(name.Box!);
+        Input.Type("xyz");
+        Host.RunFrames(1);
+        Assert.EndsWith("xyz|", name.ValueText!.Value, StringComparison.Ordinal);
+
+        PressKey(Key.Escape);
+        Assert.False(name.IsEditing);
+        Assert.Equal(before, name.ValueText.Value);
+        Assert.True(Panel.IsShown);
+
+        PressKey(Key.Escape);
+        Assert.False(Panel.IsShown);
+        Assert.False(Question.IsShown);
+        Assert.False(File.Exists(SettingsFile), "nothing changed, so nothing is written");
+
+        PressKey(Key.Escape);
+        Assert.True(Question.IsShown);
+    }
+
+    [Fact]
+    public void Flags_given_for_one_run_stay_out_of_the_file_and_a_broken_file_is_left_alone()
+    {
+        File.WriteAllText(SettingsFile, """{ "windowWidth": 1600, "sheetHost": "https://sheets.example.com" }""");
+        GameSettings.Current.DeveloperMode = true;
+        GameSettings.Current.Offline = true;
+        OpenSettings();
+        Tap(Panel.MuteToggle!.Button!);
+        Tap(Panel.CloseButton!);
+
+        using (var file = JsonDocument.Parse(File.ReadAllText(SettingsFile)))
+        {
+            var saved = file.RootElement;
+            Assert.True(saved.GetProperty("muted").GetBoolean());
+            Assert.False(saved.GetProperty("developerMode").GetBoolean());
+            Assert.False(saved.GetProperty("offline").GetBoolean());
+            Assert.Equal(1600, saved.GetProperty("windowWidth").GetInt32());
+            Assert.Equal("https://sheets.example.com", saved.GetProperty("sheetHost").GetString());
+        }
+
+        Assert.True(GameSettings.Current.DeveloperMode, "the run goes on with its own flags");
+
+        const string broken = """{ "volume": 0.5, oops """;
+        File.WriteAllText(SettingsFile, broken);
+        OpenSettings(menuOpen: true);
+        Tap(Panel.MuteToggle!.Button!);
+        Tap(Panel.CloseButton!);
+        Assert.Equal(broken, File.ReadAllText(SettingsFile));
+        Assert.Contains(LogLines, line => line.Contains("not valid settings JSON", StringComparison.Ordinal));
+    }
+
+    private string SettingsFile => GameSettingsFile.DefaultPath;
+
+    private void OpenSettings(bool menuOpen = false)
+    {
+        if (!menuOpen)
+        {
+            OpenMenuAndWait();
+        }
+
+        // The first visit greets the player with a gift first.
+        while (Messages.IsShown)
+        {
+            Tap(Messages._closeButton!);
+        }
+
+        Tap(Panel.OpenButton!);
+        Assert.True(Panel.IsShown);
+    }
+
+    private void TypeInto(TextField field, string text, Key end)
+    {
+        Tap(field.Box!);
+        Assert.True(field.IsEditing);
+        Input.Type(text);
+        Host.RunFrames(1);
+        PressKey(end);
+        Assert.False(field.IsEditing);
+        Assert.Equal(text, field.Value);
+    }
+}
