@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Play;
+using Parball.Game.Play.Controls;
 using Parball.Game.Play.Hud;
 using Parball.Game.Play.SoftBodies;
 using Parball.Game.Rules;
@@ -66,6 +67,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var controller = scene.CreateEntity("GameController").AddComponent<GameController>();
         controller.startPosition = startEntity.Transform;
         controller._ballTemplate = _ball;
+        scene.CreateEntity("Shortcuts").AddComponent<LevelShortcuts>();
 
         var course = scene.CreateEntity("Course");
         foreach (var shape in _data.Shapes)

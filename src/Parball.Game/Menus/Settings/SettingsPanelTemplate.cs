@@ -93,6 +93,9 @@ public static class SettingsPanelTemplate
         UiBuilder.Anchor(button.Entity, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(1f, 1f));
         button.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.CaptionFontSize;
         button.SetClickListener(panel.Show);
+
+        // A player in the first lesson may still need to switch the language to read it.
+        button.Entity.AddComponent<InteractableLock>();
         return button;
     }
 

@@ -140,6 +140,9 @@ public sealed class SettingsPanelTests : MenuFixture
             OpenMenuAndWait();
         }
 
+        // A new player's first lesson would hold every button but Play.
+        LeaveTrainingOut();
+
         // The first visit greets the player with a gift first.
         while (Messages.IsShown)
         {
