@@ -57,7 +57,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
         var map = BuildMap(scene);
         var cameraEntity = scene.CreateEntity("Main Camera");
-        cameraEntity.AddComponent<Camera>();
+        // Past the map's edges the window shows a deeper shade of the map, not a daytime sky.
+        cameraEntity.AddComponent<Camera>().BackgroundColor = new Color(MapColor.R * 0.7f, MapColor.G * 0.7f, MapColor.B * 0.7f);
         var cameraController = cameraEntity.AddComponent<CameraController>();
         cameraController.boundsMap = map;
         cameraEntity.Transform.Position = new Vector3(start, 0f) + cameraController.offset;

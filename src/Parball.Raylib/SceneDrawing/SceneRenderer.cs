@@ -36,8 +36,9 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ClearBackground(Background);
-        if (Camera.Main is not { } camera)
+        Camera? camera = Camera.Main;
+        ClearBackground(camera?.BackgroundColor is { } sky ? ToRaylib(sky) : Background);
+        if (camera is null)
         {
             return;
         }

@@ -23,6 +23,9 @@ public sealed class Camera : Component
     /// <summary>Whether <see cref="Main"/> may pick this camera.</summary>
     public bool IsMain { get; set; } = true;
 
+    /// <summary>What the window shows where nothing is drawn; none keeps the backend's sky.</summary>
+    public Color? BackgroundColor { get; set; }
+
     /// <summary>
     /// The height of the physical camera's sensor in millimetres (36 × 24 film by default). The
     /// level camera keeps a quarter of it, in world units, as its margin at the map's top and bottom.
