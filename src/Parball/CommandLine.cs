@@ -24,6 +24,7 @@ public static class CommandLine
         root.Options.Add(DataDir);
         PlayCommand.AddTo(root);
         root.Subcommands.Add(LevelCommand.Create());
+        root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(SaveCommand.Create());
         foreach (Option option in root.Options)
         {

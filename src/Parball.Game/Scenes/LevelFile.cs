@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Parball.Game.Play.Outlines;
 using Parball.Runtime.Core;
 
 namespace Parball.Game.Scenes;
@@ -150,6 +151,27 @@ public static class LevelFile
         var label = $"{field} '{shape.Name ?? "(unnamed)"}'";
         ReportUnknown(shape.Unknown, label + ".", problems);
         shape.Unknown = null;
+        if (shape.Mesh is { } mesh && mesh.Problem() is { } meshProblem)
+        {
+            problems.Add($"field '{label}.mesh' {meshProblem}; the mesh is ignored.");
+            shape.Mesh = null;
+        }
+
+        if (shape.Mesh is { } unbaked && shape.Paths.Count == 0)
+        {
+            // A shape fresh from the designer: its outline is traced here so the level opens,
+            // but the file should carry it, so that what plays is what was reviewed.
+            problems.Add($"field '{label}.mesh' has no baked paths; run 'parball levels bake'. The outline is traced for now.");
+            try
+            {
+                shape.Paths = [.. OutlineBaker.TraceOutline(unbaked.Vertices3D(), [.. unbaked.Triangles]).Select(path => path.ToList())];
+            }
+            catch (OutlineTraceException exception)
+            {
+                problems.Add($"field '{label}.mesh' cannot be traced: {exception.Message}");
+            }
+        }
+
         var removed = shape.Paths.RemoveAll(path => path.Count < 3);
         if (removed > 0)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Play;
+using Parball.Game.Play.SoftBodies;
 using Parball.Game.Rules;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
@@ -72,7 +73,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
         foreach (var soft in _data.SoftObstacles)
         {
-            BuildSolid(scene, course, soft.Shape!, SoftColor).Name = "Soft " + (soft.Shape!.Name ?? "obstacle");
+            BuildSoftObstacle(scene, course, soft);
         }
 
         foreach (var mover in _data.Movers)
@@ -154,6 +155,26 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         renderer.Mesh = PolygonMesh.FromPaths(shape.Paths, shape.Depth, shape.Name ?? "Solid");
         renderer.Color = ColorText.ParseOr(shape.Color, defaultColor);
         renderer.OutlineColor = ColorText.ParseOr(shape.Outline, DefaultOutline);
+        return entity;
+    }
+
+    /// <summary>
+    /// A solid whose picture wobbles: the collider is the shape's own, while the drawn mesh is a
+    /// fine grid of it that the jelly deformer bends where the ball hits.
+    /// </summary>
+    private Entity BuildSoftObstacle(Scene scene, Entity parent, SoftObstacleData soft)
+    {
+        var shape = soft.Shape!;
+        var entity = BuildSolid(scene, parent, shape, SoftColor);
+        entity.Name = "Soft " + (shape.Name ?? "obstacle");
+        var renderer = entity.GetComponent<MeshRenderer>()!;
+        renderer.Mesh = SoftObstacleMesh.Build(shape.Paths, shape.Depth, SoftObstacleMesh.SpacingFor(soft.Radius), entity.Name);
+        var jelly = entity.AddComponent<MeshDeformerV2>();
+        jelly.springForce = soft.SpringForce;
+        jelly.damping = soft.Damping;
+        jelly.forceValue = soft.ForceValue;
+        jelly.enterForceValue = soft.EnterForceValue;
+        jelly.radius = soft.Radius;
         return entity;
     }
 

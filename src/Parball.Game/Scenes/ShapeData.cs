@@ -16,6 +16,9 @@ public sealed class ShapeData
 
     public List<List<Vector2>> Paths { get; set; } = [];
 
+    /// <summary>The shape as a designer's triangle list, which the bake turns into <see cref="Paths"/>; null for a shape written by its paths.</summary>
+    public ShapeMeshData? Mesh { get; set; }
+
     public Vector2 Position { get; set; }
 
     public float Rotation { get; set; }

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Parball.Game.Levels;
+
+/// <summary>
+/// The checker's results as people and programs read them: a Markdown table (the console and
+/// <c>docs/levels.md</c> print the same one) and one JSON object per level, which is how a
+/// worker process hands its result back.
+/// </summary>
+public static class LevelCheckReport
+{
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    public static string ToJson(LevelCheckResult result) => JsonSerializer.Serialize(result, JsonOptions);
+
+    /// <summary>A result read back from <see cref="ToJson"/>; null when the text is no result.</summary>
+    public static LevelCheckResult? FromJson(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<LevelCheckResult>(json, JsonOptions);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>One row per level, in the order given, and a line under it counting the failures.</summary>
+    public static string Table(IReadOnlyList<LevelCheckResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var text = new StringBuilder();
+        text.Append("| level | par | fewest found | coins reached | play time | search | verdict |\n");
+        text.Append("|---|---:|---:|---:|---:|---:|---|\n");
+        foreach (var r in results)
+        {
+            var found = r.FewestSteps is { } steps ? steps.ToString(CultureInfo.InvariantCulture) : "—";
+            var coins = $"{r.CoinsReached} of {r.CoinsTotal}";
+            var play = r.FewestSteps is null ? "—" : Seconds(r.PlaySeconds);
+            if (r.IsBonusLevel)
+            {
+                play += " of " + Seconds(r.TimeLimit);
+            }
+
+            var search = FormattableString.Invariant($"{r.WallSeconds:0.0} s, {r.Trials} plays");
+            text.Append(CultureInfo.InvariantCulture, $"| {r.Level} | {r.Par} | {found} | {coins} | {play} | {search} | {Verdict(r)} |\n");
+        }
+
+        var failed = results.Count(r => r.IsFailure);
+        text.Append('\n').Append(failed == 0
+            ? $"All {results.Count} levels pass.\n"
+            : $"{failed} of {results.Count} levels fail.\n");
+        return text.ToString();
+    }
+
+    /// <summary>The verdict as the table says it, with the reason where there is one.</summary>
+    public static string Verdict(LevelCheckResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        var said = result.Verdict switch
+        {
+            LevelVerdict.Ok => "ok",
+            LevelVerdict.AbovePar => $"**above par**: {result.FewestSteps} throws found for a par of {result.Par}",
+            LevelVerdict.FarBelowPar => $"**par too easy**: {result.FewestSteps} throws, under half of {result.Par}",
+            LevelVerdict.NotFinished => "**not finished** by the search",
+            LevelVerdict.OverTimeLimit => "**over time**: the countdown always ran out first",
+            _ => "**broken**",
+        };
+
+        // A note on a passing level says only what the search skipped; a failing one says why.
+        return result.Note is { } note && (result.IsFailure || result.WasCutShort) ? said + " (" + note.Replace('|', '/') + ")" : said;
+    }
+
+    private static string Seconds(double seconds) => seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s";
+}

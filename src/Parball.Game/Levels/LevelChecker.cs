@@ -1,0 +1,295 @@
+using System.Diagnostics;
+using System.Numerics;
+using Parball.Game.Rules;
+using Parball.Runtime.Core;
+
+namespace Parball.Game.Levels;
+
+/// <summary>
+/// Proves a level's par by playing it. From where the ball rests it tries a fan of throws
+/// (directions round the full circle times drag lengths up to the force cap), tries the most
+/// promising of them again a little finer, and carries the few resting places nearest the finish
+/// on to the next throw: a beam search over sequences of throws, each tried on a fresh load of
+/// the real level on the virtual clock. The first sequence that enters the finish is the fewest
+/// steps found, since the beam goes one throw deeper at a time.
+/// </summary>
+/// <remarks>
+/// One check runs on the calling thread and owns the runtime's process-wide state while it
+/// runs; to check levels side by side, run one process per level (<c>parball levels check</c>
+/// does).
+/// </remarks>
+public static class LevelChecker
+{
+    /// <summary>Resting places closer together than this count as one; the beam keeps the better.</summary>
+    public const float SamePlace = 0.5f;
+
+    /// <summary>A throw that leaves the ball nearer than this to where it lay was a wasted step.</summary>
+    public const float WastedThrow = 0.2f;
+
+    /// <summary>The shortest drag tried, as a share of the drag that reaches the force cap.</summary>
+    public const float GentlestShare = 0.12f;
+
+    public static LevelCheckResult Check(SceneId level, CheckOptions? options = null)
+    {
+        options ??= CheckOptions.Default;
+        var clock = Stopwatch.StartNew();
+        var quiet = Log.Quiet;
+        Log.Quiet = true;
+        try
+        {
+            return new Search(level, options, clock).Run();
+        }
+        finally
+        {
+            Log.Quiet = quiet;
+        }
+    }
+
+    /// <summary>How near the finish a resting ball is; lying below the finish counts double, since climbing back costs throws.</summary>
+    public static float Score(Vector2 ball, Vector2 finish) =>
+        Vector2.Distance(ball, finish) + (2f * MathF.Max(0f, finish.Y - ball.Y));
+
+    /// <summary>
+    /// The fan of throws tried from every resting place: <see cref="CheckOptions.AngleCount"/>
+    /// directions from 0° times <see cref="CheckOptions.StrengthCount"/> drag lengths from a
+    /// gentle nudge to <paramref name="fullDrag"/>, all shifted by a fraction of a grid step that
+    /// the seed picks, so a second seed looks between the first one's throws.
+    /// </summary>
+    public static IReadOnlyList<CheckedThrow> Fan(CheckOptions options, float fullDrag)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var angles = Math.Max(1, options.AngleCount);
+        var strengths = Math.Max(1, options.StrengthCount);
+        var angleStep = 360f / angles;
+        var (angleShift, strengthShift) = SeedShift(options.Seed);
+        var fan = new List<CheckedThrow>(angles * strengths);
+        for (var s = 0; s < strengths; s++)
+        {
+            // Evenly spread from gentle to full, the seed sliding them by up to half a step, never past the cap.
+            var share = strengths == 1 ? 1f : GentlestShare + ((1f - GentlestShare) * (s + (strengthShift * 0.5f)) / (strengths - 1));
+            var length = fullDrag * MathF.Min(1f, share);
+            for (var a = 0; a < angles; a++)
+            {
+                fan.Add(new CheckedThrow(Round((a + angleShift) * angleStep), Round(length)));
+            }
+        }
+
+        return fan;
+    }
+
+    // The seed's shift of the grid, both in [0, 1) of a step; seed 0 is the plain grid.
+    private static (float Angle, float Strength) SeedShift(int seed)
+    {
+        if (seed == 0)
+        {
+            return (0f, 0f);
+        }
+
+        var h = (uint)seed * 2654435761u;
+        h ^= h >> 15;
+        h *= 2246822519u;
+        h ^= h >> 13;
+        return ((h & 0xFFFF) / 65536f, (h >> 16) / 65536f);
+    }
+
+    // Throws are kept to a hundredth so the printed plan replays to the same bits.
+    private static float Round(float value) => MathF.Round(value, 2);
+
+    private sealed record SearchState(CheckedThrow[] Plan, PlayOutcome Outcome, float Score);
+
+    private sealed class Search(SceneId level, CheckOptions options, Stopwatch clock)
+    {
+        private LevelPlaythrough? _playthrough;
+        private ulong _coinsReached;
+        private int _coinCount;
+        private int _trials;
+        private bool _cutShort;
+        private bool _timedOut;
+        private string? _note;
+        private SearchState? _solution;
+
+        public LevelCheckResult Run()
+        {
+            var settings = LevelCatalog.FindLevelSettings(level);
+            var par = (int)(settings?.StepsForMaxPoints.Value ?? 0f);
+            _playthrough = LevelPlaythrough.Open(level, out var problem);
+            if (_playthrough is null)
+            {
+                return Broken(settings, par, problem);
+            }
+
+            var root = Try([]);
+            if (root.Outcome.Error is { } error)
+            {
+                return Broken(settings, par, error);
+            }
+
+            if (!root.Outcome.Rested)
+            {
+                return Broken(settings, par, "the ball never comes to rest at the start, so it cannot be thrown.");
+            }
+
+            var ball = _playthrough.Ball;
+            var fullDrag = ball.ThrowForce > 0f ? ball.MaxForce / ball.ThrowForce : 10f;
+            var fan = Fan(options, fullDrag);
+            var maxSteps = options.MaxSteps ?? (par + Math.Max(0, options.StepsBeyondPar));
+            List<SearchState> beam = [root];
+            for (var depth = 1; depth <= maxSteps && beam.Count > 0 && _solution is null && !_cutShort; depth++)
+            {
+                var children = new List<SearchState>();
+                foreach (var state in beam)
+                {
+                    Expand(state, fan, options.AngleCount, children);
+                    if (_solution is not null || _cutShort)
+                    {
+                        break;
+                    }
+                }
+
+                beam = SelectBeam(children);
+            }
+
+            return Result(settings!, par);
+        }
+
+        private void Expand(SearchState state, IReadOnlyList<CheckedThrow> fan, int angleCount, List<SearchState> children)
+        {
+            var tried = new List<SearchState>(fan.Count);
+            foreach (var candidate in fan)
+            {
+                if (!TryChild(state, candidate, tried))
+                {
+                    return;
+                }
+            }
+
+            // The throws that came nearest are tried again with a little less and more angle and strength.
+            var angleStep = 360f / Math.Max(1, angleCount) / 3f;
+            var best = tried.Where(c => c.Outcome.Rested).OrderBy(c => c.Score).Take(options.RefineCount).ToList();
+            foreach (var near in best)
+            {
+                var last = near.Plan[^1];
+                foreach (var (turn, stretch) in (ReadOnlySpan<(float, float)>)[(-1f, 1f), (1f, 1f), (0f, 0.87f), (0f, 1.15f)])
+                {
+                    var refined = new CheckedThrow(Round(last.AngleDegrees + (turn * angleStep)), Round(last.Length * stretch));
+                    if (!TryChild(state, refined, tried))
+                    {
+                        return;
+                    }
+                }
+            }
+
+            foreach (var child in tried)
+            {
+                if (child.Outcome.Rested && Vector2.Distance(child.Outcome.BallPosition, state.Outcome.BallPosition) > WastedThrow)
+                {
+                    children.Add(child);
+                }
+            }
+        }
+
+        // False when the search is over: solved or out of budget.
+        private bool TryChild(SearchState state, CheckedThrow candidate, List<SearchState> tried)
+        {
+            if (_trials >= options.MaxTrials)
+            {
+                Cut($"stopped after {_trials} plays (the trial bound).");
+                return false;
+            }
+
+            if (clock.Elapsed.TotalSeconds >= options.WallSeconds)
+            {
+                Cut($"stopped after {options.WallSeconds:0} s of wall time.");
+                return false;
+            }
+
+            var child = Try([.. state.Plan, candidate]);
+            if (child.Outcome.Error is { } error)
+            {
+                _note ??= "a play failed: " + error;
+                return true;
+            }
+
+            if (child.Outcome.Finished)
+            {
+                _solution = child;
+                return false;
+            }
+
+            tried.Add(child);
+            return true;
+        }
+
+        private SearchState Try(CheckedThrow[] plan)
+        {
+            _trials++;
+            var outcome = _playthrough!.Play(plan, options.Seed, options.RestSeconds);
+            _coinsReached |= outcome.CoinsPicked;
+            _coinCount = Math.Max(_coinCount, outcome.CoinCount);
+            _timedOut |= outcome.TimedOut;
+            return new SearchState(plan, outcome, Score(outcome.BallPosition, _playthrough.FinishPosition));
+        }
+
+        // The best resting place of each neighbourhood, nearest the finish first; ties keep the order they were found in.
+        private List<SearchState> SelectBeam(List<SearchState> children)
+        {
+            var places = new List<SearchState>();
+            foreach (var child in children.OrderBy(c => c.Score))
+            {
+                if (!places.Exists(p => Vector2.Distance(p.Outcome.BallPosition, child.Outcome.BallPosition) < SamePlace))
+                {
+                    places.Add(child);
+                    if (places.Count == Math.Max(1, options.BeamWidth))
+                    {
+                        break;
+                    }
+                }
+            }
+
+            return places;
+        }
+
+        private void Cut(string why)
+        {
+            _cutShort = true;
+            _note ??= why;
+        }
+
+        private LevelCheckResult Result(Rules.GameLevelSettings settings, int par)
+        {
+            var best = _solution?.Outcome;
+            int? steps = best?.Steps;
+            return new LevelCheckResult
+            {
+                Level = level,
+                Par = par,
+                IsBonusLevel = settings.IsBonusLevel,
+                TimeLimit = settings.IsBonusLevel ? settings.TimeLimit.Value : 0f,
+                FewestSteps = steps,
+                Throws = _solution?.Plan ?? [],
+                CoinsReached = BitOperations.PopCount(_coinsReached),
+                CoinsTotal = _coinCount,
+                CoinsOnBestRun = best?.CoinsPickedCount ?? 0,
+                GameSeconds = best?.GameSeconds ?? 0,
+                PlaySeconds = best?.PlaySeconds ?? 0,
+                WallSeconds = clock.Elapsed.TotalSeconds,
+                Trials = _trials,
+                WasCutShort = _cutShort,
+                Verdict = LevelCheckResult.Judge(par, steps, _timedOut),
+                Note = _note,
+            };
+        }
+
+        private LevelCheckResult Broken(Rules.GameLevelSettings? settings, int par, string? why) => new()
+        {
+            Level = level,
+            Par = par,
+            IsBonusLevel = settings?.IsBonusLevel ?? false,
+            TimeLimit = settings is { IsBonusLevel: true } ? settings.TimeLimit.Value : 0f,
+            WallSeconds = clock.Elapsed.TotalSeconds,
+            Trials = _trials,
+            Verdict = LevelVerdict.Broken,
+            Note = why,
+        };
+    }
+}

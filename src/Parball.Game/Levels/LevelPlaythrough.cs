@@ -1,0 +1,231 @@
+using System.Numerics;
+using Parball.Game.Data;
+using Parball.Game.Play;
+using Parball.Game.Rules;
+using Parball.Game.Scenes;
+using Parball.Runtime.Core;
+using Parball.Runtime.Input;
+using Parball.Runtime.Platform;
+using Parball.Runtime.Rendering;
+using Parball.Runtime.Ui;
+using InputState = Parball.Runtime.Input.Input;
+
+namespace Parball.Game.Levels;
+
+/// <summary>
+/// Plays one level headless on the virtual clock, exactly as a player would: every play starts
+/// from a fresh load of the level scene, and every throw is a press on the ball, a drag and a
+/// release fed through the game's own input path, so the force is the one a real drag of that
+/// length gives. The runtime's clocks, input and scene are process-wide, so a playthrough owns
+/// them while it plays and one process runs one playthrough at a time.
+/// </summary>
+public sealed class LevelPlaythrough
+{
+    private const double SettleSeconds = 0.7;
+    private const int SettleFrames = 120;
+
+    private readonly SceneManager _scenes = new();
+
+    private LevelPlaythrough(SceneId level, GameLevelSettings settings)
+    {
+        Level = level;
+        Settings = settings;
+    }
+
+    public SceneId Level { get; }
+
+    public GameLevelSettings Settings { get; }
+
+    /// <summary>The ball's tuning as the level built it; known after the first play.</summary>
+    public BallData Ball { get; private set; } = new();
+
+    /// <summary>The centre of the finish box; known after the first play.</summary>
+    public Vector2 FinishPosition { get; private set; }
+
+    /// <summary>Registers the level from its file; null with the reason when it has no settings or no readable file.</summary>
+    public static LevelPlaythrough? Open(SceneId level, out string? problem)
+    {
+        if (LevelCatalog.FindLevelSettings(level) is not { } settings || level == SceneId.Menu)
+        {
+            problem = $"{level.name()} is not a level of the catalogue.";
+            return null;
+        }
+
+        var playthrough = new LevelPlaythrough(level, settings);
+        if (!GameScenes.RegisterLevel(playthrough._scenes, level))
+        {
+            problem = $"{level.name()}: the level file {GameScenes.LevelPath(level)} is missing or cannot be read (the log says why).";
+            return null;
+        }
+
+        problem = null;
+        return playthrough;
+    }
+
+    /// <summary>
+    /// Loads the level, lets the ball settle, makes the throws one after the other (each once the
+    /// ball rests) and says how it ended. The first throw that finds the ball still moving, or an
+    /// attempt that has ended, ends the play.
+    /// </summary>
+    /// <param name="seed">Seeds the game's random source, which the stone sources draw from.</param>
+    /// <param name="restSeconds">How long a thrown ball may take to rest before the play counts as stuck.</param>
+    public PlayOutcome Play(IReadOnlyList<CheckedThrow> throws, int seed, double restSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(throws);
+        ResetRuntime(seed);
+        var input = new ManualInputSource();
+        var host = new HeadlessHost(scenes: _scenes);
+        var events = EventSystem.Attach(host.Loop, input);
+        var interstitials = PlayHooks.Interstitials;
+        var dataReady = LevelCatalog.IsDataReady;
+        var record = PlayerDataSaved.Current;
+        PlayHooks.Interstitials = NoInterstitials.Instance;
+
+        // With the data not ready the end of an attempt saves nothing, so a check never writes
+        // over the player's save; a blank record makes every level playable.
+        LevelCatalog.IsDataReady = false;
+        PlayerDataSaved.SetCurrent(null);
+        try
+        {
+            return PlayLoaded(host, input, throws, restSeconds);
+        }
+        catch (Exception exception)
+        {
+            return new PlayOutcome { Error = exception.GetBaseException().Message };
+        }
+        finally
+        {
+            events.Dispose();
+            SceneManager.ResetCurrent();
+            PlayHooks.Interstitials = interstitials;
+            LevelCatalog.IsDataReady = dataReady;
+            PlayerDataSaved.SetCurrent(record);
+        }
+    }
+
+    private PlayOutcome PlayLoaded(HeadlessHost host, ManualInputSource input, IReadOnlyList<CheckedThrow> throws, double restSeconds)
+    {
+        host.LoadScene(Level.name());
+        host.RunSeconds(SettleSeconds);
+        var controller = GameController.InstanceIfPresent;
+        if (controller?.CurrentBall?.GetComponentInChildren<BallController>() is not { } firstBall)
+        {
+            return new PlayOutcome { Error = "the level built no game controller or no ball." };
+        }
+
+        var finish = controller.Scene.FindEntity("Finish")?.Transform.Position ?? Vector3.Zero;
+        FinishPosition = new Vector2(finish.X, finish.Y);
+
+        // The developer's force slider would scale the throw; a checker throws as players do.
+        controller.debug = false;
+        Ball = new BallData { ThrowForce = firstBall.throwForce, MaxForce = firstBall.maxForce, MaxSpeed = firstBall.maxSpeed };
+        var rested = host.RunUntil(() => IsAtRest(controller), SettleFrames);
+        var restFrames = (int)Math.Ceiling(restSeconds / host.FrameSeconds);
+        foreach (var plannedThrow in throws)
+        {
+            if (controller.IsEndGame || !rested)
+            {
+                break;
+            }
+
+            Throw(host, input, controller, plannedThrow.Drag);
+            host.RunFrames(3);
+            rested = host.RunUntil(() => controller.IsEndGame || IsAtRest(controller), restFrames) && !controller.IsEndGame;
+        }
+
+        return Outcome(controller, rested);
+    }
+
+    private PlayOutcome Outcome(GameController controller, bool rested)
+    {
+        var ball = controller.CurrentBall?.GetComponentInChildren<BallController>();
+        var p = ball?.Transform.Position ?? Vector3.Zero;
+        var played = Time.RealtimeSinceStartupAsDouble - controller.StartTime;
+        var limit = Settings.IsBonusLevel ? Settings.TimeLimit.Value : 0f;
+
+        // The countdown ends the attempt through the same door as the finish; only the clock tells them apart.
+        var timedOut = controller.IsEndGame && Settings.IsBonusLevel && played >= limit - (1.5 / 60.0);
+        ulong coins = 0;
+        var count = Math.Min(controller.CoinControllers.Count, 64);
+        for (var i = 0; i < count; i++)
+        {
+            if (!controller.CoinControllers[i].IsShown)
+            {
+                coins |= 1UL << i;
+            }
+        }
+
+        return new PlayOutcome
+        {
+            Finished = controller.IsEndGame && !timedOut,
+            TimedOut = timedOut,
+            Rested = rested,
+            BallPosition = new Vector2(p.X, p.Y),
+            Steps = (int)controller.StepCount.Value,
+            CoinsPicked = coins,
+            CoinCount = controller.CoinControllers.Count,
+            GameSeconds = Time.GameTimeAsDouble,
+            PlaySeconds = played,
+        };
+    }
+
+    private static void Throw(HeadlessHost host, ManualInputSource input, GameController controller, Vector2 drag)
+    {
+        var ball = BallOf(controller);
+        var press = ToScreen(BallPosition(ball));
+        input.Press(press.X, press.Y);
+        host.RunFrames(1);
+
+        // The pointer is put where the player sees the ball now, so a view that shifted while
+        // the press landed does not bend the drag.
+        var half = ToScreen(BallPosition(ball) + (drag / 2f));
+        input.MovePointer(half.X, half.Y);
+        host.RunFrames(1);
+        var release = ToScreen(BallPosition(ball) + drag);
+        input.Release(release.X, release.Y);
+        host.RunFrames(1);
+    }
+
+    private static bool IsAtRest(GameController controller) =>
+        controller.CurrentBall?.GetComponentInChildren<BallController>() is { IsMoving: false, IsStaticPhysics: true };
+
+    private static BallController BallOf(GameController controller) =>
+        controller.CurrentBall?.GetComponentInChildren<BallController>() ?? throw new InvalidOperationException("The ball is gone.");
+
+    private static Vector2 BallPosition(BallController ball)
+    {
+        var p = ball.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Vector2 ToScreen(Vector2 world)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("The level has no main camera.");
+        var screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Everything a play leaves behind in the process-wide state goes back to a fresh start.</summary>
+    private static void ResetRuntime(int seed)
+    {
+        SceneManager.ResetCurrent();
+        Time.Reset();
+        InputState.Reset();
+        MainThreadQueue.Reset();
+        Application.Reset();
+        RandomSource.Seed(seed);
+    }
+
+    private sealed class NoInterstitials : IInterstitials
+    {
+        public static readonly NoInterstitials Instance = new();
+
+        public void HideBanners()
+        {
+        }
+
+        public void MaybeShowInterstitial()
+        {
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Parball.Game.Levels;
+
+/// <summary>How one play of a level ended after its throws.</summary>
+public sealed record PlayOutcome
+{
+    /// <summary>The ball entered the finish.</summary>
+    public bool Finished { get; init; }
+
+    /// <summary>A bonus level's countdown ran out before the ball got there.</summary>
+    public bool TimedOut { get; init; }
+
+    /// <summary>The ball came to rest after the last throw, so another throw can follow.</summary>
+    public bool Rested { get; init; }
+
+    /// <summary>Where the ball lies (or stopped) after the last throw.</summary>
+    public Vector2 BallPosition { get; init; }
+
+    /// <summary>Throws the level counted.</summary>
+    public int Steps { get; init; }
+
+    /// <summary>Bit i set: coin i of the level file was picked up.</summary>
+    public ulong CoinsPicked { get; init; }
+
+    public int CoinCount { get; init; }
+
+    public double GameSeconds { get; init; }
+
+    public double PlaySeconds { get; init; }
+
+    /// <summary>A failure of the level's own code, when there was one.</summary>
+    public string? Error { get; init; }
+
+    public int CoinsPickedCount => System.Numerics.BitOperations.PopCount(CoinsPicked);
+}
