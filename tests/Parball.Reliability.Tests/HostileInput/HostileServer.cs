@@ -14,10 +14,16 @@ internal sealed class HostileServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
-    private readonly Func<Stream, CancellationToken, Task> _answer;
+    private readonly Func<string, Stream, CancellationToken, Task> _answer;
     private readonly Task _loop;
 
     public HostileServer(Func<Stream, CancellationToken, Task> answer)
+        : this((_, stream, cancel) => answer(stream, cancel))
+    {
+    }
+
+    /// <summary>A server whose answer depends on the request's target (path and query).</summary>
+    public HostileServer(Func<string, Stream, CancellationToken, Task> answer)
     {
         _answer = answer;
         _listener.Start();
@@ -124,7 +130,7 @@ internal sealed class HostileServer : IDisposable
                         }
 
                         Interlocked.Increment(ref Requests);
-                        await _answer(stream, _stop.Token);
+                        await _answer(seen.ToString().Split(' ')[1], stream, _stop.Token);
                     }
                     catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
                     {
