@@ -100,8 +100,7 @@ public static class GameSettingsFile
 
             var value = property.GetValue(settings);
             var broken = value is null
-                || (value is double seconds && property.Name.EndsWith("Seconds", StringComparison.Ordinal) && !(seconds is >= 0 and <= MaxTimeoutSeconds))
-                || (value is float volume && !float.IsFinite(volume));
+                || (value is double seconds && property.Name.EndsWith("Seconds", StringComparison.Ordinal) && !(seconds is >= 0 and <= MaxTimeoutSeconds));
             if (broken)
             {
                 property.SetValue(settings, property.GetValue(defaults));
