@@ -117,21 +117,14 @@ public sealed partial class CsvSheetLoader
     }
 
     // Every quoted run loses its quotes and has its commas and line breaks masked, so the plain
-    // splits that follow cannot cut it apart.
-    private static string MaskQuotedCells(string text)
-    {
-        foreach (Match match in QuotedRun().Matches(text))
-        {
-            var masked = new StringBuilder(match.Value)
-                .Replace("\"", "")
-                .Replace(",", CommaMarker)
-                .Replace("\n", CellNewlineMarker)
-                .ToString();
-            text = text.Replace(match.Value, masked, StringComparison.Ordinal);
-        }
-
-        return text;
-    }
+    // splits that follow cannot cut it apart. One pass over the text: replacing each run by
+    // searching the whole text again made a sheet of many quoted cells take hours.
+    private static string MaskQuotedCells(string text) =>
+        QuotedRun().Replace(text, static match => new StringBuilder(match.Value)
+            .Replace("\"", "")
+            .Replace(",", CommaMarker)
+            .Replace("\n", CellNewlineMarker)
+            .ToString());
 
     [GeneratedRegex("\"[\\s\\S]+?\"")]
     private static partial Regex QuotedRun();
@@ -165,8 +158,11 @@ public sealed partial class CsvSheetLoader
             {
                 problem = $"did not answer within {limit.TotalSeconds:0.###} s";
             }
-            catch (Exception error) when (error is HttpRequestException or IOException or InvalidOperationException)
+            catch (Exception error)
             {
+                // Whatever goes wrong here, the routine waiting for this answer must hear of
+                // it: an escaped exception (a redirect to an address the client cannot even
+                // parse throws a format error) would leave the menu's reward pass waiting forever.
                 problem = "could not be read: " + error.Message;
             }
 

@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using System.Text;
-
 namespace Parball.Game.Data;
 
 /// <summary>
@@ -10,68 +7,56 @@ namespace Parball.Game.Data;
 /// </summary>
 internal static class AtomicFile
 {
+    /// <summary>The disk, unless a test puts a failing one in its place.</summary>
+    internal static ISaveFileSystem FileSystem { get; set; } = DiskSaveFileSystem.Instance;
+
+    /// <summary>The temporary file a write goes through before it takes the file's name.</summary>
+    public static string TemporaryPath(string path) => Path.GetFullPath(path) + ".tmp";
+
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath)
     {
+        var files = FileSystem;
         var fullPath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(fullPath)!;
-        Directory.CreateDirectory(folder);
-        var temporary = fullPath + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-
-        if (File.Exists(fullPath))
-        {
-            // On Unix this links the old file to the backup name before the rename, so the save
-            // keeps its name throughout; on Windows it is the system's own replace.
-            File.Replace(temporary, fullPath, backupPath, ignoreMetadataErrors: true);
-        }
-        else
-        {
-            File.Move(temporary, fullPath);
-        }
-
-        FlushFolder(folder);
-    }
-
-    /// <summary>
-    /// A rename lives in the folder, not in the file: until the folder reaches the disk, a power
-    /// cut can bring back the old name. Windows has no such step; elsewhere it is best effort.
-    /// </summary>
-    private static void FlushFolder(string folder)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
+        files.CreateFolder(folder);
+        var temporary = TemporaryPath(fullPath);
         try
         {
-            var descriptor = Open(Encoding.UTF8.GetBytes(folder + "\0"), 0);
-            if (descriptor >= 0)
+            using (var stream = files.Create(temporary))
             {
-                _ = Fsync(descriptor);
-                _ = Close(descriptor);
+                files.Write(stream, bytes);
+                files.FlushToDisk(stream);
+            }
+
+            if (files.Exists(fullPath))
+            {
+                files.Replace(temporary, fullPath, backupPath);
+            }
+            else
+            {
+                files.Move(temporary, fullPath);
             }
         }
-        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // Without the C library's calls the rename is still atomic, only less durable.
+            // A half-written temporary file is worth nothing, and on a full disk it holds the
+            // very space the next attempt needs.
+            TryDelete(files, temporary);
+            throw;
         }
+
+        files.FlushFolder(folder);
     }
 
-    // Plain imports rather than generated ones: the game's project does not allow unsafe code,
-    // and these three calls pass nothing that needs marshalling.
-#pragma warning disable SYSLIB1054, CA5392
-    [DllImport("libc", EntryPoint = "open")]
-    private static extern int Open(byte[] path, int flags);
-
-    [DllImport("libc", EntryPoint = "fsync")]
-    private static extern int Fsync(int descriptor);
-
-    [DllImport("libc", EntryPoint = "close")]
-    private static extern int Close(int descriptor);
-#pragma warning restore SYSLIB1054, CA5392
+    private static void TryDelete(ISaveFileSystem files, string path)
+    {
+        try
+        {
+            files.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The next write truncates it anyway.
+        }
+    }
 }

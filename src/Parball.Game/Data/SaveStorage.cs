@@ -59,46 +59,80 @@ public static class SaveStorage
 
     /// <summary>
     /// Makes the save file's record current. No file: a fresh record, nothing written. An
-    /// unreadable file: moved aside, the backup is tried, and only when that fails too does the
-    /// player start afresh and hear about it.
+    /// unreadable or missing file with traces of earlier saves beside it: the save being written
+    /// when the game stopped is taken when it is complete, else the backup; only when neither
+    /// can be read does the player start afresh and hear about it. An unreadable file is moved
+    /// aside, never deleted.
     /// </summary>
     public static void Load()
     {
         var path = GetSavePath();
-        if (!File.Exists(path))
+        var temporary = AtomicFile.TemporaryPath(path);
+        var backup = GetBackupPath();
+        var keepBackup = true;
+        var hadSave = File.Exists(path) || File.Exists(backup);
+        if (File.Exists(path))
+        {
+            if (TryReadFile(path, out var record, out var problem))
+            {
+                PlayerDataSaved.SetCurrent(record);
+                return;
+            }
+
+            Log.Warning($"The save file {path} cannot be read ({problem}).");
+
+            // Should the damaged file stay where it is, the next write must not make it the backup.
+            keepBackup = MoveAside(path);
+        }
+        else if (!File.Exists(temporary) && !File.Exists(backup))
         {
             ResetData();
             return;
         }
-
-        if (TryReadFile(path, out var record, out var problem))
+        else
         {
-            PlayerDataSaved.SetCurrent(record);
+            // A replace that stopped half-way can leave the old save under the backup's name and
+            // the new one under the temporary name, with nothing under the save's own.
+            Log.Warning($"The save file {path} is missing, but earlier saves left files beside it.");
+        }
+
+        if (TryRestore(temporary, "the save that was being written when the game stopped", keepBackup)
+            || TryRestore(backup, "the previous save", keepBackup))
+        {
             return;
         }
 
-        Log.Warning($"The save file {path} cannot be read ({problem}).");
-
-        // Should the damaged file stay where it is, the next write must not make it the backup.
-        var keepBackup = MoveAside(path);
-
-        var backup = GetBackupPath();
-        if (File.Exists(backup))
+        ResetData();
+        if (!hadSave)
         {
-            if (TryReadFile(backup, out record, out problem))
-            {
-                Log.Warning("The progress of the previous save was restored from " + backup + ".");
-                PlayerDataSaved.SetCurrent(record);
-                WriteLocal(SaveFileCodec.Encode(PlayerDataSaved.Current), keepBackup);
-                return;
-            }
-
-            Log.Warning($"The backup {backup} cannot be read either ({problem}).");
+            // Only the very first save was cut short: no progress was ever stored, so this is
+            // a first start like any other.
+            return;
         }
 
-        ResetData();
         WriteLocal(SaveFileCodec.Encode(PlayerDataSaved.Current), keepBackup);
         PendingMessages.Show("ErrorReadingSaveFile");
+    }
+
+    // A temporary file counts only when it reads in full: the stream's own end record and the
+    // padding check turn down any file cut short.
+    private static bool TryRestore(string candidate, string what, bool keepBackup)
+    {
+        if (!File.Exists(candidate))
+        {
+            return false;
+        }
+
+        if (!TryReadFile(candidate, out var record, out var problem))
+        {
+            Log.Warning($"{candidate}, {what}, cannot be read either ({problem}).");
+            return false;
+        }
+
+        Log.Warning($"The progress of {what} was restored from {candidate}.");
+        PlayerDataSaved.SetCurrent(record);
+        WriteLocal(SaveFileCodec.Encode(PlayerDataSaved.Current), keepBackup);
+        return true;
     }
 
     /// <summary>

@@ -39,25 +39,28 @@ public static class AvatarLoader
         return request;
     }
 
+    /// <summary>Far more pixels than any avatar; a picture declaring more would take gigabytes once decoded.</summary>
+    public const long MaxPixels = 4096L * 4096;
+
     private static async Task<(AvatarLoadStatus, byte[]?)> FetchAsync(string address, TimeSpan limit)
     {
-        using var cancel = new CancellationTokenSource(limit);
+        CancellationTokenSource? cancel = null;
         try
         {
+            cancel = new CancellationTokenSource(limit);
             byte[] bytes;
             if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
             {
                 bytes = await _client.GetByteArrayAsync(uri, cancel.Token).ConfigureAwait(false);
             }
+            else if (uri is { IsFile: true } || (uri is null && Path.IsPathRooted(address)))
+            {
+                bytes = await ReadPictureFileAsync(uri?.LocalPath ?? address, cancel.Token).ConfigureAwait(false);
+            }
             else
             {
-                var path = uri is { IsFile: true } ? uri.LocalPath : address;
-                if (new FileInfo(path) is { Exists: true, Length: > MaxBytes } tooBig)
-                {
-                    throw new IOException($"the file is {tooBig.Length} bytes long");
-                }
-
-                bytes = await File.ReadAllBytesAsync(path, cancel.Token).ConfigureAwait(false);
+                Log.Warning($"The avatar at {address} is neither an http(s) address nor a picture file; it is not loaded.");
+                return (AvatarLoadStatus.Failed, null);
             }
 
             if (bytes.Length == 0)
@@ -66,9 +69,15 @@ public static class AvatarLoader
                 return (AvatarLoadStatus.Failed, null);
             }
 
+            if (DeclaredPixels(bytes) is > MaxPixels and var pixels)
+            {
+                Log.Warning($"The avatar at {address} declares {pixels} pixels, far more than any avatar; it is not loaded.");
+                return (AvatarLoadStatus.Failed, null);
+            }
+
             return (AvatarLoadStatus.Loaded, bytes);
         }
-        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        catch (OperationCanceledException) when (cancel?.IsCancellationRequested == true)
         {
             Log.Warning($"The avatar at {address} did not arrive within {limit.TotalSeconds:0.###} s.");
             return (AvatarLoadStatus.TimedOut, null);
@@ -78,5 +87,45 @@ public static class AvatarLoader
             Log.Warning($"The avatar at {address} could not be loaded: {error.Message}");
             return (AvatarLoadStatus.Failed, null);
         }
+        finally
+        {
+            cancel?.Dispose();
+        }
+    }
+
+    // Reads at most one byte past the limit: a device such as /dev/zero reports no length and
+    // never ends, and a whole-file read of it would take every byte of memory there is.
+    private static async Task<byte[]> ReadPictureFileAsync(string path, CancellationToken cancel)
+    {
+        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, useAsync: true);
+        var buffer = new byte[MaxBytes + 1];
+        var total = 0;
+        int read;
+        while (total < buffer.Length && (read = await stream.ReadAsync(buffer.AsMemory(total), cancel).ConfigureAwait(false)) > 0)
+        {
+            total += read;
+        }
+
+        if (total > MaxBytes)
+        {
+            throw new IOException($"the file is larger than {MaxBytes} bytes");
+        }
+
+        return buffer[..total];
+    }
+
+    // The width and height a PNG states in its header, multiplied; null for anything else,
+    // which the picture decoder then judges on its own.
+    private static long? DeclaredPixels(byte[] bytes)
+    {
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (bytes.Length < 24 || !bytes.AsSpan(0, 8).SequenceEqual(signature))
+        {
+            return null;
+        }
+
+        var width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16, 4));
+        var height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20, 4));
+        return (long)width * height;
     }
 }

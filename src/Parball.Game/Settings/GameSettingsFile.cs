@@ -58,7 +58,14 @@ public static class GameSettingsFile
 
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), _options) ?? new GameSettings();
+            var settings = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), _options);
+            if (settings is null)
+            {
+                Log.Error($"{path} holds null instead of settings; the built-in settings are used for this run.");
+                return new GameSettings();
+            }
+
+            return Repair(settings, path);
         }
         catch (JsonException error)
         {
@@ -73,4 +80,44 @@ public static class GameSettingsFile
 
         return new GameSettings();
     }
+
+    /// <summary>Time limits beyond this are typing mistakes; no request of the game should wait longer.</summary>
+    private const double MaxTimeoutSeconds = 600;
+
+    // Well-formed JSON can still carry null where text is expected, or a time limit no timer
+    // accepts; either would crash the first screen that uses it. Such keys get their built-in
+    // value back, named in one line (names only: a value may be the save password).
+    private static GameSettings Repair(GameSettings settings, string path)
+    {
+        var defaults = new GameSettings();
+        var repaired = new List<string>();
+        foreach (var property in typeof(GameSettings).GetProperties())
+        {
+            if (!property.CanWrite || property.GetIndexParameters().Length > 0)
+            {
+                continue;
+            }
+
+            var value = property.GetValue(settings);
+            var broken = value is null
+                || (value is double seconds && property.Name.EndsWith("Seconds", StringComparison.Ordinal) && !(seconds is >= 0 and <= MaxTimeoutSeconds));
+            if (broken)
+            {
+                property.SetValue(settings, property.GetValue(defaults));
+                repaired.Add(JsonName(property));
+            }
+        }
+
+        if (repaired.Count > 0)
+        {
+            Log.Error($"{path}: {string.Join(", ", repaired)} {(repaired.Count == 1 ? "has a value" : "have values")} the game cannot use (null, or a time limit outside 0 to {MaxTimeoutSeconds} s); the built-in {(repaired.Count == 1 ? "value is" : "values are")} used.");
+        }
+
+        return settings;
+    }
+
+    private static string JsonName(System.Reflection.PropertyInfo property) =>
+        property.GetCustomAttributes(typeof(System.Text.Json.Serialization.JsonPropertyNameAttribute), false) is [System.Text.Json.Serialization.JsonPropertyNameAttribute name]
+            ? name.Name
+            : property.Name;
 }
