@@ -7,14 +7,21 @@ using Parball.Runtime.Core;
 namespace Parball.Bench;
 
 /// <summary>
-/// One headless frame of the quarry level (updates, routines, physics steps, late updates and
-/// the visibility pass) with the ball kept rolling: whenever it comes to rest it is pushed again.
+/// One headless frame of a level (updates, routines, physics steps, late updates and the
+/// visibility pass) with the ball kept rolling: whenever it comes to rest it is pushed again.
+/// The quarry is the heaviest level (a stone chute and a spinner), the first level the lightest;
+/// ten seconds of play before measuring let the quarry's stones reach their steady number.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmarks
 {
+    private const int WarmUpFrames = 600;
+
     private HeadlessHost _host = null!;
     private BallController _ball = null!;
+
+    [Params("Level0_5", "Level0_4", "Level0_1")]
+    public string Level { get; set; } = "";
 
     [GlobalSetup]
     public void Setup()
@@ -22,9 +29,13 @@ public class LevelFrameBenchmarks
         Log.Quiet = true;
         _host = new HeadlessHost(rethrowCallbackErrors: false);
         GameScenes.RegisterAll(_host.Scenes);
-        _host.LoadScene("Level0_5");
-        _host.RunFrames(60);
+        _host.LoadScene(Level);
+        _host.RunFrames(1);
         _ball = GameController.InstanceIfPresent!.CurrentBall!.GetComponentInChildren<BallController>()!;
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            Frame();
+        }
     }
 
     [Benchmark]

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Parball.Game.Data;
-using Parball.Game.Rules;
 using Parball.Runtime.Core;
 
 namespace Parball.Bench;
@@ -21,14 +20,7 @@ public class SaveBenchmarks
         Log.Quiet = true;
         _folder = Directory.CreateTempSubdirectory("parball-bench-").FullName;
         SaveStorage.DataFolderOverride = () => _folder;
-        var record = new PlayerDataSaved { Coins = 1234, LastUpgradeVersion = "1.16", Email = "player@example.com", IsFirstGame = false };
-        foreach (var level in LevelCatalog.GetAllLevels())
-        {
-            record.ProgressGameLevels.Add(new PlayerDataSaved.ProgressGameLevel(level) { StepCount = 3, Coins = 5, EndGameCount = 1 });
-        }
-
-        record.BonusInfo.AcceleratorCount = 2;
-        record.UsedRewards.Add(new PlayerDataSaved.UsedReward(1));
+        var record = FullRecord.Make();
         PlayerDataSaved.SetCurrent(record);
         _file = SaveFileCodec.Encode(record);
         SaveStorage.SaveLocal();

@@ -69,6 +69,26 @@ public static class LevelAccess
     public static void RefillDailyPlays()
     {
         NetworkClock.RefreshAuthDate();
+        RefillFromAuthDate();
+    }
+
+    /// <summary>
+    /// The same refill with the date asked for off the frame loop: the record takes the answer
+    /// and the plays come back on the frame it arrives, then <paramref name="onRefilled"/> runs.
+    /// </summary>
+    public static void RefillDailyPlaysWhenDateArrives(Action onRefilled)
+    {
+        ArgumentNullException.ThrowIfNull(onRefilled);
+        NetworkClock.RequestNetworkTime(date =>
+        {
+            PlayerDataSaved.Current.LastAuthDate = date;
+            RefillFromAuthDate();
+            onRefilled();
+        });
+    }
+
+    private static void RefillFromAuthDate()
+    {
         if (!NetworkClock.IsAuthDateToday())
         {
             return;

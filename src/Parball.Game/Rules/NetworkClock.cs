@@ -28,7 +28,40 @@ public static class NetworkClock
     /// </summary>
     public static DateTime GetNetworkTime()
     {
+        var answer = Fetch(GameSettings.Current);
+        answer.LogProblem();
+        return answer.Date;
+    }
+
+    /// <summary>
+    /// The same request without blocking: it waits on the thread pool, and the date (or the
+    /// minimum date-time) is handed to <paramref name="onAnswer"/> on the frame loop, at most the
+    /// time limit later. The menu uses it so that a network that swallows requests costs the
+    /// player nothing at start-up.
+    /// </summary>
+    public static void RequestNetworkTime(Action<DateTime> onAnswer)
+    {
+        ArgumentNullException.ThrowIfNull(onAnswer);
         var settings = GameSettings.Current;
+        Task.Run(() => Fetch(settings)).ContinueWith(
+            finished =>
+            {
+                var answer = finished.Result;
+                MainThreadQueue.Post(() =>
+                {
+                    answer.LogProblem();
+                    onAnswer(answer.Date);
+                });
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+    }
+
+    // The log is the frame loop's, so a problem found on the thread pool travels with the
+    // answer and is written where the answer is used.
+    private static Answer Fetch(GameSettings settings)
+    {
         var limit = TimeSpan.FromSeconds(Math.Max(0, settings.NetworkDateTimeoutSeconds));
         using var cancel = new CancellationTokenSource();
         try
@@ -37,24 +70,21 @@ public static class NetworkClock
             if (!request.Wait(limit))
             {
                 cancel.Cancel();
-                Log.Warning($"The network date did not arrive within {limit.TotalSeconds:0.###} s; bonus levels stay closed.");
                 ObserveLateFailure(request);
-                return DateTime.MinValue;
+                return new Answer(DateTime.MinValue, $"The network date did not arrive within {limit.TotalSeconds:0.###} s; bonus levels stay closed.");
             }
 
             using var response = request.Result;
             if (response.Headers.Date is not { } date)
             {
-                Log.Warning($"The answer from {settings.NetworkDateUrl} carried no readable \"Date\" header.");
-                return DateTime.MinValue;
+                return new Answer(DateTime.MinValue, $"The answer from {settings.NetworkDateUrl} carried no readable \"Date\" header.");
             }
 
-            return date.LocalDateTime;
+            return new Answer(date.LocalDateTime, null);
         }
         catch (Exception error)
         {
-            Log.Warning($"The network date could not be read from {settings.NetworkDateUrl}: {(error as AggregateException)?.InnerException?.Message ?? error.Message}");
-            return DateTime.MinValue;
+            return new Answer(DateTime.MinValue, $"The network date could not be read from {settings.NetworkDateUrl}: {(error as AggregateException)?.InnerException?.Message ?? error.Message}");
         }
     }
 
@@ -76,4 +106,15 @@ public static class NetworkClock
             CancellationToken.None,
             TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
+
+    private readonly record struct Answer(DateTime Date, string? Problem)
+    {
+        public void LogProblem()
+        {
+            if (Problem is not null)
+            {
+                Log.Warning(Problem);
+            }
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Parball.Game.Menus.MainMenu;
 using Parball.Game.Menus.Settings;
 using Parball.Game.Services;
 using Parball.Game.Settings;
@@ -130,7 +131,9 @@ public static class PlayCommand
         settings.Offline |= options.Offline;
         PlatformServices.Install(settings, scenes);
         Localization.Load(Localization.DefaultTableName);
-        FrameStats? stats = options.PrintStats ? new FrameStats() : null;
+        FrameStats? stats = options.PrintStats
+            ? new FrameStats { IsInteractive = static () => MenuController.InstanceIfPresent is { IsLoadedPlugins: true } }
+            : null;
         if (options.Headless)
         {
             ChooseLanguage(settings);

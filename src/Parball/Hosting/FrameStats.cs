@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Parball.Runtime.Core;
 
 namespace Parball.Hosting;
 
@@ -7,7 +8,9 @@ namespace Parball.Hosting;
 /// What <c>--stats</c> prints at the end of a run: frames per second of real time and managed
 /// bytes allocated per frame, both counted only after a warm-up, when every atlas is baked and
 /// every list has grown to size. The last frame is left out of the allocations, since it may
-/// write a screenshot.
+/// write a screenshot. It also tells how long after the process started the first frame ended
+/// and the first frame of the warm-up on which <see cref="IsInteractive"/> held (the menu's
+/// buttons free).
 /// </summary>
 public sealed class FrameStats
 {
@@ -18,10 +21,21 @@ public sealed class FrameStats
     private long _allocatedAtStart;
     private long _allocatedAtEnd;
     private int _measuredFrames;
+    private TimeSpan? _firstFrameEnded;
+    private TimeSpan? _interactiveAt;
+    private DateTime _processStarted;
+
+    /// <summary>Whether the player can use the screen yet; checked after every frame until it holds once.</summary>
+    public Func<bool>? IsInteractive { get; init; }
 
     /// <summary>Call after each frame with the frames run so far and whether another will follow.</summary>
     public void FrameEnded(int framesRun, bool another)
     {
+        if (framesRun <= WarmUpFrames && (_firstFrameEnded is null || (_interactiveAt is null && IsInteractive is not null)))
+        {
+            NoteStartUp();
+        }
+
         if (framesRun == WarmUpFrames)
         {
             _startTimestamp = Stopwatch.GetTimestamp();
@@ -38,6 +52,16 @@ public sealed class FrameStats
     public void Print(TextWriter output, int framesRun)
     {
         output.WriteLine("frames: " + framesRun.ToString(CultureInfo.InvariantCulture));
+        if (_firstFrameEnded is { } first)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms: {first.TotalMilliseconds:0}"));
+        }
+
+        if (_interactiveAt is { } interactive)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"interactive-ms: {interactive.TotalMilliseconds:0}"));
+        }
+
         if (_measuredFrames == 0)
         {
             output.WriteLine("stats: too few frames to measure (more than " + (WarmUpFrames + 1).ToString(CultureInfo.InvariantCulture) + " are needed)");
@@ -48,5 +72,22 @@ public sealed class FrameStats
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"measured-frames: {_measuredFrames}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {_measuredFrames / seconds:0.0}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated-bytes-per-frame: {(double)(_allocatedAtEnd - _allocatedAtStart) / _measuredFrames:0.##}"));
+    }
+
+    // Measured from the process's own start, so the runtime's start-up and the JIT count too.
+    private void NoteStartUp()
+    {
+        if (_firstFrameEnded is null)
+        {
+            using var process = Process.GetCurrentProcess();
+            _processStarted = process.StartTime;
+        }
+
+        var sinceStart = WallClock.LocalNow - _processStarted;
+        _firstFrameEnded ??= sinceStart;
+        if (IsInteractive?.Invoke() == true)
+        {
+            _interactiveAt = sinceStart;
+        }
     }
 }

@@ -67,11 +67,16 @@ public sealed class MenuController : Singleton<MenuController>
     private readonly List<Button> _lockedButtons = [];
     private readonly Action<CloudRequestStatus, SavedGameDescriptor?> _onAutoSaved = OnAutoSaved;
     private readonly Action _saveAfterUpgrades;
+    private readonly WaitUntil _networkDateSettled;
     private Routine? _groupsGrid;
     private Routine? _levelsGrid;
     private bool _signedOut;
 
-    public MenuController() => _saveAfterUpgrades = SaveAfterUpgrades;
+    public MenuController()
+    {
+        _saveAfterUpgrades = SaveAfterUpgrades;
+        _networkDateSettled = new WaitUntil(() => IsNetworkDateSettled);
+    }
 
     /// <summary>The name of the panel <see cref="ShowPanel"/> chose last.</summary>
     public string? ShownPanelName { get; private set; }
@@ -163,6 +168,12 @@ public sealed class MenuController : Singleton<MenuController>
 
     /// <summary>Gives back the day's plays of the bonus levels once the network confirms a new day.</summary>
     public void ResetDailyBonusLevels() => LevelAccess.RefillDailyPlays();
+
+    /// <summary>
+    /// Whether this visit's network date has come back (or given up) and the daily plays are
+    /// refilled; the levels grid waits for it so that bonus tiles never show yesterday's count.
+    /// </summary>
+    public bool IsNetworkDateSettled { get; private set; }
 
     public void GrantFirstGameBonus()
     {
@@ -307,11 +318,25 @@ public sealed class MenuController : Singleton<MenuController>
         RefreshCoinsAndPoints();
         ShowStartPanel();
         ReportPointsToLeaderboard();
-        ResetDailyBonusLevels();
+
+        // Offline the date request may hang for its whole time limit; the buttons come free at
+        // once and the plays come back when the answer does.
+        IsNetworkDateSettled = false;
+        LevelAccess.RefillDailyPlaysWhenDateArrives(OnNetworkDateSettled);
         IsLoadedPlugins = true;
         Scene.FindFirst<IMenuTraining>()?.ContinueTraining();
         StartRoutine(ReportAchievements());
         AnalyticsReporter.ReportUserProperties();
+    }
+
+    private void OnNetworkDateSettled()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        IsNetworkDateSettled = true;
     }
 
     // A signed-out player has no address to report; the one stored from the last sign-in stays,
@@ -405,6 +430,11 @@ public sealed class MenuController : Singleton<MenuController>
         DestroyAll(levelTiles);
         DestroyAll(levelRows);
         var rows = Chunks.Split(levels, GridColumns);
+        if (!IsNetworkDateSettled)
+        {
+            yield return _networkDateSettled;
+        }
+
         var now = NetworkClock.GetNetworkTime();
         foreach (var row in rows)
         {

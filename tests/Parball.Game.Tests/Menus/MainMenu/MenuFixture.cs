@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Parball.Game.Data;
 using Parball.Game.Menus;
 using Parball.Game.Menus.MainMenu;
@@ -56,6 +57,19 @@ public abstract class MenuFixture : IDisposable
         OpenMenu();
         Host.RunFrames(2);
         Assert.True(Menu.IsLoadedPlugins, "the menu never finished loading");
+        WaitForNetworkDate();
+    }
+
+    /// <summary>Runs frames, a millisecond of real time apart, until the menu's network date has come back.</summary>
+    protected void WaitForNetworkDate()
+    {
+        var waited = Stopwatch.StartNew();
+        while (!Menu.IsNetworkDateSettled)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the network date never came back");
+            Thread.Sleep(1);
+            Host.RunFrames(1);
+        }
     }
 
     /// <summary>

@@ -2,6 +2,8 @@ using Parball.Game.Data;
 using Parball.Game.Menus;
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Rules;
+using Parball.Game.Settings;
+using Parball.Game.Tests.Rules;
 using Parball.Game.Ui;
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
@@ -166,5 +168,31 @@ public sealed class MenuStartupTests : MenuFixture
         ReturnToMenu();
 
         Assert.Equal((0, 3), (yesterday.EndGameCount, today.EndGameCount));
+    }
+
+    [Fact]
+    public void A_date_server_that_never_answers_frees_the_buttons_at_once_and_the_levels_grid_waits_for_its_time_limit()
+    {
+        using var server = DateHeaderServer.Silent();
+        GameSettings.Current.NetworkDateUrl = server.Url;
+        GameSettings.Current.NetworkDateTimeoutSeconds = 1;
+
+        OpenMenu();
+        Host.RunFrames(2);
+
+        Assert.True(Menu.IsLoadedPlugins);
+        Assert.True(Find<Button>(MenuScene.ShowGroupsButtonName).Interactable);
+        Assert.False(Menu.IsNetworkDateSettled);
+
+        Menu.ShowLevelsPanel(LevelGroup.Group1);
+        Host.RunFrames(3);
+        Assert.Empty(Menu.levelTiles);
+
+        WaitForNetworkDate();
+        Host.RunFrames(12);
+
+        Assert.Equal(DateTime.MinValue, PlayerDataSaved.Current.LastAuthDate);
+        Assert.Contains(LogLines, line => line.Contains("did not arrive within 1 s", StringComparison.Ordinal));
+        Assert.NotEmpty(Menu.levelTiles);
     }
 }
