@@ -1,0 +1,94 @@
+using Parball.Window.Tests.Support;
+
+namespace Parball.Window.Tests.Window;
+
+/// <summary>The longest journey, Level2_12, at its start and with the camera zoomed all the way out.</summary>
+public sealed class LongLevelWindowTests : IDisposable
+{
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("parball-long-").FullName;
+    private XvfbServer? _xvfb;
+
+    public void Dispose()
+    {
+        _xvfb?.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [WindowFact]
+    public void Level2_12_is_drawn_at_its_start_and_zoomed_out_the_ball_shrinks_into_the_whole_course()
+    {
+        string start = Path.Combine(_folder, "start.png");
+        string zoomed = Path.Combine(_folder, "zoomed.png");
+        string script = Path.Combine(_folder, "zoom.txt");
+        File.WriteAllText(script, $"""
+            f60 screenshot {start}
+            f61 move 640 300
+            f62 wheel -10
+            f64 wheel -10
+            f66 wheel -10
+            f68 wheel -10
+            f70 wheel -10
+            f72 wheel -10
+            f74 wheel -10
+            f76 wheel -10
+            f160 screenshot {zoomed}
+            """);
+
+        _xvfb = DisplayEnvironment.HasDisplay ? null : XvfbServer.Start(DisplayEnvironment.XvfbPath!, 1280, 720);
+        DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, _xvfb?.Display,
+            "level", "Level2_12", "--script", script, "--fixed-step", "--frames", "170", "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        PngImage startShot = PngImage.Read(start), zoomedShot = PngImage.Read(zoomed);
+
+        // The camera starts on the ball, so the ball is large near the middle of the screen;
+        // zoomed out it shrinks to a few pixels there.
+        int ballAtStart = CountBall(startShot, 440, 180, 840, 560);
+        int ballZoomedOut = CountBall(zoomedShot, 440, 180, 840, 560);
+        Assert.True(ballAtStart > 300, $"only {ballAtStart} pixels of the ball at the start");
+        Assert.True(ballAtStart > 3 * ballZoomedOut, $"the ball covers {ballAtStart} pixels at the start and {ballZoomedOut} zoomed out");
+
+        // Zoomed out by more than a couple of units, the level screen offers the way back to the ball.
+        var button = Parball.Game.Ui.UiTheme.Primary;
+        Assert.True(CountNear(zoomedShot, button, 990, 615, 1250, 695) > 5_000, "no way back to the ball once zoomed out");
+        Assert.True(CountNear(startShot, button, 990, 615, 1250, 695) < 500, "the way back to the ball shows at the start");
+    }
+
+    // The ball is a light, almost neutral grey-white at any shading.
+    private static int CountBall(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        int count = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (r > 165 && Math.Abs(r - g) <= 6 && b >= r - 2 && b - r <= 12)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static int CountNear(PngImage png, Parball.Runtime.Ui.UiColor colour, int x0, int y0, int x1, int y1)
+    {
+        int count = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (Math.Abs(r - colour.R) <= 12 && Math.Abs(g - colour.G) <= 12 && Math.Abs(b - colour.B) <= 12)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}
