@@ -28,11 +28,22 @@ public sealed record CheckOptions
     /// <summary>Drag lengths tried in every direction, from a nudge up to the force cap.</summary>
     public int StrengthCount { get; init; } = 5;
 
+    /// <summary>
+    /// Directions of the second, finer pass, run only when the first finds no way within the par.
+    /// A coarse fan can miss every landing on a narrow shelf, and then its beam fills with places
+    /// on the floor straight under the finish; the first pass stays cheap for the levels it does
+    /// prove, and the second spends the time only where it is needed.
+    /// </summary>
+    public int FineAngleCount { get; init; } = 36;
+
+    /// <summary>Drag lengths of the second, finer pass.</summary>
+    public int FineStrengthCount { get; init; } = 8;
+
     /// <summary>The best throws of each resting place that are tried again with finer angles and strengths.</summary>
     public int RefineCount { get; init; } = 3;
 
-    /// <summary>Plays of the level at most (each from a fresh load); the search's deterministic bound.</summary>
-    public int MaxTrials { get; init; } = 6000;
+    /// <summary>Plays of the level at most (each from a fresh load), both passes together; the search's deterministic bound.</summary>
+    public int MaxTrials { get; init; } = 12000;
 
     /// <summary>Wall-clock seconds after which the search stops where it is.</summary>
     public double WallSeconds { get; init; } = 240;

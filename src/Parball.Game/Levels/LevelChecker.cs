@@ -11,7 +11,8 @@ namespace Parball.Game.Levels;
 /// promising of them again a little finer, and carries the few resting places nearest the finish
 /// on to the next throw: a beam search over sequences of throws, each tried on a fresh load of
 /// the real level on the virtual clock. The first sequence that enters the finish is the fewest
-/// steps found, since the beam goes one throw deeper at a time.
+/// steps found, since the beam goes one throw deeper at a time. When that finds no way within
+/// the par, the search runs again with a finer fan before the level is judged.
 /// </summary>
 /// <remarks>
 /// One check runs on the calling thread and owns the runtime's process-wide state while it
@@ -131,15 +132,32 @@ public static class LevelChecker
 
             var ball = _playthrough.Ball;
             var fullDrag = ball.ThrowForce > 0f ? ball.MaxForce / ball.ThrowForce : 10f;
-            var fan = Fan(options, fullDrag);
             var maxSteps = options.MaxSteps ?? (par + Math.Max(0, options.StepsBeyondPar));
+            BeamSearch(root, Fan(options, fullDrag), options.AngleCount, maxSteps);
+
+            // A level the coarse fan cannot prove gets one more look with a finer one; only a
+            // shorter way replaces what the first pass found.
+            if (!_cutShort && (_solution is null || _solution.Outcome.Steps > par))
+            {
+                var coarse = _solution;
+                _solution = null;
+                var fine = options with { AngleCount = options.FineAngleCount, StrengthCount = options.FineStrengthCount };
+                BeamSearch(root, Fan(fine, fullDrag), fine.AngleCount, coarse is null ? maxSteps : coarse.Outcome.Steps - 1);
+                _solution ??= coarse;
+            }
+
+            return Result(settings!, par);
+        }
+
+        private void BeamSearch(SearchState root, IReadOnlyList<CheckedThrow> fan, int angleCount, int maxSteps)
+        {
             List<SearchState> beam = [root];
             for (var depth = 1; depth <= maxSteps && beam.Count > 0 && _solution is null && !_cutShort; depth++)
             {
                 var children = new List<SearchState>();
                 foreach (var state in beam)
                 {
-                    Expand(state, fan, options.AngleCount, children);
+                    Expand(state, fan, angleCount, children);
                     if (_solution is not null || _cutShort)
                     {
                         break;
@@ -148,8 +166,6 @@ public static class LevelChecker
 
                 beam = SelectBeam(children);
             }
-
-            return Result(settings!, par);
         }
 
         private void Expand(SearchState state, IReadOnlyList<CheckedThrow> fan, int angleCount, List<SearchState> children)

@@ -30,6 +30,21 @@ public sealed class LevelCheckerTests : PlayFixture
         Assert.Equal(result.GameSeconds, replay.GameSeconds, 6);
     }
 
+    // The coarse fan never lands on the rubber well's sticky shelves, so its beam fills with
+    // places on the floor under the finish; only the finer second pass climbs it.
+    [Fact]
+    public void A_level_the_coarse_fan_misses_is_proved_by_the_finer_pass()
+    {
+        var result = LevelChecker.Check(SceneId.Level2_11);
+
+        Assert.True(result.FewestSteps is not null, $"{result.Verdict} after {result.Trials} plays; {result.Note}");
+        Assert.InRange(result.FewestSteps.Value, (result.Par + 1) / 2, result.Par);
+        Assert.InRange(result.Trials, 1, CheckOptions.Default.MaxTrials);
+        var replay = LevelPlaythrough.Open(SceneId.Level2_11, out _)!.Play(result.Throws, CheckOptions.Default.Seed, CheckOptions.Default.RestSeconds);
+        Assert.True(replay.Finished);
+        Assert.Equal(result.FewestSteps, replay.Steps);
+    }
+
     [Theory]
     [InlineData(4, 4, false, LevelVerdict.Ok)]
     [InlineData(4, 2, false, LevelVerdict.Ok)]          // half the par, rounded up, still counts
