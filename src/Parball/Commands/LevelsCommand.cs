@@ -355,6 +355,8 @@ public static class LevelsCommand
             headless on the virtual clock with the real game code, searching throws (a beam of
             {options.BeamWidth} resting places, {options.AngleCount} directions × {options.StrengthCount} drag lengths from each, the
             {options.RefineCount} best tried again finer; seed {options.Seed}) until the ball entered the finish.
+            A level not proved within its par that way is searched again with {options.FineAngleCount} directions ×
+            {options.FineStrengthCount} drag lengths.
 
             - **fewest found**: the fewest throws the search finished the level in. A level fails when
               that is above its par, or below half its par rounded up (the par then says nothing).
