@@ -58,7 +58,7 @@ public static class PlaythroughPlan
         var play = Find<Button>(MenuScene.ShowGroupsButtonName);
         game.Shot(Path.Combine(shots, "menu.png"), () =>
         [
-            new PixelCheck("the Play button", Inset(play.RectTransform.ScreenRect, 0.3f), UiTheme.Primary, 10, 0.3f),
+            new PixelCheck("the highlighted Play button over the background", play.RectTransform.ScreenRect, UiTheme.ScreenBackground, 8, 0.02f, AtMost: true),
             new PixelCheck("the menu's background beside the panels", new UiRect(0f, 0f, 40f, 40f), UiTheme.ScreenBackground, 8, 0.5f),
         ]);
         game.Tap(play, "Play");
@@ -99,7 +99,10 @@ public static class PlaythroughPlan
         for (var i = 1; i < FirstGroup.Length; i++)
         {
             game.Tap(GameResultPanel.Instance!.NextLevelButton!, "the result panel's next button");
-            game.RunUntil(() => SceneManager.Current.ActiveScene.Name == FirstGroup[i].name() && PlaythroughDriver.BallRests(), $"{FirstGroup[i]} with its ball at rest", margin: 30);
+            game.RunUntil(() => SceneManager.Current.ActiveScene.Name == FirstGroup[i].name(), $"{FirstGroup[i]} is loaded", margin: 0);
+
+            // The checker throws 0.7 s after the load, as soon as the ball rests: the lifts ride the same.
+            game.Run(42);
             PlayLevel(game, throws[FirstGroup[i]], shots, firstShot: false);
         }
 
@@ -184,25 +187,28 @@ public static class PlaythroughPlan
     private static void PlayLevel(PlaythroughDriver game, IReadOnlyList<Vector2> throws, string shots, bool firstShot)
     {
         var level = SceneManager.Current.ActiveScene.Name;
+        var played = new List<string>();
         foreach (var drag in throws)
         {
-            game.RunUntil(PlaythroughDriver.BallRests, $"the ball rests on {level}", margin: 5);
+            game.RunUntil(PlaythroughDriver.BallRests, $"the ball rests on {level}", margin: 0);
             if (firstShot)
             {
                 game.Run(1);
                 var ball = PlaythroughDriver.ToScreen(PlaythroughDriver.BallWorld());
                 game.Shot(Path.Combine(shots, "level.png"), () =>
-                    [new PixelCheck("the resting ball", new UiRect(ball.X - 4f, ball.Y - 4f, 8f, 8f), UiColor.White, 40, 0.6f)]);
+                    [new PixelCheck("the resting ball, lit by the grab lesson", new UiRect(ball.X - 4f, ball.Y - 4f, 8f, 8f), new UiColor(245, 225, 180), 40, 0.6f)]);
                 firstShot = false;
             }
 
             game.Throw(drag);
-            game.RunUntil(() => GameController.Instance!.IsEndGame || PlaythroughDriver.BallRests(), $"the throw on {level} ends", maxFrames: 1800, margin: 3);
+            game.Run(3);
+            game.RunUntil(() => GameController.Instance!.IsEndGame || PlaythroughDriver.BallRests(), $"the throw on {level} ends", maxFrames: 1800, margin: 0);
+            played.Add($"after {drag} the ball is at {PlaythroughDriver.BallWorld()}");
         }
 
         if (!GameController.Instance!.IsEndGame)
         {
-            throw new InvalidOperationException($"the checker's throws did not finish {level} when played through the pointer");
+            throw new InvalidOperationException($"the checker's throws did not finish {level} when played through the pointer: " + string.Join("; ", played));
         }
 
         game.RunUntil(() => LevelMenuController.Instance!.IsResultShown, $"{level}'s result panel", margin: 90);
@@ -266,10 +272,19 @@ public static class PlaythroughPlan
         game.RunUntil(() => SceneManager.Current.ActiveScene.Name == level.name(), level + " is loaded", margin: 0);
     }
 
+    /// <summary>The largest card-coloured image in or under the panel (a modal's panel is the whole dimmed screen; its card is inside).</summary>
     private static PixelCheck Card(string what, Entity panel, float share)
     {
-        var rect = panel.GetComponent<RectTransform>()!.ScreenRect;
-        return new PixelCheck(what, rect, UiTheme.Card, 3, share);
+        var images = new List<Image>();
+        panel.GetComponentsInChildren(images);
+        var card = images.Where(image => image.Color == UiTheme.Card).Select(image => image.Entity.GetComponent<RectTransform>()!.ScreenRect)
+            .OrderByDescending(rect => rect.Width * rect.Height).FirstOrDefault();
+        if (card.Width <= 0f)
+        {
+            throw new InvalidOperationException(what + ": no card-coloured image under " + panel.Name);
+        }
+
+        return new PixelCheck(what, card, UiTheme.Card, 3, share);
     }
 
     private static UiRect Inset(UiRect rect, float share) =>

@@ -66,15 +66,6 @@ public sealed class PlaythroughWindowTests : IDisposable
         Assert.Equal(1, Bonus(afterSecond.RootElement, "acceleratorCount"));
         Assert.All(PlaythroughPlan.FirstGroup, level => Assert.Equal(Points(record, level.ToString()), Points(afterSecond.RootElement, level.ToString())));
 
-        if (Environment.GetEnvironmentVariable("PARBALL_SCREENSHOTS_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            foreach (var shot in first.Shots.Concat(second.Shots))
-            {
-                File.Copy(shot.Path, Path.Combine(keep, Path.GetFileName(shot.Path)), overwrite: true);
-            }
-        }
-
         Assert.True(firstRun.Elapsed + secondRun.Elapsed < TimeSpan.FromMinutes(2), $"the two runs took {firstRun.Elapsed + secondRun.Elapsed}");
     }
 
@@ -94,6 +85,16 @@ public sealed class PlaythroughWindowTests : IDisposable
 
     private static void AssertShots(IReadOnlyList<PlannedShot> shots)
     {
+        // Kept before they are judged, so a failing run leaves its pictures to look at.
+        if (Environment.GetEnvironmentVariable("PARBALL_SCREENSHOTS_DIR") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var shot in shots.Where(shot => File.Exists(shot.Path)))
+            {
+                File.Copy(shot.Path, Path.Combine(keep, Path.GetFileName(shot.Path)), overwrite: true);
+            }
+        }
+
         foreach (var shot in shots)
         {
             Assert.True(File.Exists(shot.Path), "the run wrote no " + Path.GetFileName(shot.Path));
