@@ -149,7 +149,7 @@ public static class PlaythroughPlan
         }
 
         game.Shot(Path.Combine(shots, "bonus.png"), () =>
-            [new PixelCheck("the running accelerator's reload bar", card.Entity.GetComponent<RectTransform>()!.ScreenRect, UiTheme.Accent, 30, 0.02f)]);
+            [new PixelCheck("the spent accelerator card's green reload bar", card.Entity.GetComponent<RectTransform>()!.ScreenRect, UiTheme.Success, 20, 0.01f)]);
         game.Tap(LevelMenuController.Instance!.MenuButton!, "the level's menu button");
         game.Run(20);
         game.Tap(LevelMenuController.Instance!.MenuQuitButton!, "the level menu's to-menu button");

@@ -117,10 +117,11 @@ public sealed class PlaythroughWindowTests : IDisposable
 
     private static int Bonus(JsonElement record, string name) => record.GetProperty("bonusInfo").GetProperty(name).GetInt32();
 
+    // A finished level keeps its best step count; fewer steps score higher, 0 is never finished.
     private static float Points(JsonElement record, string level) =>
         record.GetProperty("progressGameLevels").EnumerateArray()
             .Where(entry => entry.GetProperty("level").ToString() == level)
-            .Select(entry => entry.GetProperty("points").GetSingle())
+            .Select(entry => entry.GetProperty("stepCount").GetSingle() is var steps and > 0f ? 100f - steps : 0f)
             .DefaultIfEmpty(0f)
             .Max();
 
