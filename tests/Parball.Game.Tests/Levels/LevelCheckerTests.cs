@@ -9,13 +9,16 @@ namespace Parball.Game.Tests.Levels;
 [Collection(StaticStateCollection.Name)]
 public sealed class LevelCheckerTests : PlayFixture
 {
-    public static TheoryData<SceneId> FirstGroup => [.. LevelCatalog.GetGroupScenes()[LevelGroup.Group0]];
+    // The whole first group, a level of the next group and a timed bonus level of the last:
+    // what the full check proves for all levels, at a cost CI can pay on every run.
+    public static TheoryData<SceneId> Sample => [.. LevelCatalog.GetGroupScenes()[LevelGroup.Group0], SceneId.Level1_5, SceneId.Level2_17];
 
     [Theory]
-    [MemberData(nameof(FirstGroup))]
-    public void Every_level_of_the_first_group_is_finished_within_its_par(SceneId level)
+    [MemberData(nameof(Sample))]
+    public void Every_sampled_level_is_finished_within_its_par_and_time_limit(SceneId level)
     {
         var result = LevelChecker.Check(level);
+        Assert.Equal(LevelVerdict.Ok, result.Verdict);
 
         Assert.True(result.FewestSteps is not null, $"{level}: {result.Verdict} after {result.Trials} plays; {result.Note}");
         Assert.InRange(result.FewestSteps.Value, 1, result.Par);
