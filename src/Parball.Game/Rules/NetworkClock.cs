@@ -43,6 +43,15 @@ public static class NetworkClock
     {
         ArgumentNullException.ThrowIfNull(onAnswer);
         var settings = GameSettings.Current;
+
+        // No address means the player (or a repeatable run) wants no network date at all: the
+        // answer comes on the next frame, the same frame every time.
+        if (string.IsNullOrWhiteSpace(settings.NetworkDateUrl))
+        {
+            MainThreadQueue.Post(() => onAnswer(DateTime.MinValue));
+            return;
+        }
+
         Task.Run(() => Fetch(settings)).ContinueWith(
             finished =>
             {
@@ -62,6 +71,11 @@ public static class NetworkClock
     // answer and is written where the answer is used.
     private static Answer Fetch(GameSettings settings)
     {
+        if (string.IsNullOrWhiteSpace(settings.NetworkDateUrl))
+        {
+            return new Answer(DateTime.MinValue, null);
+        }
+
         var limit = TimeSpan.FromSeconds(Math.Max(0, settings.NetworkDateTimeoutSeconds));
         using var cancel = new CancellationTokenSource();
         try

@@ -29,6 +29,21 @@ public sealed class NetworkClockTests : IDisposable
     }
 
     [Fact]
+    public void No_address_answers_the_minimum_on_the_next_frame_without_asking_anyone()
+    {
+        GameSettings.Current.NetworkDateUrl = "";
+        var host = new HeadlessHost();
+        var answers = new List<(DateTime Date, int Frame)>();
+
+        NetworkClock.RequestNetworkTime(date => answers.Add((date, Time.FrameCount)));
+        Assert.Empty(answers);
+        host.RunFrames(1);
+
+        Assert.Equal([(DateTime.MinValue, Time.FrameCount)], answers);
+        Assert.Equal(DateTime.MinValue, NetworkClock.GetNetworkTime());
+    }
+
+    [Fact]
     public void Answer_without_a_date_gives_the_minimum()
     {
         using var server = DateHeaderServer.Answering(null);

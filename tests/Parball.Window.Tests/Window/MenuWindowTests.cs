@@ -42,9 +42,14 @@ public sealed class MenuWindowTests : IDisposable
             f200 screenshot {levels}
             """);
 
+        // No network date: it would otherwise arrive on the thread pool's time, not the script's.
+        string data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"networkDateUrl\": \"\" }");
+
         _xvfb = DisplayEnvironment.HasDisplay ? null : XvfbServer.Start(DisplayEnvironment.XvfbPath!, 1280, 720);
         DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, _xvfb?.Display,
-            "--script", script, "--fixed-step", "--frames", "210", "--offline", "--data-dir", Path.Combine(_folder, "data"));
+            "--script", script, "--fixed-step", "--frames", "210", "--offline", "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         PngImage startShot = PngImage.Read(start), groupsShot = PngImage.Read(groups), levelsShot = PngImage.Read(levels);

@@ -15,7 +15,7 @@ namespace Parball.Window.Tests.Window;
 public sealed class PlaythroughWindowTests : IDisposable
 {
     private const string SettingsJson = """
-        { "adsEnabled": false, "networkDateUrl": "http://127.0.0.1:9/", "networkDateTimeoutSeconds": 0.5, "language": "English" }
+        { "adsEnabled": false, "networkDateUrl": "", "language": "English" }
         """;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("parball-playthrough-").FullName;

@@ -24,7 +24,7 @@ public sealed class TrainingWindowTests : IDisposable
         string menuShot = Path.Combine(_data, "menu-hint.png");
         string levelShot = Path.Combine(_data, "level-hint.png");
         File.WriteAllText(Path.Combine(_data, "settings.json"), """
-            { "adsEnabled": false, "networkDateUrl": "http://127.0.0.1:9/", "networkDateTimeoutSeconds": 0.5, "language": "English" }
+            { "adsEnabled": false, "networkDateUrl": "", "language": "English" }
             """);
         string script = Path.Combine(_data, "new-player.txt");
         File.WriteAllText(script, $"""
