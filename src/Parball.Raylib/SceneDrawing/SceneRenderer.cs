@@ -78,6 +78,9 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
             }
         }
 
+        // rlgl only batches the triangles; they reach the screen when the batch is drawn, so it is
+        // drawn here, while culling is still off, or a coin turned away from the camera vanishes.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
         _renderers.Clear();
