@@ -50,7 +50,7 @@ public sealed class BallTemplate : ITemplate
 
         var look = root.AddComponent<MeshRenderer>();
         look.Mesh = _body;
-        look.Color = new Color(0.96f, 0.96f, 0.98f);
+        look.Color = LevelPalette.Ball;
         look.OutlineColor = new Color(0.15f, 0.2f, 0.3f);
 
         root.AddComponent<BallAudioController>();

@@ -21,14 +21,6 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 {
     public const float CoinRadius = 0.3f;
 
-    private static readonly Color DefaultSolid = new(0.29f, 0.36f, 0.48f);
-    private static readonly Color DefaultOutline = new(0.85f, 0.9f, 1f);
-    private static readonly Color MapColor = new(0.09f, 0.12f, 0.19f);
-    private static readonly Color AcceleratorColor = new(1f, 0.55f, 0.15f);
-    private static readonly Color MoverColor = new(0.35f, 0.55f, 0.75f);
-    private static readonly Color SpinnerColor = new(0.75f, 0.35f, 0.45f);
-    private static readonly Color SoftColor = new(0.5f, 0.8f, 0.55f);
-    private static readonly Color StoneColor = new(0.55f, 0.5f, 0.45f);
 
     private readonly LevelData _data;
     private readonly Dictionary<string, PhysicsMaterial2D> _materials = new(StringComparer.Ordinal);
@@ -58,7 +50,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var map = BuildMap(scene);
         var cameraEntity = scene.CreateEntity("Main Camera");
         // Past the map's edges the window shows a deeper shade of the map, not a daytime sky.
-        cameraEntity.AddComponent<Camera>().BackgroundColor = new Color(MapColor.R * 0.7f, MapColor.G * 0.7f, MapColor.B * 0.7f);
+        cameraEntity.AddComponent<Camera>().BackgroundColor = new Color(LevelPalette.Map.R * 0.7f, LevelPalette.Map.G * 0.7f, LevelPalette.Map.B * 0.7f);
         var cameraController = cameraEntity.AddComponent<CameraController>();
         cameraController.boundsMap = map;
         cameraEntity.Transform.Position = new Vector3(start, 0f) + cameraController.offset;
@@ -73,7 +65,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var course = scene.CreateEntity("Course");
         foreach (var shape in _data.Shapes)
         {
-            BuildSolid(scene, course, shape, DefaultSolid);
+            BuildSolid(scene, course, shape, LevelPalette.Solid);
         }
 
         foreach (var soft in _data.SoftObstacles)
@@ -83,7 +75,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
         foreach (var mover in _data.Movers)
         {
-            var entity = BuildSolid(scene, course, mover.Shape!, MoverColor, BodyType2D.Kinematic);
+            var entity = BuildSolid(scene, course, mover.Shape!, LevelPalette.Mover, BodyType2D.Kinematic);
             var movement = entity.AddComponent<CyclicMovement>();
             movement.distance = mover.Distance;
             movement.moveSpeed = mover.Speed;
@@ -91,13 +83,13 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
         foreach (var spinner in _data.Spinners)
         {
-            var entity = BuildSolid(scene, course, spinner.Shape!, SpinnerColor, BodyType2D.Kinematic);
+            var entity = BuildSolid(scene, course, spinner.Shape!, LevelPalette.Spinner, BodyType2D.Kinematic);
             entity.AddComponent<Rotation>().eulersValue = spinner.DegreesPerFrame;
         }
 
         foreach (var accelerator in _data.Accelerators)
         {
-            var entity = BuildSolid(scene, course, accelerator.Shape!, AcceleratorColor);
+            var entity = BuildSolid(scene, course, accelerator.Shape!, LevelPalette.Accelerator);
             entity.Tag = Tags.StaticAcceleration;
             var push = entity.AddComponent<StaticAcceleration>();
             push.force = accelerator.Force;
@@ -134,7 +126,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var entity = scene.CreateEntity("LevelMap");
         var renderer = entity.AddComponent<MeshRenderer>();
         renderer.Mesh = PolygonMesh.Rectangle(bounds.Min, bounds.Max, 3f, "LevelMap");
-        renderer.Color = MapColor;
+        renderer.Color = LevelPalette.Map;
         return renderer;
     }
 
@@ -164,7 +156,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var renderer = entity.AddComponent<MeshRenderer>();
         renderer.Mesh = PolygonMesh.FromPaths(shape.Paths, shape.Depth, shape.Name ?? "Solid");
         renderer.Color = ColorText.ParseOr(shape.Color, defaultColor);
-        renderer.OutlineColor = ColorText.ParseOr(shape.Outline, DefaultOutline);
+        renderer.OutlineColor = ColorText.ParseOr(shape.Outline, LevelPalette.Outline);
         return entity;
     }
 
@@ -175,7 +167,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     private Entity BuildSoftObstacle(Scene scene, Entity parent, SoftObstacleData soft)
     {
         var shape = soft.Shape!;
-        var entity = BuildSolid(scene, parent, shape, SoftColor);
+        var entity = BuildSolid(scene, parent, shape, LevelPalette.Soft);
         entity.Name = "Soft " + (shape.Name ?? "obstacle");
         var renderer = entity.GetComponent<MeshRenderer>()!;
         renderer.Mesh = SoftObstacleMesh.Build(shape.Paths, shape.Depth, SoftObstacleMesh.SpacingFor(soft.Radius), entity.Name);
@@ -199,7 +191,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var look = scene.CreateEntity("CoinLook", coin);
         var renderer = look.AddComponent<MeshRenderer>();
         renderer.Mesh = _coinMesh;
-        renderer.Color = new Color(1f, 0.82f, 0.2f);
+        renderer.Color = LevelPalette.Coin;
         renderer.OutlineColor = new Color(0.75f, 0.5f, 0.05f);
         look.AddComponent<CoinSpin>();
         coin.AddComponent<CoinController>();
@@ -212,7 +204,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var generator = entity.AddComponent<GenerateStonesController>();
         generator.generateSpeed = source.GenerateSpeed;
         generator.stoneLifetime = source.StoneLifetime;
-        var color = ColorText.ParseOr(source.Color, StoneColor);
+        var color = ColorText.ParseOr(source.Color, LevelPalette.Stone);
         foreach (var radius in source.StoneRadii)
         {
             var mesh = PolygonMesh.FromPaths([PolygonMesh.Circle(radius, 7)], 0.4f, "Stone");

@@ -19,15 +19,8 @@ public static class LevelPreviewSource
 
     private const float Margin = 1.5f;
 
-    private static readonly Color Solid = new(0.29f, 0.36f, 0.48f);
-    private static readonly Color Mover = new(0.35f, 0.55f, 0.75f);
-    private static readonly Color Spinner = new(0.75f, 0.35f, 0.45f);
-    private static readonly Color Accelerator = new(1f, 0.55f, 0.15f);
-    private static readonly Color Soft = new(0.5f, 0.8f, 0.55f);
     private static readonly Color Finish = new(0.2f, 0.95f, 0.55f);
     private static readonly Color Flag = new(0.9f, 0.2f, 0.25f);
-    private static readonly Color Coin = new(1f, 0.82f, 0.2f);
-    private static readonly Color Ball = new(0.96f, 0.96f, 0.98f);
 
     public static string SpriteName(SceneId level) => Folder + "/" + level.name();
 
@@ -64,23 +57,23 @@ public static class LevelPreviewSource
     {
         ArgumentNullException.ThrowIfNull(data);
         var shapes = new List<PreviewShape>();
-        AddShapes(shapes, data.Shapes, Solid);
-        AddShapes(shapes, data.SoftObstacles.Select(s => s.Shape!), Soft);
-        AddShapes(shapes, data.Movers.Select(m => m.Shape!), Mover);
-        AddShapes(shapes, data.Spinners.Select(s => s.Shape!), Spinner);
-        AddShapes(shapes, data.Accelerators.Select(a => a.Shape!), Accelerator);
+        AddShapes(shapes, data.Shapes, LevelPalette.Solid);
+        AddShapes(shapes, data.SoftObstacles.Select(s => s.Shape!), LevelPalette.Soft);
+        AddShapes(shapes, data.Movers.Select(m => m.Shape!), LevelPalette.Mover);
+        AddShapes(shapes, data.Spinners.Select(s => s.Shape!), LevelPalette.Spinner);
+        AddShapes(shapes, data.Accelerators.Select(a => a.Shape!), LevelPalette.Accelerator);
 
         var finish = data.Finish!;
         var half = finish.Size / 2f;
         var f = finish.Position;
         shapes.Add(new PreviewShape([f - half, new(f.X + half.X, f.Y - half.Y), f + half, new(f.X - half.X, f.Y + half.Y)], Finish.WithAlpha(0.8f)));
         var poleTop = new Vector2(f.X, f.Y + half.Y + 1.2f);
-        shapes.Add(new PreviewShape([new(f.X - 0.08f, f.Y - half.Y), new(f.X + 0.08f, f.Y - half.Y), poleTop + new Vector2(0.08f, 0f), poleTop - new Vector2(0.08f, 0f)], Ball));
+        shapes.Add(new PreviewShape([new(f.X - 0.08f, f.Y - half.Y), new(f.X + 0.08f, f.Y - half.Y), poleTop + new Vector2(0.08f, 0f), poleTop - new Vector2(0.08f, 0f)], LevelPalette.Ball));
         shapes.Add(new PreviewShape([poleTop, poleTop + new Vector2(0.9f, -0.3f), poleTop + new Vector2(0f, -0.6f)], Flag));
 
-        var discs = data.Coins.Select(c => new PreviewDisc(c, LevelSceneBuilder.CoinRadius, Coin)).ToList();
+        var discs = data.Coins.Select(c => new PreviewDisc(c, LevelSceneBuilder.CoinRadius, LevelPalette.Coin)).ToList();
         var start = data.Start ?? Vector2.Zero;
-        discs.Add(new PreviewDisc(start, BallTemplate.Radius, Ball));
+        discs.Add(new PreviewDisc(start, BallTemplate.Radius, LevelPalette.Ball));
 
         var (min, max) = data.Bounds is { } bounds ? (bounds.Min, bounds.Max) : Around(shapes, discs);
         return new PreviewPicture

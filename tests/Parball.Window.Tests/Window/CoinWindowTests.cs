@@ -13,25 +13,18 @@ public sealed class CoinWindowTests : IDisposable
     // One second at the coins' 180 degrees a second: the first coin shows its back to the camera.
     private const int Frames = 60;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("parball-coin-").FullName;
-    private XvfbServer? _xvfb;
+    private readonly ParballWindowRun _run = new("coin");
 
-    public void Dispose()
-    {
-        _xvfb?.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     [WindowFact]
     public void A_coin_turned_away_from_the_camera_is_still_drawn_filled()
     {
         Vector2 coin = FirstCoinOnScreen("Level1_12");
-        string shot = Path.Combine(_folder, "coin.png");
+        string shot = _run.Path("coin.png");
 
-        _xvfb = DisplayEnvironment.HasDisplay ? null : XvfbServer.Start(DisplayEnvironment.XvfbPath!, 1280, 720);
-        DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, _xvfb?.Display,
-            "level", "Level1_12", "--fixed-step", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        DemoRun run = _run.Run(
+            "level", "Level1_12", "--fixed-step", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         PngImage png = PngImage.Read(shot);

@@ -15,14 +15,9 @@ namespace Parball.Window.Tests.Window;
 public sealed class LevelAimWindowTests : IDisposable
 {
     private const float DragUnits = 3f;
-    private readonly string _folder = Directory.CreateTempSubdirectory("parball-aim-").FullName;
-    private XvfbServer? _xvfb;
+    private readonly ParballWindowRun _run = new("aim");
 
-    public void Dispose()
-    {
-        _xvfb?.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     [WindowFact]
     public void Aiming_on_the_first_level_shows_the_ball_the_course_and_the_green_aiming_line()
@@ -30,8 +25,8 @@ public sealed class LevelAimWindowTests : IDisposable
         // Where the ball rests and where a 3-unit drag ends, worked out on the same virtual clock
         // the window run uses, so the script presses exactly on the ball.
         var (ball, aim) = BallAndAimOnScreen(settleFrames: 90);
-        string shot = Path.Combine(_folder, "aiming.png");
-        string script = Path.Combine(_folder, "aim.txt");
+        string shot = _run.Path("aiming.png");
+        string script = _run.Path("aim.txt");
         File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"""
             f90 move {ball.X} {ball.Y}
             f91 press {ball.X} {ball.Y}
@@ -40,9 +35,7 @@ public sealed class LevelAimWindowTests : IDisposable
             f104 screenshot {shot}
             """));
 
-        _xvfb = DisplayEnvironment.HasDisplay ? null : XvfbServer.Start(DisplayEnvironment.XvfbPath!, 1280, 720);
-        DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, _xvfb?.Display,
-            "level", "Level0_1", "--script", script, "--fixed-step", "--frames", "110", "--data-dir", Path.Combine(_folder, "data"));
+        DemoRun run = _run.Run("level", "Level0_1", "--script", script, "--fixed-step", "--frames", "110");
         Assert.True(run.ExitCode == 0, run.ToString());
 
         PngImage png = PngImage.Read(shot);

@@ -6,21 +6,16 @@ namespace Parball.Window.Tests.Window;
 public sealed class LongLevelWindowTests : IDisposable
 {
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("parball-long-").FullName;
-    private XvfbServer? _xvfb;
+    private readonly ParballWindowRun _run = new("long");
 
-    public void Dispose()
-    {
-        _xvfb?.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     [WindowFact]
     public void Level2_12_is_drawn_at_its_start_and_zoomed_out_the_ball_shrinks_into_the_whole_course()
     {
-        string start = Path.Combine(_folder, "start.png");
-        string zoomed = Path.Combine(_folder, "zoomed.png");
-        string script = Path.Combine(_folder, "zoom.txt");
+        string start = _run.Path("start.png");
+        string zoomed = _run.Path("zoomed.png");
+        string script = _run.Path("zoom.txt");
         File.WriteAllText(script, $"""
             f60 screenshot {start}
             f61 move 640 300
@@ -35,9 +30,7 @@ public sealed class LongLevelWindowTests : IDisposable
             f160 screenshot {zoomed}
             """);
 
-        _xvfb = DisplayEnvironment.HasDisplay ? null : XvfbServer.Start(DisplayEnvironment.XvfbPath!, 1280, 720);
-        DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, _xvfb?.Display,
-            "level", "Level2_12", "--script", script, "--fixed-step", "--frames", "170", "--data-dir", Path.Combine(_folder, "data"));
+        DemoRun run = _run.Run("level", "Level2_12", "--script", script, "--fixed-step", "--frames", "170");
         Assert.True(run.ExitCode == 0, run.ToString());
 
         PngImage startShot = PngImage.Read(start), zoomedShot = PngImage.Read(zoomed);

@@ -12,22 +12,17 @@ namespace Parball.Window.Tests.Window;
 /// </summary>
 public sealed class MenuWindowTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("parball-menu-").FullName;
-    private XvfbServer? _xvfb;
+    private readonly ParballWindowRun _run = new("menu");
 
-    public void Dispose()
-    {
-        _xvfb?.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     [WindowFact]
     public void A_new_player_closes_the_welcome_and_opens_the_groups_then_the_first_groups_levels()
     {
-        string start = Path.Combine(_folder, "start.png");
-        string groups = Path.Combine(_folder, "groups.png");
-        string levels = Path.Combine(_folder, "levels.png");
-        string script = Path.Combine(_folder, "menu.txt");
+        string start = _run.Path("start.png");
+        string groups = _run.Path("groups.png");
+        string levels = _run.Path("levels.png");
+        string script = _run.Path("menu.txt");
 
         // Points from the lower-left: the welcome's OK, the start panel's Play, the first group's tile.
         File.WriteAllText(script, $"""
@@ -43,13 +38,10 @@ public sealed class MenuWindowTests : IDisposable
             """);
 
         // No network date: it would otherwise arrive on the thread pool's time, not the script's.
-        string data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"networkDateUrl\": \"\" }");
+        Directory.CreateDirectory(_run.DataFolder);
+        File.WriteAllText(Path.Combine(_run.DataFolder, "settings.json"), "{ \"networkDateUrl\": \"\" }");
 
-        _xvfb = DisplayEnvironment.HasDisplay ? null : XvfbServer.Start(DisplayEnvironment.XvfbPath!, 1280, 720);
-        DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, _xvfb?.Display,
-            "--script", script, "--fixed-step", "--frames", "210", "--offline", "--data-dir", data);
+        DemoRun run = _run.Run("--script", script, "--fixed-step", "--frames", "210", "--offline");
         Assert.True(run.ExitCode == 0, run.ToString());
 
         PngImage startShot = PngImage.Read(start), groupsShot = PngImage.Read(groups), levelsShot = PngImage.Read(levels);
