@@ -31,7 +31,7 @@ public static class DataFolder
             var path = Resolve(_override, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows());
             try
             {
-                Directory.CreateDirectory(path);
+                PrivateFiles.CreateDirectory(path);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
