@@ -17,7 +17,7 @@ public static class PlatformServices
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(scenes);
-        LocalServices.Install(settings, DataFolder.Path, changed => GameSettingsFile.Save(changed));
+        LocalServices.Install(settings, DataFolder.Path, made => GameSettingsFile.Update(file => file.ProfileName = made.ProfileName));
         HouseAdsClient.Install(settings, scenes, adPresenter ?? new CanvasHouseAdPresenter(scenes));
     }
 }

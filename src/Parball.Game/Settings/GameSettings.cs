@@ -7,10 +7,31 @@ namespace Parball.Game.Settings;
 /// folder. Missing keys keep the built-in defaults; <c>docs/settings.md</c> lists every key.
 /// Secrets (the save password and salt) are never written to the log.
 /// </summary>
+/// <remarks>
+/// A new key is a read-write property with a <see cref="JsonPropertyNameAttribute"/> and a
+/// built-in value; a number gets a <see cref="SettingRangeAttribute"/>, a text may get a
+/// <see cref="SettingMaxLengthAttribute"/>. Reading, checking and writing back follow from that.
+/// </remarks>
 public sealed class GameSettings
 {
     /// <summary>The advertising key used when the settings give none or a malformed one.</summary>
     public const string DefaultAdKey = "3f9c2a71d84e0b56c1a7e92f4d3b80c6a5e1f7d29b4c0e83";
+
+    /// <summary>Time limits and delays beyond ten minutes are typing mistakes; no timer of the game should wait longer.</summary>
+    public const double MaxWaitSeconds = 600;
+
+    /// <summary>The smallest window the menu still fits in.</summary>
+    public const int MinWindowWidth = 320;
+
+    public const int MinWindowHeight = 240;
+
+    /// <summary>Larger than any screen, and within what X11 and the graphics drivers accept for a window.</summary>
+    public const int MaxWindowSide = 16384;
+
+    public const int MaxFrameRate = 1000;
+
+    /// <summary>The longest address mail systems carry (RFC 5321).</summary>
+    public const int MaxEmailLength = 254;
 
     private static GameSettings? _current;
 
@@ -26,6 +47,7 @@ public sealed class GameSettings
     public string NetworkDateUrl { get; set; } = "https://www.wikipedia.org/";
 
     /// <summary>How long the blocking network-date request may take before it counts as offline.</summary>
+    [SettingRange(0, MaxWaitSeconds)]
     [JsonPropertyName("networkDateTimeoutSeconds")]
     public double NetworkDateTimeoutSeconds { get; set; } = 3.0;
 
@@ -38,6 +60,7 @@ public sealed class GameSettings
     public string SheetHost { get; set; } = "";
 
     /// <summary>How long one sheet download may take before it counts as failed.</summary>
+    [SettingRange(0, MaxWaitSeconds)]
     [JsonPropertyName("sheetRequestTimeoutSeconds")]
     public double SheetRequestTimeoutSeconds { get; set; } = 10.0;
 
@@ -80,19 +103,23 @@ public sealed class GameSettings
     [JsonPropertyName("language")]
     public string Language { get; set; } = "";
 
+    [SettingRange(0, 1)]
     [JsonPropertyName("volume")]
     public float Volume { get; set; } = 0.8f;
 
     [JsonPropertyName("muted")]
     public bool Muted { get; set; }
 
+    [SettingRange(MinWindowWidth, MaxWindowSide)]
     [JsonPropertyName("windowWidth")]
     public int WindowWidth { get; set; } = 1280;
 
+    [SettingRange(MinWindowHeight, MaxWindowSide)]
     [JsonPropertyName("windowHeight")]
     public int WindowHeight { get; set; } = 720;
 
     /// <summary>Frames per second the game paces itself at; 0 keeps the game's own 30.</summary>
+    [SettingRange(0, MaxFrameRate)]
     [JsonPropertyName("targetFrameRate")]
     public int TargetFrameRate { get; set; }
 
@@ -112,6 +139,7 @@ public sealed class GameSettings
     public string ProfileName { get; set; } = "";
 
     /// <summary>The local profile's e-mail address; reward grants are addressed to it.</summary>
+    [SettingMaxLength(MaxEmailLength)]
     [JsonPropertyName("profileEmail")]
     public string ProfileEmail { get; set; } = "";
 
@@ -120,6 +148,7 @@ public sealed class GameSettings
     public string ProfileAvatar { get; set; } = "";
 
     /// <summary>How long an avatar download may take before the profile shows without it.</summary>
+    [SettingRange(0, MaxWaitSeconds)]
     [JsonPropertyName("avatarTimeoutSeconds")]
     public double AvatarTimeoutSeconds { get; set; } = 10.0;
 
@@ -143,14 +172,17 @@ public sealed class GameSettings
     public string AdKey { get; set; } = DefaultAdKey;
 
     /// <summary>Game seconds a house ad takes to "load" after the client starts or after the previous one closed.</summary>
+    [SettingRange(0, MaxWaitSeconds)]
     [JsonPropertyName("adLoadDelaySeconds")]
     public double AdLoadDelaySeconds { get; set; } = 2.0;
 
     /// <summary>Real seconds before a house interstitial card can be closed.</summary>
+    [SettingRange(0, MaxWaitSeconds)]
     [JsonPropertyName("adInterstitialCloseDelaySeconds")]
     public double AdInterstitialCloseDelaySeconds { get; set; } = 3.0;
 
     /// <summary>Real seconds of the house rewarded countdown that must run out for the reward.</summary>
+    [SettingRange(0, MaxWaitSeconds)]
     [JsonPropertyName("adRewardedSeconds")]
     public double AdRewardedSeconds { get; set; } = 5.0;
 

@@ -1,24 +1,22 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Parball.Runtime.Core;
 using Parball.Runtime.Storage;
 
 namespace Parball.Game.Settings;
 
 /// <summary>
-/// Reads and writes <c>settings.json</c> in the data folder. A missing file means the built-in
-/// defaults; a broken one is reported and left untouched on disk (the player may want to fix
-/// it), and the defaults are used for this run.
+/// Reads and changes <c>settings.json</c> in the data folder. The file is the player's: the game
+/// reads every key it knows, gives a key whose value it cannot use its built-in value (one
+/// warning naming the key), and writes back only the keys a change actually set, leaving every
+/// other key, and every key it does not know, as the player wrote it. A file that cannot be read
+/// is reported and never written over.
 /// </summary>
 public static class GameSettingsFile
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions _options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        WriteIndented = true,
-    };
+    private static readonly JsonSerializerOptions _writeOptions = new() { WriteIndented = true };
 
     public static string DefaultPath => DataFolder.GetFilePath(FileName);
 
@@ -26,20 +24,109 @@ public static class GameSettingsFile
     public static GameSettings Load(string? path = null)
     {
         path ??= DefaultPath;
-        var settings = Read(path);
+        var settings = Read(path, warn: true) ?? new GameSettings();
         GameSettings.Current = settings;
         return settings;
     }
 
-    /// <summary>Writes the given settings back, so screens such as the settings panel can keep changes.</summary>
-    public static bool Save(GameSettings settings, string? path = null)
+    /// <summary>
+    /// Reads the file again, lets <paramref name="change"/> set keys on what it read, and writes
+    /// back the keys whose value changed. The settings in force (which may carry this run's
+    /// command-line flags) are not touched and not written.
+    /// </summary>
+    /// <returns>Whether the file now holds the change.</returns>
+    public static bool Update(Action<GameSettings> change, string? path = null)
     {
+        ArgumentNullException.ThrowIfNull(change);
         path ??= DefaultPath;
-        var temporary = path + ".tmp";
+        var keys = SettingsDocument.Read(path, out var problem);
+        if (keys is null)
+        {
+            Log.Error($"{problem}, so it is left as it is and the changes made in the game last for this run only.");
+            return false;
+        }
+
+        var settings = Apply(keys, path, warn: false);
+        var before = SettingKey.All.Select(key => key.ToJson(settings)).ToArray();
+        change(settings);
+
+        var changed = false;
+        for (var index = 0; index < SettingKey.All.Count; index++)
+        {
+            var key = SettingKey.All[index];
+            var after = key.ToJson(settings);
+            if (JsonNode.DeepEquals(before[index], after))
+            {
+                continue;
+            }
+
+            // The writer keeps to what the reader accepts, so a written file always reads back.
+            if (key.Check(settings) is { } refused)
+            {
+                Log.Warning($"The setting \"{key.Name}\" {refused}, so it is not written to {path}.");
+                continue;
+            }
+
+            keys[key.Name] = after;
+            changed = true;
+        }
+
+        return !changed || Write(path, keys);
+    }
+
+    private static GameSettings? Read(string path, bool warn)
+    {
+        var keys = SettingsDocument.Read(path, out var problem);
+        if (keys is null)
+        {
+            Log.Error($"{problem}; the built-in settings are used for this run and the file is left as it is.");
+            return null;
+        }
+
+        return Apply(keys, path, warn);
+    }
+
+    // Each key is taken on its own, so one value of the wrong type or out of range costs only
+    // that key, never the others (the save password among them). Warnings name the key, never
+    // the value: it may be the save password.
+    private static GameSettings Apply(JsonObject keys, string path, bool warn)
+    {
+        var settings = new GameSettings();
+        foreach (var key in SettingKey.All)
+        {
+            if (!keys.TryGetPropertyValue(key.Name, out var node))
+            {
+                continue;
+            }
+
+            var element = JsonSerializer.SerializeToElement(node);
+            if (key.TryRead(element, settings) is { } problem && warn)
+            {
+                Log.Warning($"{path}: \"{key.Name}\" {problem}; its built-in value is used.");
+            }
+        }
+
+        return settings;
+    }
+
+    private static bool Write(string path, JsonObject keys)
+    {
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(settings, _options));
-            File.Move(temporary, path, overwrite: true);
+            // A settings file that is a link to the player's own copy stays a link.
+            var file = new FileInfo(path);
+            var target = file.Exists && file.LinkTarget is not null
+                ? file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path
+                : path;
+            var temporary = target + ".tmp";
+            File.Delete(temporary);
+            using (var stream = PrivateFiles.Open(temporary, FileMode.CreateNew))
+            {
+                JsonSerializer.Serialize(stream, keys, _writeOptions);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, target, overwrite: true);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -48,76 +135,4 @@ public static class GameSettingsFile
             return false;
         }
     }
-
-    private static GameSettings Read(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return new GameSettings();
-        }
-
-        try
-        {
-            var settings = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), _options);
-            if (settings is null)
-            {
-                Log.Error($"{path} holds null instead of settings; the built-in settings are used for this run.");
-                return new GameSettings();
-            }
-
-            return Repair(settings, path);
-        }
-        catch (JsonException error)
-        {
-            // The message names the line and position but never echoes the values: the file
-            // may hold the save password.
-            Log.Error($"{path} is not valid settings JSON (line {error.LineNumber + 1}, position {error.BytePositionInLine}); the built-in settings are used for this run.");
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path} could not be read ({error.Message}); the built-in settings are used for this run.");
-        }
-
-        return new GameSettings();
-    }
-
-    /// <summary>Time limits beyond this are typing mistakes; no request of the game should wait longer.</summary>
-    private const double MaxTimeoutSeconds = 600;
-
-    // Well-formed JSON can still carry null where text is expected, or a time limit no timer
-    // accepts; either would crash the first screen that uses it. Such keys get their built-in
-    // value back, named in one line (names only: a value may be the save password).
-    private static GameSettings Repair(GameSettings settings, string path)
-    {
-        var defaults = new GameSettings();
-        var repaired = new List<string>();
-        foreach (var property in typeof(GameSettings).GetProperties())
-        {
-            if (!property.CanWrite || property.GetIndexParameters().Length > 0)
-            {
-                continue;
-            }
-
-            var value = property.GetValue(settings);
-            var broken = value is null
-                || (value is double seconds && property.Name.EndsWith("Seconds", StringComparison.Ordinal) && !(seconds is >= 0 and <= MaxTimeoutSeconds));
-            if (broken)
-            {
-                property.SetValue(settings, property.GetValue(defaults));
-                repaired.Add(JsonName(property));
-            }
-        }
-
-        if (repaired.Count > 0)
-        {
-            Log.Error($"{path}: {string.Join(", ", repaired)} {(repaired.Count == 1 ? "has a value" : "have values")} the game cannot use (null, or a time limit outside 0 to {MaxTimeoutSeconds} s); the built-in {(repaired.Count == 1 ? "value is" : "values are")} used.");
-        }
-
-        return settings;
-    }
-
-    private static string JsonName(System.Reflection.PropertyInfo property) =>
-        property.GetCustomAttributes(typeof(System.Text.Json.Serialization.JsonPropertyNameAttribute), false) is [System.Text.Json.Serialization.JsonPropertyNameAttribute name]
-            ? name.Name
-            : property.Name;
 }

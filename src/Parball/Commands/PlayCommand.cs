@@ -1,6 +1,5 @@
 using System.CommandLine;
 using Parball.Game.Menus.MainMenu;
-using Parball.Game.Menus.Settings;
 using Parball.Game.Services;
 using Parball.Game.Settings;
 using Parball.Hosting;
@@ -217,7 +216,7 @@ public static class PlayCommand
         settings.WindowHeight = size.Height;
 
         // Only the size goes into the file: this run's --dev and --offline are not the player's defaults.
-        SettingsFileUpdate.Apply(file =>
+        GameSettingsFile.Update(file =>
         {
             file.WindowWidth = size.Width;
             file.WindowHeight = size.Height;

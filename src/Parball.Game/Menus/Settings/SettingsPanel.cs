@@ -265,7 +265,7 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
 
         _changed = false;
         var settings = Current;
-        SettingsFileUpdate.Apply(
+        GameSettingsFile.Update(
             file =>
             {
                 file.Language = settings.Language;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Services.Local;
 
@@ -14,6 +15,9 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
 {
     public const string FolderName = "analytics";
     public const string FileName = "events.jsonl";
+
+    // The identifier is 32 hexadecimal digits; anything much longer is not one.
+    private const long MaxInstanceIdBytes = 1024;
 
     private readonly string _folder;
     private readonly Action<Action> _post;
@@ -36,7 +40,7 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         AnalyticsDependencyStatus status;
         try
         {
-            Directory.CreateDirectory(_folder);
+            PrivateFiles.CreateDirectory(_folder);
             status = AnalyticsDependencyStatus.Available;
         }
         catch (UnauthorizedAccessException)
@@ -116,11 +120,12 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
             var path = Path.Combine(_folder, "instance-id");
             if (!File.Exists(path))
             {
-                Directory.CreateDirectory(_folder);
-                File.WriteAllText(path, Guid.NewGuid().ToString("N"));
+                PrivateFiles.CreateDirectory(_folder);
+                PrivateFiles.WriteAllText(path, Guid.NewGuid().ToString("N"));
             }
 
-            answer = Task.FromResult(File.ReadAllText(path).Trim());
+            var read = BoundedFile.ReadAllText(path, MaxInstanceIdBytes, out var id);
+            answer = id is not null ? Task.FromResult(id.Trim()) : Task.FromException<string>(new IOException(read.Description));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -150,8 +155,8 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         line.WriteByte((byte)'\n');
         try
         {
-            Directory.CreateDirectory(_folder);
-            using var file = new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            PrivateFiles.CreateDirectory(_folder);
+            using var file = PrivateFiles.Open(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read);
             line.WriteTo(file);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -1,4 +1,5 @@
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Services.Local;
 
@@ -81,7 +82,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient
 
         try
         {
-            Directory.CreateDirectory(ProfileFolder);
+            PrivateFiles.CreateDirectory(ProfileFolder);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

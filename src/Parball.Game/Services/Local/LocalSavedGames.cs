@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Parball.Game.Data;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Services.Local;
 
@@ -81,7 +82,7 @@ internal sealed class LocalSavedGames
     public SavedGameDescriptor Commit(SavedGameDescriptor game, byte[] data, TimeSpan playedTime, string description)
     {
         var folder = FolderOf(game.Name);
-        Directory.CreateDirectory(folder);
+        PrivateFiles.CreateDirectory(folder);
 
         // Played time leads the file name so a listing reads oldest to newest; the random tail
         // keeps two games committing the same played time from taking each other's file.

@@ -114,8 +114,11 @@ public sealed class SettingsPanelTests : MenuFixture
         {
             var saved = file.RootElement;
             Assert.True(saved.GetProperty("muted").GetBoolean());
-            Assert.False(saved.GetProperty("developerMode").GetBoolean());
-            Assert.False(saved.GetProperty("offline").GetBoolean());
+            foreach (var notSet in new[] { "developerMode", "offline", "savePassword", "saveSaltBase64", "adKey", "volume" })
+            {
+                Assert.False(saved.TryGetProperty(notSet, out _), notSet + " was not set, so it is not written");
+            }
+
             Assert.Equal(1600, saved.GetProperty("windowWidth").GetInt32());
             Assert.Equal("https://sheets.example.com", saved.GetProperty("sheetHost").GetString());
         }
