@@ -4,6 +4,7 @@ using Parball.Game.Play;
 using Parball.Game.Services;
 using Parball.Game.Services.Ads;
 using Parball.Game.Rules;
+using Parball.Game.Scenes;
 using Parball.Game.Settings;
 using Parball.Runtime.Core;
 
@@ -26,6 +27,7 @@ public sealed class StaticStateCollection
         LevelCatalog.ResetFlags();
         PointsTotals.ResetReports();
         SceneLoader.Reset();
+        GameScenes.ResetUnavailable();
         GameSettings.ResetToDefaults();
         RuntimeState.ResetAll();
         SaveStorage.DataFolderOverride = null;

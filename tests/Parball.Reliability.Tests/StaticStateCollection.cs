@@ -1,6 +1,7 @@
 using Parball.Game.Data;
 using Parball.Game.Menus;
 using Parball.Game.Rules;
+using Parball.Game.Scenes;
 using Parball.Game.Services;
 using Parball.Game.Services.Ads;
 using Parball.Game.Settings;
@@ -23,6 +24,7 @@ public sealed class StaticStateCollection
         LevelCatalog.ResetFlags();
         PointsTotals.ResetReports();
         SceneLoader.Reset();
+        GameScenes.ResetUnavailable();
         GameSettings.ResetToDefaults();
         RuntimeState.ResetAll();
         SaveStorage.DataFolderOverride = null;

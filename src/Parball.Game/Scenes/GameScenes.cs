@@ -17,6 +17,17 @@ public static class GameScenes
 
     public static string LevelPath(SceneId scene) => Path.Combine(LevelsFolder, scene.name() + ".json");
 
+    private static readonly HashSet<SceneId> _unavailable = [];
+
+    /// <summary>
+    /// Whether the level's file was found broken or missing when it was to be registered: its
+    /// menu tile stays closed instead of leading nowhere.
+    /// </summary>
+    public static bool IsUnavailable(SceneId scene) => _unavailable.Contains(scene);
+
+    /// <summary>Forgets which levels were refused; the test reset calls it.</summary>
+    public static void ResetUnavailable() => _unavailable.Clear();
+
     /// <summary>Registers every level found; returns how many are registered now.</summary>
     public static int RegisterAll(SceneManager manager)
     {
@@ -28,7 +39,10 @@ public static class GameScenes
             return 0;
         }
 
-        var files = Directory.GetFiles(folder, "*.json");
+        _unavailable.Clear();
+        // Folders and pipes under a level's name are listed too, so they are reported like any
+        // other file that cannot make a level.
+        var files = Directory.GetFileSystemEntries(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         var count = 0;
         foreach (var file in files)
@@ -87,19 +101,29 @@ public static class GameScenes
             return true;
         }
 
-        if (!File.Exists(file))
+        if (!File.Exists(file) && !Directory.Exists(file))
         {
             Log.Error($"Level {name} has no level file at '{file}'.");
+            MarkUnavailable(name);
             return false;
         }
 
         var data = LevelFile.Read(file, []);
         if (data is null)
         {
+            MarkUnavailable(name);
             return false;
         }
 
         manager.Register(new LevelSceneBuilder(name, data));
         return true;
+    }
+
+    private static void MarkUnavailable(string name)
+    {
+        if (SceneNames.ParseScene(name) is var scene and not SceneId.Menu)
+        {
+            _unavailable.Add(scene);
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Parball.Game.Play.Outlines;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Scenes;
 
@@ -21,25 +22,24 @@ public static class LevelFile
         Converters = { new Vector2Converter() },
     };
 
+    /// <summary>Level files are a few kilobytes; the cap only keeps a device or a huge file from being read whole.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     /// <summary>Reads and checks <paramref name="path"/>; the problems are logged as well as returned.</summary>
     public static LevelData? Read(string path, List<string> problems)
     {
         var fileName = Path.GetFileName(path);
         var start = problems.Count;
         LevelData? data;
-        try
+        var read = BoundedFile.ReadAllText(path, MaxFileBytes, out var text);
+        if (text is null)
         {
-            data = Parse(File.ReadAllText(path), problems);
-        }
-        catch (IOException exception)
-        {
-            problems.Add($"cannot be read: {exception.Message}");
+            problems.Add($"cannot be read: {read.Description}.");
             data = null;
         }
-        catch (UnauthorizedAccessException exception)
+        else
         {
-            problems.Add($"cannot be read: {exception.Message}");
-            data = null;
+            data = Parse(text, problems);
         }
 
         for (var i = start; i < problems.Count; i++)
@@ -78,6 +78,11 @@ public static class LevelFile
         if (data is null)
         {
             problems.Add("the file is empty (null).");
+            return null;
+        }
+
+        if (!LevelFileLimits.Check(data, problems))
+        {
             return null;
         }
 

@@ -1,4 +1,5 @@
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Services;
 
@@ -93,25 +94,12 @@ public static class AvatarLoader
         }
     }
 
-    // Reads at most one byte past the limit: a device such as /dev/zero reports no length and
-    // never ends, and a whole-file read of it would take every byte of memory there is.
+    // A device such as /dev/zero never ends and a named pipe blocks its open until someone
+    // writes; the bounded read refuses both without waiting.
     private static async Task<byte[]> ReadPictureFileAsync(string path, CancellationToken cancel)
     {
-        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, useAsync: true);
-        var buffer = new byte[MaxBytes + 1];
-        var total = 0;
-        int read;
-        while (total < buffer.Length && (read = await stream.ReadAsync(buffer.AsMemory(total), cancel).ConfigureAwait(false)) > 0)
-        {
-            total += read;
-        }
-
-        if (total > MaxBytes)
-        {
-            throw new IOException($"the file is larger than {MaxBytes} bytes");
-        }
-
-        return buffer[..total];
+        var read = await Task.Run(() => BoundedFile.ReadAllBytes(path, MaxBytes), cancel).ConfigureAwait(false);
+        return read.Bytes ?? throw new IOException(read.Description);
     }
 
     // The width and height a PNG states in its header, multiplied; null for anything else,

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Parball.Runtime.Core;
 using Parball.Runtime.Rendering;
+using Parball.Runtime.Storage;
 
 namespace Parball.Runtime.Input;
 
@@ -34,18 +35,17 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Every line has run.</summary>
     public bool IsFinished => _next >= _lines.Count;
 
-    /// <summary>Reads a script file; a missing file is logged and gives an empty script.</summary>
+    /// <summary>A script of a million lines is still far below this; anything bigger is not a script.</summary>
+    public const long MaxScriptBytes = 64L * 1024 * 1024;
+
+    /// <summary>Reads a script file; a missing or unreadable one (a folder, a pipe, a device) is logged and gives an empty script.</summary>
     public static ScriptedInputSource Load(string path, IReadOnlyCollection<string>? commands = null)
     {
-        string text;
-        try
+        var read = BoundedFile.ReadAllText(path, MaxScriptBytes, out var text);
+        if (text is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Input script '{path}' could not be read: {exception.Message}");
-            return new ScriptedInputSource([], [$"'{path}': {exception.Message}"]);
+            Log.Error($"Input script '{path}' could not be read: {read.Description}");
+            return new ScriptedInputSource([], [$"'{path}': {read.Description}"]);
         }
 
         return Parse(text, path, commands);

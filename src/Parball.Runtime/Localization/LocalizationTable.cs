@@ -58,6 +58,9 @@ public sealed class LocalizationTable
         }
     }
 
+    /// <summary>The table is kilobytes; a file beyond this is not a table (or not a file at all).</summary>
+    public const long MaxTableBytes = 16L * 1024 * 1024;
+
     /// <summary>
     /// Loads <c>content/&lt;tableName&gt;.csv</c> in place of the current texts. When the file
     /// cannot be read the reason is logged, the texts already loaded stay, and false comes back.
@@ -69,7 +72,8 @@ public sealed class LocalizationTable
         try
         {
             path = ContentFolder.GetFile(tableName + ".csv");
-            text = File.ReadAllText(path);
+            var read = BoundedFile.ReadAllText(path, MaxTableBytes, out var content);
+            text = content ?? throw new IOException(read.Description);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -4,6 +4,7 @@ using Parball.Game.Scenes;
 using Parball.Raylib.Previews;
 using Parball.Runtime.Core;
 using Parball.Runtime.Rendering;
+using Parball.Runtime.Storage;
 
 namespace Parball.Scenes;
 
@@ -35,16 +36,14 @@ public static class LevelPreviewSource
                 continue;
             }
 
-            LevelData? data;
-            try
+            var read = BoundedFile.ReadAllText(path, LevelFile.MaxFileBytes, out var text);
+            if (text is null)
             {
-                data = LevelFile.Parse(File.ReadAllText(path), []);
-            }
-            catch (IOException exception)
-            {
-                Log.Warning($"No preview of {level.name()}: {exception.Message}");
+                Log.Warning($"No preview of {level.name()}: {read.Description}");
                 continue;
             }
+
+            var data = LevelFile.Parse(text, []);
 
             if (data is not null)
             {

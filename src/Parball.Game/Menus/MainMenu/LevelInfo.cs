@@ -1,6 +1,7 @@
 using System.Globalization;
 using Parball.Game.Data;
 using Parball.Game.Rules;
+using Parball.Game.Scenes;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
 using LocalizationTable = Parball.Runtime.Localization.Localization;
@@ -16,6 +17,9 @@ public sealed class LevelInfo : Component
 {
     public const string TimerKey = "Timer";
     public const string UnlockTimerKey = "BonusLevel.UnlockTimer";
+
+    /// <summary>Shown on the tile of a level whose file could not be used.</summary>
+    public const string UnavailableKey = "Level.Unavailable";
 
     public Entity? DefaultPanel;
 
@@ -59,9 +63,20 @@ public sealed class LevelInfo : Component
         Prepare();
         sceneEnum = progress.Level;
         var settings = LevelCatalog.FindLevelSettings(sceneEnum);
-        if (settings is null)
+        if (settings is null || GameScenes.IsUnavailable(sceneEnum))
         {
-            Log.Error($"The level tile for {sceneEnum} has no level settings; it stays closed.");
+            if (settings is null)
+            {
+                Log.Error($"The level tile for {sceneEnum} has no level settings; it stays closed.");
+            }
+
+            // A level whose file was refused has said why in the log already; the tile only
+            // has to show that it cannot be played.
+            if (PointsForEnableText is not null)
+            {
+                PointsForEnableText.Value = LocalizationTable.GetText(UnavailableKey);
+            }
+
             DefaultPanel?.SetActive(false);
             BonusPanel?.SetActive(false);
             DisablePanel?.SetActive(true);

@@ -1,12 +1,16 @@
 using System.Text.Json;
 using Parball.Game.Data;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Services.Local;
 
 /// <summary>The small JSON files of the local services: read with a fallback, replaced in one step.</summary>
 internal static class LocalJsonFile
 {
+    /// <summary>Profiles, achievements and leaderboards are kilobytes; a file beyond this is not one of them.</summary>
+    public const long MaxBytes = 16L * 1024 * 1024;
+
     private static readonly JsonSerializerOptions _options = new() { WriteIndented = true };
 
     /// <summary>The file's contents, or a fresh value when it is missing or broken (a broken one is logged and left in place).</summary>
@@ -18,11 +22,18 @@ internal static class LocalJsonFile
             return new T();
         }
 
+        var read = BoundedFile.ReadAllBytes(path, MaxBytes);
+        if (read.Bytes is null)
+        {
+            Log.Warning($"{read.Description}; it counts as empty until the next write.");
+            return new T();
+        }
+
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(path), _options) ?? new T();
+            return JsonSerializer.Deserialize<T>(read.Bytes, _options) ?? new T();
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException error)
         {
             Log.Warning($"{path} cannot be read ({error.Message}); it counts as empty until the next write.");
             return new T();

@@ -1,8 +1,10 @@
 using Parball.Game.Data;
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Rules;
+using Parball.Game.Scenes;
 using Parball.Game.Tests.Services;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 using Parball.Runtime.Ui;
 
 namespace Parball.Game.Tests.Menus.MainMenu;
@@ -139,6 +141,34 @@ public sealed class MenuGridTests : MenuFixture
         Assert.Equal((true, false, false), (tile.DisablePanel!.ActiveSelf, tile.DefaultPanel!.ActiveSelf, tile.BonusPanel!.ActiveSelf));
         Assert.Equal("45", tile.PointsForEnableText!.Value);
         Assert.False(tile.button!.Interactable);
+    }
+
+    [Fact]
+    public void A_level_whose_file_was_refused_shows_unavailable_and_cannot_be_tapped()
+    {
+        CompleteLevelTraining();
+        var content = Directory.CreateTempSubdirectory("parball-content-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content.FullName, GameScenes.LevelsFolderName));
+            File.Copy(Path.Combine(ContentFolder.FullPath, "Localization.csv"), Path.Combine(content.FullName, "Localization.csv"));
+            File.WriteAllText(Path.Combine(content.FullName, GameScenes.LevelsFolderName, "Level0_3.json"), """{ "start": [0, 1], "finish": { "position": [5, 1] }, "shapes": null }""");
+            ContentFolder.Override(content.FullName);
+            Assert.False(GameScenes.RegisterLevel(new SceneManager(), SceneId.Level0_3));
+        }
+        finally
+        {
+            ContentFolder.Override(null);
+            content.Delete(recursive: true);
+        }
+
+        var tile = LevelTiles(LevelGroup.Group0).Single(info => info.sceneEnum == SceneId.Level0_3);
+        var open = LevelTiles(LevelGroup.Group0).Single(info => info.sceneEnum == SceneId.Level0_2);
+
+        Assert.Equal((true, false, false), (tile.DisablePanel!.ActiveSelf, tile.DefaultPanel!.ActiveSelf, tile.BonusPanel!.ActiveSelf));
+        Assert.Equal("Unavailable", tile.PointsForEnableText!.Value);
+        Assert.False(tile.button!.Interactable);
+        Assert.True(open.button!.Interactable);
     }
 
     private static void GivePoints(int points)
