@@ -149,7 +149,7 @@ public sealed class RewardManager : Component
     {
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, format,
+            return BoundedFormat.Format(CultureInfo.CurrentCulture, format,
                 TextHighlight.Highlight(coins.ToString(CultureInfo.InvariantCulture)), accelerators, bounces);
         }
         catch (FormatException)

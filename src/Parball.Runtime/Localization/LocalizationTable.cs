@@ -163,7 +163,7 @@ public sealed class LocalizationTable
         var format = PickText(key, texts);
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, format, args ?? []);
+            return BoundedFormat.Format(CultureInfo.CurrentCulture, format, args ?? []);
         }
         catch (FormatException e)
         {

@@ -85,6 +85,9 @@ public sealed class RewardManagerTests : IDisposable
         { "", "Other {0}", LanguageNames.Russian, [] },
         { "Ru", "First line[newline]{1} Accelerator", LanguageNames.English, ["First line\n2 Accelerator"] },
         { "Ru", "Bonus {3} and {oops", LanguageNames.English, ["Bonus {3} and {oops"] },
+        // A billion digits would take gigabytes and end the game.
+        { "Ru", "Bonus {1:D999999999}", LanguageNames.English, ["Bonus {1:D999999999}"] },
+        { "Ru", "Bonus {1:D3}", LanguageNames.English, ["Bonus 002"] },
     };
 
     [Theory]

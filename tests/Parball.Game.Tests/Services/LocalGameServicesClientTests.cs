@@ -22,6 +22,43 @@ public sealed class LocalGameServicesClientTests : IDisposable
         return client;
     }
 
+    public static TheoryData<string, string> NullFiles => new()
+    {
+        { "profiles/Alice/profile.json", """{ "GrantedScopes": null, "Email": null }""" },
+        { "profiles/Alice/profile.json", """{ "GrantedScopes": [null, "games"] }""" },
+        { "leaderboards/board.json", """{ "Bob": null, "Carol": { "Name": null, "Score": 40 } }""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NullFiles))]
+    public void Nulls_in_a_local_services_file_are_left_out_with_one_warning_and_everything_works(string file, string json)
+    {
+        var path = Path.Combine(_cloud, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, json);
+        var client = SignedIn();
+        var leaderboard = AchievementRoles.All.First(role => role.Kind == AchievementKind.Leaderboard).Id;
+        if (file.StartsWith("leaderboards/", StringComparison.Ordinal))
+        {
+            File.Move(path, Path.Combine(_cloud, "leaderboards", LocalProfile.ToFileName(leaderboard) + ".json"));
+        }
+
+        Assert.False(client.HasPermission(GameServicesManager.EmailScope));
+        var granted = CloudRequestStatus.InternalError;
+        client.RequestPermission(GameServicesManager.EmailScope, status => granted = status);
+        var scored = false;
+        client.ReportScore(30, leaderboard, ok => scored = ok);
+        _state.Drain();
+
+        Assert.Equal(CloudRequestStatus.Success, granted);
+        Assert.True(client.HasPermission(GameServicesManager.EmailScope));
+        Assert.True(scored);
+        var rows = client.GetLeaderboardScreen(leaderboard).Entries;
+        Assert.Contains(rows, row => row.IsPlayer && row.Score == 30);
+        Assert.Single(_state.LogLines, line => line.StartsWith("Warning", StringComparison.Ordinal) && line.Contains("null", StringComparison.Ordinal));
+        Assert.DoesNotContain(_state.LogLines, line => line.StartsWith("Error", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Answers_come_in_a_later_frame_never_inside_the_call()
     {

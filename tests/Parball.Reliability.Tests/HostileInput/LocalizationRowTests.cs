@@ -23,6 +23,9 @@ public sealed class LocalizationRowTests : IDisposable
     [InlineData("Coins: {0,999999999}")]
     [InlineData("Coins: {-1}")]
     [InlineData("Coins: {{0}")]
+    [InlineData("Coins: {0:D999999999}")]
+    [InlineData("Coins: {0,-5000}")]
+    [InlineData("Coins: {0:N1001}")]
     public void A_broken_placeholder_shows_the_text_as_written_and_is_reported_once(string text)
     {
         var csv = "Key,English,Russian\nCoins,\"" + text + "\",\"" + text + "\"\n";

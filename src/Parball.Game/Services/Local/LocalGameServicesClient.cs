@@ -177,7 +177,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient
             && Attempt("report score to " + leaderboardId, () =>
             {
                 var path = LeaderboardPath(leaderboardId);
-                var board = LocalJsonFile.Read<Dictionary<string, LeaderboardRecord>>(path);
+                var board = ReadLeaderboard(path);
                 if (!board.TryGetValue(_profile.Key, out var held) || score > held.Score || held.Name != _profile.DisplayName)
                 {
                     board[_profile.Key] = new LeaderboardRecord { Name = _profile.DisplayName, Score = Math.Max(score, held?.Score ?? long.MinValue) };
@@ -209,7 +209,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient
     public LeaderboardScreenModel GetLeaderboardScreen(string leaderboardId)
     {
         var title = AchievementRoles.FindById(leaderboardId)?.Name ?? leaderboardId;
-        var board = LocalJsonFile.Read<Dictionary<string, LeaderboardRecord>>(LeaderboardPath(leaderboardId));
+        var board = ReadLeaderboard(LeaderboardPath(leaderboardId));
         return LeaderboardScreenModel.Build(title, board.Select(pair => (pair.Key, pair.Value.Name ?? pair.Key, pair.Value.Score)), _profile.Key);
     }
 
@@ -247,7 +247,18 @@ public sealed class LocalGameServicesClient : IGameServicesClient
         _post(() => onDone(status));
     }
 
-    private ProfileRecord ReadProfileRecord() => LocalJsonFile.Read<ProfileRecord>(ProfileRecordPath);
+    private ProfileRecord ReadProfileRecord() => LocalJsonFile.Read<ProfileRecord>(ProfileRecordPath, static record =>
+    {
+        // A hand-edited "GrantedScopes": null would otherwise crash every permission check.
+        var held = record.GrantedScopes;
+        record.GrantedScopes = held?.Where(scope => scope is not null).ToList() ?? [];
+        return held is null || held.Count != record.GrantedScopes.Count;
+    });
+
+    private static Dictionary<string, LeaderboardRecord> ReadLeaderboard(string path) =>
+        LocalJsonFile.Read<Dictionary<string, LeaderboardRecord>>(path, static board =>
+            board.Where(pair => pair.Value is null).Select(pair => pair.Key).ToList() is { Count: > 0 } empty
+            && empty.All(board.Remove));
 
     private string LeaderboardPath(string leaderboardId) =>
         Path.Combine(_cloudFolder, "leaderboards", LocalProfile.ToFileName(leaderboardId) + ".json");

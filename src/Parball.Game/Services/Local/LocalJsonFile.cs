@@ -14,7 +14,11 @@ internal static class LocalJsonFile
     private static readonly JsonSerializerOptions _options = new() { WriteIndented = true };
 
     /// <summary>The file's contents, or a fresh value when it is missing or broken (a broken one is logged and left in place).</summary>
-    public static T Read<T>(string path)
+    /// <param name="repair">
+    /// Puts right what JSON can say but the type cannot hold (a list written as null, a null
+    /// entry); returns whether there was anything to put right, which is logged once.
+    /// </param>
+    public static T Read<T>(string path, Func<T, bool>? repair = null)
         where T : new()
     {
         if (!File.Exists(path))
@@ -31,12 +35,30 @@ internal static class LocalJsonFile
 
         try
         {
-            return JsonSerializer.Deserialize<T>(read.Bytes, _options) ?? new T();
+            var value = JsonSerializer.Deserialize<T>(read.Bytes, _options) ?? new T();
+            if (repair?.Invoke(value) == true && FirstReport(path))
+            {
+                Log.Warning($"{path} holds empty (null) entries; they are left out until the next write.");
+            }
+
+            return value;
         }
         catch (JsonException error)
         {
             Log.Warning($"{path} cannot be read ({error.Message}); it counts as empty until the next write.");
             return new T();
+        }
+    }
+
+    // The files are read again on every question (a permission check, a screen), so a repair
+    // is reported the first time only.
+    private static readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    private static bool FirstReport(string path)
+    {
+        lock (_reported)
+        {
+            return _reported.Add(path);
         }
     }
 
