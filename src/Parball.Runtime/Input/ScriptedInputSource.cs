@@ -35,8 +35,8 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Every line has run.</summary>
     public bool IsFinished => _next >= _lines.Count;
 
-    /// <summary>A script of a million lines is still far below this; anything bigger is not a script.</summary>
-    public const long MaxScriptBytes = 64L * 1024 * 1024;
+    /// <summary>A script of a hundred thousand lines is still below this; anything bigger is not a script.</summary>
+    public const long MaxScriptBytes = 8L * 1024 * 1024;
 
     /// <summary>Reads a script file; a missing or unreadable one (a folder, a pipe, a device) is logged and gives an empty script.</summary>
     public static ScriptedInputSource Load(string path, IReadOnlyCollection<string>? commands = null)

@@ -21,7 +21,8 @@ internal static class LocalJsonFile
     public static T Read<T>(string path, Func<T, bool>? repair = null)
         where T : new()
     {
-        if (!File.Exists(path))
+        // A folder under the file's name is reported below, not taken as a first run.
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             return new T();
         }
