@@ -257,8 +257,11 @@ public sealed class LocalGameServicesClient : IGameServicesClient
 
     private static Dictionary<string, LeaderboardRecord> ReadLeaderboard(string path) =>
         LocalJsonFile.Read<Dictionary<string, LeaderboardRecord>>(path, static board =>
-            board.Where(pair => pair.Value is null).Select(pair => pair.Key).ToList() is { Count: > 0 } empty
-            && empty.All(board.Remove));
+        {
+            var empty = board.Where(pair => pair.Value is null).Select(pair => pair.Key).ToList();
+            empty.ForEach(key => board.Remove(key));
+            return empty.Count > 0;
+        });
 
     private string LeaderboardPath(string leaderboardId) =>
         Path.Combine(_cloudFolder, "leaderboards", LocalProfile.ToFileName(leaderboardId) + ".json");
