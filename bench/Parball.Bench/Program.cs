@@ -17,6 +17,7 @@ public static class Program
             case "exe": return ExeFigures.Run(rest);
             case "session": return PlaySession.Run(rest);
             case "derivations": return DerivationCount.Run(rest);
+            case "gate": return PerformanceGate.Run(rest);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Parball.Runtime.Core;
+using Parball.Runtime.Physics;
+using Parball.Runtime.Rendering;
 
 namespace Parball.Game.Play;
 
@@ -9,8 +11,22 @@ namespace Parball.Game.Play;
 /// picked at random from its templates and turned at random, each living
 /// <see cref="stoneLifetime"/> seconds. The first stone comes one interval after the start.
 /// </summary>
+/// <remarks>
+/// A stone whose life is over is parked rather than destroyed, and the next stone of the same
+/// template takes it up again: building a stone allocates a couple of kilobytes, and a source
+/// drops one every few seconds for as long as the level runs. The random draws are the same as
+/// for a freshly built stone, so the course plays out the same way.
+/// </remarks>
 public sealed class GenerateStonesController : Component
 {
+    /// <summary>Parked stones wait this far below the source, each in a place of its own so none touch.</summary>
+    private const float ParkingDepth = 10_000f;
+
+    private const float ParkingSpacing = 4f;
+
+    /// <summary>A bound on stones built ahead per template, whatever a level file's timings say.</summary>
+    private const int MostBuiltAhead = 16;
+
     public float generateSpeed;
 
     public float stoneLifetime;
@@ -18,8 +34,15 @@ public sealed class GenerateStonesController : Component
     public List<ITemplate> stoneTemplates = [];
 
     private Transform? cachedTransform;
+    private List<DestroyObjectTimer>[] _parked = [];
+    private Action<DestroyObjectTimer>[] _recyclers = [];
+    private readonly List<MeshRenderer> _scratchRenderers = new(4);
+    private int _stonesBuilt;
 
     public float Interval => 60f - generateSpeed;
+
+    /// <summary>How many stones have been built so far; reused ones are not counted again.</summary>
+    public int StonesBuilt => _stonesBuilt;
 
     protected override void OnStart()
     {
@@ -36,6 +59,26 @@ public sealed class GenerateStonesController : Component
             return;
         }
 
+        _parked = new List<DestroyObjectTimer>[stoneTemplates.Count];
+        _recyclers = new Action<DestroyObjectTimer>[stoneTemplates.Count];
+        for (var i = 0; i < stoneTemplates.Count; i++)
+        {
+            var index = i;
+            _parked[i] = new List<DestroyObjectTimer>(4);
+            _recyclers[i] = timer => Park(timer, index);
+        }
+
+        // As many stones of each template as can be alive at once, so that whichever the random
+        // draws pick, none has to be built while the level runs.
+        var ahead = Math.Clamp((int)MathF.Floor(stoneLifetime / Interval) + 2, 1, MostBuiltAhead);
+        for (var i = 0; i < stoneTemplates.Count; i++)
+        {
+            for (var n = 0; n < ahead; n++)
+            {
+                Park(Build(i, Transform.Position, Quaternion.Identity), i);
+            }
+        }
+
         StartRoutine(GenerateStones());
     }
 
@@ -45,11 +88,74 @@ public sealed class GenerateStonesController : Component
         while (true)
         {
             yield return wait;
-            var template = stoneTemplates[RandomSource.Range(0, stoneTemplates.Count)];
+            var index = RandomSource.Range(0, stoneTemplates.Count);
             var owner = cachedTransform ?? Transform;
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, RandomSource.Range(0, 360) * (MathF.PI / 180f));
-            var stone = Scene.Instantiate(template, owner.Position, turn, Entity);
-            stone.AddComponent<DestroyObjectTimer>().StartTimer(stoneLifetime);
+            var parked = _parked[index];
+            DestroyObjectTimer timer;
+            if (parked.Count > 0)
+            {
+                timer = parked[^1];
+                parked.RemoveAt(parked.Count - 1);
+                Unpark(timer.Entity, owner.Position, turn);
+            }
+            else
+            {
+                timer = Build(index, owner.Position, turn);
+            }
+
+            timer.StartTimer(stoneLifetime);
         }
+    }
+
+    private DestroyObjectTimer Build(int index, Vector3 position, Quaternion turn)
+    {
+        var stone = Scene.Instantiate(stoneTemplates[index], position, turn, Entity);
+        _stonesBuilt++;
+        var timer = stone.AddComponent<DestroyObjectTimer>();
+        timer.RecycleInto(_recyclers[index], stoneLifetime);
+        return timer;
+    }
+
+    private void Park(DestroyObjectTimer timer, int index)
+    {
+        var stone = timer.Entity;
+        var slot = _parked[index].Count + (index * 16);
+        var owner = cachedTransform ?? Transform;
+        stone.Transform.Position = owner.Position + new Vector3(slot * ParkingSpacing, -ParkingDepth, 0f);
+        if (stone.GetComponent<Body2D>() is { } body)
+        {
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+            body.GravityScale = 0f;
+        }
+
+        SetShown(stone, false);
+        _parked[index].Add(timer);
+    }
+
+    private void Unpark(Entity stone, Vector3 position, Quaternion turn)
+    {
+        stone.Transform.Position = position;
+        stone.Transform.Rotation = turn;
+        if (stone.GetComponent<Body2D>() is { } body)
+        {
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+            body.GravityScale = 1f;
+        }
+
+        SetShown(stone, true);
+    }
+
+    private void SetShown(Entity stone, bool shown)
+    {
+        stone.GetComponentsInChildren(_scratchRenderers, includeInactive: true);
+        foreach (var renderer in _scratchRenderers)
+        {
+            renderer.Enabled = shown;
+        }
+
+        _scratchRenderers.Clear();
     }
 }

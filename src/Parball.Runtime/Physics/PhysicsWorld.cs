@@ -44,6 +44,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider2D> _scratchColliders = [];
     private readonly Dictionary<long, ContactPair> _pairs = new(64);
     private readonly List<ContactPair> _activePairs = new(64);
+    private const int PairsBuiltAhead = 48;
+
+    /// <summary>Circles in the warm-up heap; every two of them make a contact (12 give 66).</summary>
+    private const int ContactsBuiltAheadRoot = 12;
+
+    private const float WarmUpPlace = -100_000f;
+
     private readonly Stack<ContactPair> _freePairs = new(64);
     private readonly Collision2D _collision = new();
     private ContactPoint2D[] _receiverPoints = new ContactPoint2D[8];
@@ -77,6 +84,37 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _triggerQuery = ReportTriggerCandidate;
         _pointQuery = ReportPointCandidate;
         _rayQuery = ReportRayHit;
+
+        // Touching pairs come and go all through a level; a new peak would otherwise build pairs
+        // mid-play. Built here, while the level loads, a course of ordinary size never builds one.
+        for (var i = 0; i < PairsBuiltAhead; i++)
+        {
+            _freePairs.Push(new ContactPair());
+        }
+
+        WarmContactPool();
+    }
+
+    /// <summary>
+    /// The library keeps the contacts that end for reuse but builds one whenever more touch at
+    /// once than ever before in this world, which happens in the middle of play. A heap of
+    /// overlapping circles, found by a step of no length (nothing moves, nothing is solved) and
+    /// then taken away, leaves that many contacts waiting before the first body of the level.
+    /// </summary>
+    private void WarmContactPool()
+    {
+        var heap = new Body[ContactsBuiltAheadRoot];
+        for (var i = 0; i < heap.Length; i++)
+        {
+            heap[i] = _world.CreateBody(new AetherVector2(WarmUpPlace + (i * 0.01f), WarmUpPlace), 0f, BodyType.Dynamic);
+            heap[i].CreateCircle(1f, 1f);
+        }
+
+        _world.Step(0f);
+        foreach (var body in heap)
+        {
+            _world.Remove(body);
+        }
     }
 
     public Vector2 Gravity

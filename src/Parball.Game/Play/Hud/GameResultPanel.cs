@@ -27,6 +27,8 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
 
     public const float X2CheckInterval = 0.3f;
 
+    private static readonly WaitForSeconds _x2CheckWait = new(X2CheckInterval);
+
     public PointsPanel? newResultPanel;
 
     public PointsPanel? oldResultPanel;
@@ -158,7 +160,7 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
         {
             if (check > 0)
             {
-                yield return new WaitForSeconds(X2CheckInterval);
+                yield return _x2CheckWait;
             }
 
             var available = !_x2Taken && AdsManager.IsRewardedAvailable();
