@@ -1,3 +1,3 @@
 namespace Parball.Server.Api;
 
-public sealed record ProgressRequest(double Percent);
+public sealed record ProgressRequest(double? Percent);

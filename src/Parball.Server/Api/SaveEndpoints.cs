@@ -45,9 +45,9 @@ public static class SaveEndpoints
         }
 
         var data = new byte[request.Data.Length];
-        if (!Convert.TryFromBase64String(request.Data, data, out var length) || length == 0)
+        if (!Convert.TryFromBase64String(request.Data, data, out var length) || length is 0 or > ServerLimits.MaxSaveBytes)
         {
-            return Results.Problem(statusCode: StatusCodes.Status400BadRequest, title: "The data is not base64, or it is empty.");
+            return Results.Problem(statusCode: StatusCodes.Status400BadRequest, title: $"The data is not base64, or it is empty, or it has more than {ServerLimits.MaxSaveBytes} bytes.");
         }
 
         var upload = new SaveUpload(name, request.BaseVersion, request.PlayedTimeTicks, request.Description ?? "", data[..length]);
