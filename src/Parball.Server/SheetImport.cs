@@ -22,7 +22,8 @@ public static class SheetImport
             return 2;
         }
 
-        var (tableId, gid, path) = (args[0], args[1], args[2]);
+        // "dotnet run" starts the command in the project's folder: the full path says which file was meant.
+        var (tableId, gid, path) = (args[0], args[1], Path.GetFullPath(args[2]));
         if (!ServerLimits.IsIdentifier(tableId) || !ServerLimits.IsIdentifier(gid))
         {
             await output.WriteLineAsync("The table id and gid are 1 to 64 letters, digits, '.', '-' or '_'.").ConfigureAwait(false);

@@ -82,6 +82,31 @@ public sealed class RemoteClientTests
 
     [SkippableTheory]
     [InlineData(TestDatabase.Sqlite)]
+    public async Task Saves_made_in_a_row_on_one_opened_version_all_land_and_the_last_one_is_kept(string provider)
+    {
+        using var database = TestDatabase.Open(provider);
+        await using var server = await LiveServer.StartAsync(database);
+        using var game = new ClientHarness(server.Url, ClientHarness.NewDataFolder());
+        game.SignIn();
+        game.Commit(game.Open()!, _firstSave, TimeSpan.FromMinutes(1));
+
+        // As the game does when two saves follow each other before the first upload is answered.
+        var opened = game.Open()!;
+        var answers = new List<CloudRequestStatus>();
+        for (var i = 1; i <= 3; i++)
+        {
+            game.Client.CommitSavedGame(opened, [(byte)i], TimeSpan.FromMinutes(2), "", (status, _) => answers.Add(status));
+        }
+
+        game.PumpUntil(() => answers.Count == 3);
+        Assert.All(answers, status => Assert.Equal(CloudRequestStatus.Success, status));
+        var stored = game.Open()!;
+        Assert.Equal("4", stored.Version);
+        Assert.Equal([3], game.Read(stored));
+    }
+
+    [SkippableTheory]
+    [InlineData(TestDatabase.Sqlite)]
     [InlineData(TestDatabase.Postgres)]
     public async Task Work_done_offline_waits_in_the_data_folder_and_is_sent_when_the_server_is_back(string provider)
     {

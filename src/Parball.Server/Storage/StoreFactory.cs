@@ -8,7 +8,9 @@ namespace Parball.Server.Storage;
 /// </summary>
 public static class StoreFactory
 {
-    public const string DefaultSqliteConnection = "Data Source=parball-server.db";
+    /// <summary>~/.local/share/Parball/server/parball-server.db on Linux, %LOCALAPPDATA%\Parball\server on Windows.</summary>
+    public static string DefaultSqlitePath =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Parball", "server", "parball-server.db");
 
     public static IGameStore Create(IConfiguration configuration)
     {
@@ -17,11 +19,17 @@ public static class StoreFactory
         var connection = configuration.GetConnectionString("Parball");
         return provider switch
         {
-            "SQLITE" => new SqlGameStore(new SqliteDialect(string.IsNullOrWhiteSpace(connection) ? DefaultSqliteConnection : connection)),
+            "SQLITE" => new SqlGameStore(new SqliteDialect(string.IsNullOrWhiteSpace(connection) ? DefaultSqliteConnection() : connection)),
             "POSTGRES" or "POSTGRESQL" => new SqlGameStore(new PostgresDialect(string.IsNullOrWhiteSpace(connection)
                 ? throw new InvalidOperationException("Storage:Provider is postgres, but ConnectionStrings:Parball is not set.")
                 : connection)),
             _ => throw new InvalidOperationException($"Storage:Provider '{configuration["Storage:Provider"]}' is neither sqlite nor postgres."),
         };
+    }
+
+    private static string DefaultSqliteConnection()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DefaultSqlitePath)!);
+        return "Data Source=" + DefaultSqlitePath;
     }
 }

@@ -29,6 +29,8 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
     private readonly ServicesOutbox _outbox;
     private readonly ServicesTiming _timing;
     private readonly SemaphoreSlim _flushing = new(1, 1);
+    private readonly SemaphoreSlim _uploading = new(1, 1);
+    private readonly Dictionary<string, OwnVersions> _ownVersions = [];
     private readonly object _cacheGate = new();
     private (string Name, string Version, byte[] Data)? _lastRead;
     private ServicesAccount? _account;
@@ -319,6 +321,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
     {
         _connection.Dispose();
         _flushing.Dispose();
+        _uploading.Dispose();
     }
 
     internal async Task<LeaderboardScreenModel> FetchLeaderboardAsync(string leaderboardId)
@@ -336,10 +339,53 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         return LeaderboardScreenModel.FromRanked(title, rows.OrderBy(row => row.Rank));
     }
 
+    /// <summary>
+    /// One upload at a time. The game saves often, and two saves in a row are both opened on the
+    /// same version: the second is then made on a version this client has itself replaced, and it
+    /// goes onto this client's newest one instead, as the newer progress it is. A version written
+    /// anywhere else still makes it meet a conflict.
+    /// </summary>
     private async Task<SaveOutcome> SendSaveAsync(PendingSave upload)
     {
+        await _uploading.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            var own = OwnVersionsOf(upload.Name);
+            var attempt = own.Replaced.Contains(upload.BaseVersion) && own.Latest > upload.BaseVersion ? upload with { BaseVersion = own.Latest } : upload;
+            var outcome = await PutSaveAsync(upload, attempt).ConfigureAwait(false);
+            if (outcome.Stored is { } stored)
+            {
+                lock (own)
+                {
+                    own.Replaced.Add(outcome.ReplacedVersion);
+                    own.Latest = stored.Version;
+                }
+            }
+
+            return outcome;
+        }
+        finally
+        {
+            _uploading.Release();
+        }
+    }
+
+    private OwnVersions OwnVersionsOf(string name)
+    {
+        lock (_ownVersions)
+        {
+            if (!_ownVersions.TryGetValue(name, out var own))
+            {
+                _ownVersions[name] = own = new OwnVersions();
+            }
+
+            return own;
+        }
+    }
+
+    private async Task<SaveOutcome> PutSaveAsync(PendingSave upload, PendingSave attempt)
+    {
         var path = "v1/me/saves/" + Uri.EscapeDataString(upload.Name);
-        var attempt = upload;
         for (var round = 0; round < 3; round++)
         {
             var reply = await _connection.SendAsync(HttpMethod.Put, path, new
@@ -351,13 +397,13 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
             }).ConfigureAwait(false);
             if (reply.IsUnreachable)
             {
-                return new SaveOutcome(CloudRequestStatus.TimeoutError, null, true);
+                return new SaveOutcome(CloudRequestStatus.TimeoutError, null, true, 0);
             }
 
             if (reply.IsSuccess)
             {
                 _outbox.RemoveSave(upload);
-                return new SaveOutcome(CloudRequestStatus.Success, reply.Read<SaveBody>(), false);
+                return new SaveOutcome(CloudRequestStatus.Success, reply.Read<SaveBody>(), false, attempt.BaseVersion);
             }
 
             if (reply.Status != HttpStatusCode.Conflict)
@@ -365,7 +411,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
                 // The server will never take this upload as it is; keeping it would block the queue.
                 Problem("upload saved game " + upload.Name, reply);
                 _outbox.RemoveSave(upload);
-                return new SaveOutcome(reply.CloudStatus, null, false);
+                return new SaveOutcome(reply.CloudStatus, null, false, 0);
             }
 
             var stored = reply.Read<SaveBody>();
@@ -373,7 +419,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
             {
                 Log.Info($"{Name}: the cloud saved game '{upload.Name}' was changed elsewhere and has the longer played time; it is kept and this upload is dropped.");
                 _outbox.RemoveSave(upload);
-                return new SaveOutcome(CloudRequestStatus.InternalError, null, false);
+                return new SaveOutcome(CloudRequestStatus.InternalError, null, false, 0);
             }
 
             // This upload has the longer played time: it replaces the version it now knows of.
@@ -381,7 +427,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         }
 
         Log.Warning($"{Name}: the saved game '{upload.Name}' kept changing under the upload; it is tried again later.");
-        return new SaveOutcome(CloudRequestStatus.InternalError, null, false);
+        return new SaveOutcome(CloudRequestStatus.InternalError, null, false, 0);
     }
 
     private async Task<ServicesReply> SendProgressAsync(string id, double percent)
@@ -538,7 +584,15 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         }
     }
 
-    private sealed record SaveOutcome(CloudRequestStatus Status, SaveBody? Stored, bool IsUnreachable);
+    private sealed record SaveOutcome(CloudRequestStatus Status, SaveBody? Stored, bool IsUnreachable, long ReplacedVersion);
+
+    /// <summary>The versions of one saved game that this client wrote or replaced, and its newest.</summary>
+    private sealed class OwnVersions
+    {
+        public HashSet<long> Replaced { get; } = [];
+
+        public long Latest { get; set; }
+    }
 
     private sealed record ProfileBody(string PlayerId, string DisplayName, string? Email, bool EmailConsent);
 
