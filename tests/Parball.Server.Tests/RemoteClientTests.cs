@@ -151,6 +151,27 @@ public sealed class RemoteClientTests
 
     [SkippableTheory]
     [InlineData(TestDatabase.Sqlite)]
+    public async Task A_queued_upload_alone_keeps_being_retried_until_the_server_is_back(string provider)
+    {
+        using var database = TestDatabase.Open(provider);
+        await using var server = await LiveServer.StartAsync(database);
+        using var game = new ClientHarness(server.Url, ClientHarness.NewDataFolder());
+        game.SignIn();
+        var opened = game.Open()!;
+        await server.StopAsync();
+        Assert.Equal(CloudRequestStatus.TimeoutError, game.Commit(opened, _laterSave, TimeSpan.FromMinutes(1)).Status);
+
+        // Several retries fail while the server is down; the upload stays queued through them.
+        await Task.Delay(ClientHarness.QuickTiming.OutboxRetryInterval * 4);
+        Assert.True(game.Client.HasQueuedWork);
+        await server.StartAgainAsync();
+        game.PumpUntil(() => !game.Client.HasQueuedWork);
+        var stored = game.Open()!;
+        Assert.Equal(_laterSave, game.Read(stored));
+    }
+
+    [SkippableTheory]
+    [InlineData(TestDatabase.Sqlite)]
     public async Task The_leaderboard_screen_shows_the_best_players_and_the_ones_around_the_player(string provider)
     {
         using var database = TestDatabase.Open(provider);

@@ -488,7 +488,11 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
                 down |= !down && (await SendScoreAsync(board, score).ConfigureAwait(false)).IsUnreachable;
             }
 
-            if (!down && saves.Count + progress.Count + scores.Count > 0)
+            if (down)
+            {
+                ScheduleFlush(_timing.OutboxRetryInterval);
+            }
+            else if (saves.Count + progress.Count + scores.Count > 0)
             {
                 Log.Info($"{Name}: the work queued while offline has been sent.");
             }
