@@ -4,6 +4,7 @@ using Parball.Game.Settings;
 
 namespace Parball.Server.Tests;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class ServicesSettingTests
 {
     [Theory]
