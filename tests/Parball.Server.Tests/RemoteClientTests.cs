@@ -172,6 +172,21 @@ public sealed class RemoteClientTests
 
     [SkippableTheory]
     [InlineData(TestDatabase.Sqlite)]
+    public async Task A_request_that_fails_unexpectedly_still_answers_once(string provider)
+    {
+        using var database = TestDatabase.Open(provider);
+        await using var server = await LiveServer.StartAsync(database);
+        using var game = new ClientHarness(server.Url, ClientHarness.NewDataFolder());
+        game.SignIn();
+
+        // A client shut down under a request (the game quitting) throws inside it; the caller must not wait forever.
+        game.Client.Dispose();
+        Assert.Equal(CloudRequestStatus.InternalError, game.OpenWithStatus().Status);
+        Assert.False(game.ReportScore("CgkI_total", 5));
+    }
+
+    [SkippableTheory]
+    [InlineData(TestDatabase.Sqlite)]
     public async Task The_leaderboard_screen_shows_the_best_players_and_the_ones_around_the_player(string provider)
     {
         using var database = TestDatabase.Open(provider);

@@ -84,16 +84,16 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
     /// Signs in with the device token kept from the first contact, or asks the server for one.
     /// With a token but no network the player is signed in all the same and work is queued.
     /// </summary>
-    public void Authenticate(Action<bool, string> onDone) => Run(async () =>
+    public void Authenticate(Action<bool, string> onDone) => Run(() => onDone(false, "the request failed unexpectedly"), async () =>
     {
         var account = ServicesAccount.Load(_folder, _connection.BaseAddress);
         if (account is not null)
         {
             _connection.Token = account.Token;
             var me = await _connection.SendAsync(HttpMethod.Get, "v1/me").ConfigureAwait(false);
-            if (me.IsUnreachable)
+            if (me.IsUnreachable || me.Status is HttpStatusCode.TooManyRequests || (int)me.Status!.Value >= 500)
             {
-                return SignedIn(account, $"signed in as {account.DisplayName}, offline ({me.Problem}); uploads wait for the network");
+                return SignedIn(account, $"signed in as {account.DisplayName} without the server ({me.Problem}); uploads wait for it");
             }
 
             if (me.IsSuccess && me.Read<ProfileBody>() is { } profile)
@@ -145,7 +145,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         Trace("signed out");
     }
 
-    public void OpenSavedGame(string name, Action<CloudRequestStatus, SavedGameDescriptor?> onOpened) => Run(async () =>
+    public void OpenSavedGame(string name, Action<CloudRequestStatus, SavedGameDescriptor?> onOpened) => Run(() => onOpened(CloudRequestStatus.InternalError, null), async () =>
     {
         // Progress queued while offline goes up first, so the open sees it rather than an older copy.
         if (_outbox.SaveOf(name) is { } pending && await SendSaveAsync(pending).ConfigureAwait(false) is { IsUnreachable: true } down)
@@ -195,7 +195,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
             }
         }
 
-        Run(async () =>
+        Run(() => onRead(CloudRequestStatus.InternalError, []), async () =>
         {
             var reply = await _connection.SendAsync(HttpMethod.Get, "v1/me/saves/" + Uri.EscapeDataString(game.Name)).ConfigureAwait(false);
             var data = reply.IsSuccess ? Decode(reply.Read<SaveBody>()?.Data) : null;
@@ -215,7 +215,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         ArgumentNullException.ThrowIfNull(data);
         var baseVersion = long.TryParse(game.Version, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
         var upload = new PendingSave(game.Name, baseVersion, totalPlayedTime.Ticks, description, [.. data]);
-        Run(async () =>
+        Run(() => onCommitted(CloudRequestStatus.InternalError, null), async () =>
         {
             var outcome = await SendSaveAsync(upload).ConfigureAwait(false);
             if (outcome.IsUnreachable)
@@ -240,20 +240,20 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         }
 
         var clamped = Math.Clamp(percent, 0.0, 100.0);
-        Run(async () =>
+        Run(() => onDone(false), async () =>
         {
             var reply = await SendProgressAsync(achievementId, clamped).ConfigureAwait(false);
             return () => onDone(reply.IsSuccess);
         });
     }
 
-    public void ReportScore(long score, string leaderboardId, Action<bool> onDone) => Run(async () =>
+    public void ReportScore(long score, string leaderboardId, Action<bool> onDone) => Run(() => onDone(false), async () =>
     {
         var reply = await SendScoreAsync(leaderboardId, score).ConfigureAwait(false);
         return () => onDone(reply.IsSuccess);
     });
 
-    public void ShowAchievementsScreen() => Run(async () =>
+    public void ShowAchievementsScreen() => Run(null, async () =>
     {
         var reply = await _connection.SendAsync(HttpMethod.Get, "v1/me/achievements").ConfigureAwait(false);
         var list = reply.IsSuccess ? reply.Read<List<AchievementBody>>() : null;
@@ -279,7 +279,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
     });
 
     /// <summary>The best players and the ones around this player, as the server ranks them.</summary>
-    public void ShowLeaderboardScreen(string leaderboardId) => Run(async () =>
+    public void ShowLeaderboardScreen(string leaderboardId) => Run(null, async () =>
     {
         var model = await FetchLeaderboardAsync(leaderboardId).ConfigureAwait(false);
         return () => Raise(LeaderboardScreenRequested, model, "leaderboard");
@@ -297,7 +297,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
             return;
         }
 
-        Run(async () =>
+        Run(() => onDone(CloudRequestStatus.InternalError), async () =>
         {
             var reply = await _connection.SendAsync(HttpMethod.Put, "v1/me", new { displayName = (string?)null, email = _profile.Email, emailConsent = true }).ConfigureAwait(false);
             var profile = reply.IsSuccess ? reply.Read<ProfileBody>() : null;
@@ -526,10 +526,14 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         });
     }
 
-    /// <summary>Runs the work off the main thread and posts what it hands back; an escaped fault is logged, never thrown into the game.</summary>
-    private void Run(Func<Task<Action>> work) => _ = Task.Run(async () =>
+    /// <summary>
+    /// Runs the work off the main thread and posts what it hands back. An escaped fault is logged,
+    /// never thrown into the game, and the caller still hears back once, through the fallback:
+    /// the start-up waits for its cloud read.
+    /// </summary>
+    private void Run(Action? onFault, Func<Task<Action>> work) => _ = Task.Run(async () =>
     {
-        Action answer;
+        Action? answer;
         try
         {
             answer = await work().ConfigureAwait(false);
@@ -537,10 +541,13 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             Log.Error($"{Name}: a request failed unexpectedly: {error}");
-            return;
+            answer = onFault;
         }
 
-        _post(answer);
+        if (answer is not null)
+        {
+            _post(answer);
+        }
     });
 
     private void SaveAccount(ServicesAccount account)
