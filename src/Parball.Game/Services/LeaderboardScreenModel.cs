@@ -24,6 +24,21 @@ public sealed class LeaderboardScreenModel
     /// <summary>The player's row; none before their first reported score.</summary>
     public LeaderboardEntry? PlayerEntry { get; }
 
+    /// <summary>Rows a server has ranked already, in its order; a row shown twice (the player among the best) is kept once.</summary>
+    public static LeaderboardScreenModel FromRanked(string title, IEnumerable<LeaderboardEntry> rows)
+    {
+        var entries = new List<LeaderboardEntry>();
+        foreach (var row in rows)
+        {
+            if (!entries.Contains(row))
+            {
+                entries.Add(row);
+            }
+        }
+
+        return new LeaderboardScreenModel(title, entries);
+    }
+
     /// <summary>Ranks the scores; the player's row is found by their profile key.</summary>
     public static LeaderboardScreenModel Build(string title, IEnumerable<(string Key, string Name, long Score)> scores, string playerKey)
     {

@@ -130,6 +130,10 @@ public sealed class GameSettings
     [JsonPropertyName("offline")]
     public bool Offline { get; set; }
 
+    /// <summary>Address of the game-services server, e.g. "https://play.example.com"; empty: the local services.</summary>
+    [JsonPropertyName("servicesUrl")]
+    public string ServicesUrl { get; set; } = "";
+
     /// <summary>Folder of the local game services' saved games, achievements and leaderboard; empty: "cloud" in the data folder.</summary>
     [JsonPropertyName("cloudFolder")]
     public string CloudFolder { get; set; } = "";

@@ -14,7 +14,7 @@ namespace Parball.Game.Services.Local;
 /// re-entrancy surprise.
 /// </para>
 /// </summary>
-public sealed class LocalGameServicesClient : IGameServicesClient
+public sealed class LocalGameServicesClient : IGameServicesClient, IServiceScreenSource
 {
     public const string Name = "Parball Local Services";
 

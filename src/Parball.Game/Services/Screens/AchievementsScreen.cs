@@ -1,3 +1,4 @@
+using Parball.Game.Rules;
 using Parball.Game.Services.Local;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
@@ -14,7 +15,7 @@ public sealed class AchievementsScreen : ServiceScreen
     public const string SummaryKey = "Achievements.Summary";
 
     private readonly List<AchievementRow> _rows = [];
-    private LocalGameServicesClient? _client;
+    private IServiceScreenSource? _client;
 
     /// <summary>The column the rows go into.</summary>
     public Entity? Rows { get; set; }
@@ -49,20 +50,26 @@ public sealed class AchievementsScreen : ServiceScreen
         Open();
     }
 
-    protected override void Subscribe(LocalGameServicesClient client)
+    protected override void Subscribe(IServiceScreenSource client)
     {
         _client = client;
         client.AchievementsScreenRequested += Show;
     }
 
-    protected override void Unsubscribe(LocalGameServicesClient client)
+    protected override void Unsubscribe(IServiceScreenSource client)
     {
         client.AchievementsScreenRequested -= Show;
         _client = null;
     }
 
-    private long PlayerPoints(AchievementRole role) =>
-        _client?.GetLeaderboardScreen(role.Id).PlayerEntry?.Score ?? 0;
+    // The local board can be read on the spot; a server's cannot, and there the record's own
+    // total is what the board will show once the menu has reported it.
+    private long PlayerPoints(AchievementRole role) => _client switch
+    {
+        LocalGameServicesClient local => local.GetLeaderboardScreen(role.Id).PlayerEntry?.Score ?? 0,
+        null => 0,
+        _ => (long)PointsTotals.GetTotalPoints(),
+    };
 
     /// <summary>Rows are made on the first showing and refilled afterwards.</summary>
     private AchievementRow? RowAt(int index)

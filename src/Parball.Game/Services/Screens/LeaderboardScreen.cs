@@ -1,5 +1,4 @@
 using Parball.Game.Rules;
-using Parball.Game.Services.Local;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
 using LocalizationTable = Parball.Runtime.Localization.Localization;
@@ -55,9 +54,9 @@ public sealed class LeaderboardScreen : ServiceScreen
         Open();
     }
 
-    protected override void Subscribe(LocalGameServicesClient client) => client.LeaderboardScreenRequested += Show;
+    protected override void Subscribe(IServiceScreenSource client) => client.LeaderboardScreenRequested += Show;
 
-    protected override void Unsubscribe(LocalGameServicesClient client) => client.LeaderboardScreenRequested -= Show;
+    protected override void Unsubscribe(IServiceScreenSource client) => client.LeaderboardScreenRequested -= Show;
 
     private LeaderboardRow? RowAt(int index)
     {

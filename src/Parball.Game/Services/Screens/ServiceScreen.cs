@@ -1,5 +1,4 @@
 using Parball.Game.Menus.MainMenu;
-using Parball.Game.Services.Local;
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
 using Parball.Runtime.Ui;
@@ -13,7 +12,7 @@ namespace Parball.Game.Services.Screens;
 /// </summary>
 public abstract class ServiceScreen : Component
 {
-    private LocalGameServicesClient? _client;
+    private IServiceScreenSource? _client;
     private MenuController? _pausedMenu;
     private bool _resumeMenu;
 
@@ -36,10 +35,10 @@ public abstract class ServiceScreen : Component
         _resumeMenu = _pausedMenu is not null;
     }
 
-    /// <summary>Hooks the page to the client's screen request; only the local client draws its screens here.</summary>
-    protected abstract void Subscribe(LocalGameServicesClient client);
+    /// <summary>Hooks the page to the client's screen request; only a client that leaves its screens to the game draws them here.</summary>
+    protected abstract void Subscribe(IServiceScreenSource client);
 
-    protected abstract void Unsubscribe(LocalGameServicesClient client);
+    protected abstract void Unsubscribe(IServiceScreenSource client);
 
     /// <summary>Shows the page after its content has been filled in.</summary>
     protected void Open()
@@ -66,7 +65,7 @@ public abstract class ServiceScreen : Component
 
     protected override void OnEnable()
     {
-        _client = GameServicesManager.Client as LocalGameServicesClient;
+        _client = GameServicesManager.Client as IServiceScreenSource;
         if (_client is not null)
         {
             Subscribe(_client);

@@ -1,0 +1,3 @@
+namespace Parball.Server.Api;
+
+public sealed record AchievementResponse(string Id, double Percent);

@@ -1,0 +1,3 @@
+namespace Parball.Server.Api;
+
+public sealed record ProfileResponse(string PlayerId, string DisplayName, string? Email, bool EmailConsent);
