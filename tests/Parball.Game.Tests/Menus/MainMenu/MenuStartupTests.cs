@@ -1,6 +1,7 @@
 using Parball.Game.Data;
 using Parball.Game.Menus;
 using Parball.Game.Menus.MainMenu;
+using Parball.Game.Menus.Settings;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
 using Parball.Game.Tests.Rules;
@@ -79,6 +80,20 @@ public sealed class MenuStartupTests : MenuFixture
         Assert.Equal("777", Menu.CointsText!.Value);
         Assert.Equal(MenuScene.StartPanelName, Menu.ShownPanelName);
         Assert.False(Messages.IsShown);
+    }
+
+    // The settings button joins the start panel before the menu reads its texts.
+    [Theory]
+    [InlineData("English", "Settings")]
+    [InlineData("Russian", "Настройки")]
+    public void The_settings_button_is_labelled_in_the_system_language(string language, string label)
+    {
+        ApplicationInfo.OverrideSystemLanguage(language);
+
+        OpenMenuAndWait();
+
+        var button = SceneManager.Current.ActiveScene.FindEntity(SettingsPanelTemplate.OpenButtonName)!;
+        Assert.Equal(label, button.Find("Label")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
