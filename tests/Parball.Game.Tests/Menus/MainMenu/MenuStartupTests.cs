@@ -203,9 +203,19 @@ public sealed class MenuStartupTests : MenuFixture
         Host.RunFrames(3);
         Assert.Empty(Menu.levelTiles);
 
-        WaitForNetworkDate();
-        Host.RunFrames(12);
+        var longest = TimeSpan.Zero;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Menu.levelTiles.Count < 10)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the levels grid was never built");
+            Thread.Sleep(1);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            Host.RunFrames(1);
+            longest = watch.Elapsed > longest ? watch.Elapsed : longest;
+        }
 
+        // The grid builds from the answer that came, without asking the silent server again.
+        Assert.True(longest < TimeSpan.FromSeconds(0.5), $"a frame of the levels grid took {longest.TotalSeconds:0.00} s");
         Assert.Equal(DateTime.MinValue, PlayerDataSaved.Current.LastAuthDate);
         Assert.Contains(LogLines, line => line.Contains("did not arrive within 1 s", StringComparison.Ordinal));
         Assert.NotEmpty(Menu.levelTiles);
