@@ -229,7 +229,10 @@ public sealed class MenuController : Singleton<MenuController>
         LevelsPanel?.SetActive(string.Equals(LevelsPanel.name, panelName, StringComparison.Ordinal));
     }
 
-    /// <summary>Esc: closes an open dialog first, then steps back a panel, and from the start panel asks to quit.</summary>
+    /// <summary>
+    /// Esc: closes an open dialog first, then steps back a panel where its back button is
+    /// usable, and from the start panel asks to quit.
+    /// </summary>
     public void GoBack()
     {
         if (ConfirmingModal.InstanceIfPresent is { IsShown: true } question)
@@ -249,13 +252,20 @@ public sealed class MenuController : Singleton<MenuController>
             return;
         }
 
+        // A lesson that closed the way back closes it for the key too.
         if (LevelsPanel is not null && ShownPanelName == LevelsPanel.name)
         {
-            ShowGroupsPanel();
+            if (LevelsPanel.CanGoBack())
+            {
+                ShowGroupsPanel();
+            }
         }
         else if (GroupsPanel is not null && ShownPanelName == GroupsPanel.name)
         {
-            ShowStartPanel();
+            if (GroupsPanel.CanGoBack())
+            {
+                ShowStartPanel();
+            }
         }
         else
         {
