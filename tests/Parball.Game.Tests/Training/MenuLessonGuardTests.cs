@@ -7,6 +7,7 @@ using Parball.Game.Settings;
 using Parball.Game.Tests.Rules;
 using Parball.Game.Training;
 using Parball.Runtime.Input;
+using Parball.Runtime.Rendering;
 using Parball.Runtime.Ui;
 
 namespace Parball.Game.Tests.Training;
@@ -73,6 +74,49 @@ public sealed class MenuLessonGuardTests : TrainingFixture
         Tap(firstLevel.button!);
         Assert.NotNull(onArrival);
         Assert.True(IsRecordedCompleted(onArrival, TrainingStageType.Menu, 3));
+    }
+
+    [Fact]
+    public void Each_menu_lesson_shows_one_bubble_that_covers_neither_its_control_nor_the_labels_beside_it()
+    {
+        OpenMenuAndWait();
+        InfoModal.Instance!.OnCloseClick();
+        var play = Find<Button>(MenuScene.ShowGroupsButtonName);
+        ShowsOneBubbleClearOf(Stage<TrainingMenuStage1>(), () => [
+            play.RectTransform,
+            Find<RectTransform>("AchievementsButton"),
+            Find<RectTransform>("LeaderboardButton"),
+            Find<RectTransform>("RestartTrainingButton"),
+            Find<RectTransform>("QuitButton"),
+            Find<RectTransform>(Parball.Game.Menus.Settings.SettingsPanelTemplate.OpenButtonName),
+        ]);
+
+        Tap(play);
+        var groups = Stage<TrainingMenuStage2>();
+        ShowsOneBubbleClearOf(groups, () => [GroupTile(LevelGroup.Group0).GetComponent<RectTransform>()!, GroupTile(LevelGroup.Group2).GetComponent<RectTransform>()!]);
+        Assert.True(groups.HintMinPointsForEnabling!.ActiveInHierarchy, "the points tip is part of the one bubble");
+
+        Tap(GroupTile(LevelGroup.Group0));
+        var levels = Stage<TrainingMenuStage3>();
+        ShowsOneBubbleClearOf(levels, () => [levels.FindFirstLevelTile()!.GetComponent<RectTransform>()!]);
+    }
+
+    private void ShowsOneBubbleClearOf(TrainingStageHandler stage, Func<RectTransform[]> controlsOnScreen)
+    {
+        RunUntil(() => IsHintShown(stage), stage.GetType().Name + " shows its hint");
+        Host.RunFrames(30);
+        var controls = controlsOnScreen();
+        var images = new List<Image>();
+        Training.Entity.GetComponentsInChildren(images);
+        var bubble = Assert.Single(images, image => image.Entity.Name == HintOverlay.BubbleName && image.Entity.ActiveInHierarchy);
+        var area = bubble.RectTransform.ScreenRect;
+        Assert.True(area.X >= 0f && area.Y >= 0f && area.Max.X <= Screen.Width && area.Top <= Screen.Height, $"{stage.GetType().Name}'s bubble {area} leaves the screen");
+        foreach (var control in controls)
+        {
+            var covered = control.ScreenRect;
+            var apart = area.Max.X <= covered.X || covered.Max.X <= area.X || area.Top <= covered.Y || covered.Top <= area.Y;
+            Assert.True(apart, $"{stage.GetType().Name}'s bubble {area} covers {control.Entity.Name} {covered}");
+        }
     }
 
     private GroupInfo GroupTile(LevelGroup group) =>
