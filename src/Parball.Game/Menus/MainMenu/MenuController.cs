@@ -346,7 +346,7 @@ public sealed class MenuController : Singleton<MenuController>
     private void OnPluginsLoaded()
     {
         LoadingDisplay?.SetProgress(1f, smooth: true);
-        StoreEmail();
+        StoreSignedInEmail();
         LevelCatalog.IsDataReady = true;
         DataUpgrader.SaveAfterUpgrades = _saveAfterUpgrades;
         DataUpgrader.RunUpgrades();
@@ -378,9 +378,13 @@ public sealed class MenuController : Singleton<MenuController>
         IsNetworkDateSettled = true;
     }
 
-    // A signed-out player has no address to report; the one stored from the last sign-in stays,
-    // so that a run without network does not forget whose rewards these are.
-    private static void StoreEmail()
+    /// <summary>
+    /// Stores the signed-in player's address in the record: at start-up, and again when the
+    /// player grants the e-mail scope. A signed-out player has no address to report; the one
+    /// stored from the last sign-in stays, so a run without network does not forget whose
+    /// rewards these are.
+    /// </summary>
+    public static void StoreSignedInEmail()
     {
         if (!GameServicesManager.IsSignedIn)
         {
