@@ -61,6 +61,10 @@ public sealed class GameSettings
     [JsonPropertyName("versionGid")]
     public string VersionGid { get; set; } = "";
 
+    /// <summary>The https page the update notice opens, where the new build can be had; empty: the store's market link where the system opens those.</summary>
+    [JsonPropertyName("storeUrl")]
+    public string StoreUrl { get; set; } = "";
+
     /// <summary>
     /// Developer mode: the frame-rate read-out, the force slider and its read-out. The command
     /// line's <c>--dev</c> sets it; level controllers take their <c>debug</c> flag from it.
