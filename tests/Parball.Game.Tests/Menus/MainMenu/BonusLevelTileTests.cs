@@ -129,6 +129,36 @@ public sealed class BonusLevelTileTests : MenuFixture
         Assert.Equal(0f, tile.unlockSecondsLeft);
     }
 
+    [Fact]
+    public void A_bonus_tiles_level_number_and_rows_do_not_overlap()
+    {
+        using var date = NetworkDate.Serving(_evening);
+        OpenMenuAndWait();
+        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
+        var progress = LevelProgress.GetProgress(SceneId.Level1_16);
+        (progress.EndGameCount, progress.DatePassage) = (5, _evening.AddMinutes(-10));
+        ReturnToMenu();
+
+        var tile = BonusTile(LevelGroup.Group1, SceneId.Level1_16);
+        Host.RunFrames(30);
+
+        var number = tile.LevelNameText!.RectTransform.ScreenRect;
+        var parts = new List<Parball.Runtime.Ui.RectTransform>();
+        tile.BonusPanel!.GetComponentsInChildren(parts);
+        Assert.True(parts.Count > 6);
+        foreach (var part in parts.Where(part => part.Entity != tile.BonusPanel && part.Entity.ActiveInHierarchy))
+        {
+            Assert.False(Overlap(number, part.ScreenRect), $"the level number {number} lies under {part.Entity.Name} {part.ScreenRect}");
+        }
+
+        // The rows stack: coins and time limit, plays left, then the countdown.
+        var rows = new[] { tile.CoinsText!, tile.EndGameCountText!, tile.EnableBonusLevelTimerText! }.Select(text => text.RectTransform.ScreenRect).ToList();
+        Assert.True(rows[0].Y >= rows[1].Top - 0.5f && rows[1].Y >= rows[2].Top - 0.5f, string.Join(" ", rows));
+    }
+
+    private static bool Overlap(Parball.Runtime.Ui.UiRect a, Parball.Runtime.Ui.UiRect b) =>
+        a.X < b.Max.X - 0.5f && b.X < a.Max.X - 0.5f && a.Y < b.Top - 0.5f && b.Y < a.Top - 0.5f;
+
     private LevelInfo BonusTile(LevelGroup group, SceneId level)
     {
         Messages.OnCloseClick();
