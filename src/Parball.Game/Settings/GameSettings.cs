@@ -25,7 +25,7 @@ public sealed class GameSettings
     [JsonPropertyName("networkDateUrl")]
     public string NetworkDateUrl { get; set; } = "https://www.wikipedia.org/";
 
-    /// <summary>How long the blocking network-date request may take before it counts as offline.</summary>
+    /// <summary>How long the network-date request may take before it counts as offline.</summary>
     [JsonPropertyName("networkDateTimeoutSeconds")]
     public double NetworkDateTimeoutSeconds { get; set; } = 3.0;
 
