@@ -35,13 +35,14 @@ public sealed partial class CsvSheetLoader
     };
 
     /// <summary>
-    /// The export address of a tab on the configured spreadsheet host, or null when no host is
-    /// configured: then there is nothing to ask and every load answers an empty table at once.
+    /// The export address of a tab on the configured spreadsheet host, or null when no host,
+    /// document or tab is configured: then there is nothing to ask and every load answers an
+    /// empty table at once.
     /// </summary>
     public static string? SheetUrl(string tableId, string gid)
     {
         var host = GameSettings.Current.SheetHost.Trim().TrimEnd('/');
-        if (host.Length == 0)
+        if (host.Length == 0 || string.IsNullOrWhiteSpace(tableId) || string.IsNullOrWhiteSpace(gid))
         {
             return null;
         }

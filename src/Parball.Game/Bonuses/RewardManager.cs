@@ -30,6 +30,9 @@ public sealed class RewardManager : Component
     /// <summary>Redraws the menu's coin and points texts after a pass; the menu sets it.</summary>
     public Action? RefreshCoinsAndPoints { get; set; }
 
+    /// <summary>Whether the player's e-mail is as known as it will be this visit; the pass waits for it.</summary>
+    public Func<bool> IsEmailKnown { get; set; } = static () => true;
+
     /// <summary>True while a pass is under way.</summary>
     public bool IsRedeeming { get; private set; }
 
@@ -47,7 +50,7 @@ public sealed class RewardManager : Component
         IsRedeeming = true;
         try
         {
-            yield return new WaitUntil(static () => LevelCatalog.IsDataReady);
+            yield return new WaitUntil(() => LevelCatalog.IsDataReady && IsEmailKnown());
 
             List<CsvRow> rewardRows = [];
             yield return sheetLoader.LoadSheet(CsvSheetLoader.SheetUrl(TableId, RewardCodes), rows => rewardRows = rows);

@@ -62,19 +62,10 @@ public static class LevelAccess
     }
 
     /// <summary>
-    /// Gives back the daily plays of every bonus level last played before today. Does nothing
-    /// unless the network confirms today's date, so an offline player cannot earn plays by
-    /// moving the clock.
-    /// </summary>
-    public static void RefillDailyPlays()
-    {
-        NetworkClock.RefreshAuthDate();
-        RefillFromAuthDate();
-    }
-
-    /// <summary>
-    /// The same refill with the date asked for off the frame loop: the record takes the answer
-    /// and the plays come back on the frame it arrives, then <paramref name="onRefilled"/> runs.
+    /// Gives back the daily plays of every bonus level last played before today, once the network
+    /// has confirmed today's date, so an offline player cannot earn plays by moving the clock. The
+    /// date is asked for off the frame loop: the record takes the answer and the plays come back
+    /// on the frame it arrives, then <paramref name="onRefilled"/> runs.
     /// </summary>
     public static void RefillDailyPlaysWhenDateArrives(Action onRefilled)
     {

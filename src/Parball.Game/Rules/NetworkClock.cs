@@ -23,8 +23,9 @@ public static class NetworkClock
 
     /// <summary>
     /// The "Date" header of a request to the configured address, in local time, or the minimum
-    /// date-time when there is no answer, no header or no readable date. Blocks the caller, but
-    /// never longer than the configured time limit: a dead network must not freeze the menu.
+    /// date-time when there is no answer, no header or no readable date. Blocks the caller for up
+    /// to the configured time limit, so it is for tools and tests: the game asks with
+    /// <see cref="RequestNetworkTime"/> and never waits on the frame loop.
     /// </summary>
     public static DateTime GetNetworkTime()
     {
@@ -102,7 +103,10 @@ public static class NetworkClock
         }
     }
 
-    /// <summary>Stores the network date in the current record; a failed request stores the minimum date-time.</summary>
+    /// <summary>
+    /// Stores the network date in the current record; a failed request stores the minimum
+    /// date-time. Blocks like <see cref="GetNetworkTime"/>.
+    /// </summary>
     public static void RefreshAuthDate() => PlayerDataSaved.Current.LastAuthDate = GetNetworkTime();
 
     /// <summary>Whether the stored network date falls on the device's current calendar day.</summary>

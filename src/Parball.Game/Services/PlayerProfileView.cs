@@ -25,6 +25,16 @@ public sealed class PlayerProfileView : Singleton<PlayerProfileView>
     /// <summary>Whether the menu has finished loading; the panel shows only then.</summary>
     public Func<bool> IsMenuLoaded { get; set; } = () => true;
 
+    /// <summary>Runs when the player has just granted the e-mail scope, so the address is stored before rewards are looked up.</summary>
+    public Action? EmailGranted { get; set; }
+
+    /// <summary>
+    /// Whether this visit's question about the e-mail is over: the scope was granted before, or
+    /// the player has answered the request. The reward pass waits for it, so a new
+    /// installation's grants are paid on its first run.
+    /// </summary>
+    public bool IsEmailSettled { get; private set; }
+
     /// <summary>Runs once the menu's sign-in and cloud load have completed.</summary>
     public void ShowProfile()
     {
@@ -43,6 +53,7 @@ public sealed class PlayerProfileView : Singleton<PlayerProfileView>
         if (ProfileCache.IsProfileLoaded)
         {
             NameText?.SetText(ProfileCache.CachedNameText ?? "");
+            IsEmailSettled = true;
             return;
         }
 
@@ -50,6 +61,10 @@ public sealed class PlayerProfileView : Singleton<PlayerProfileView>
         if (!GameServicesManager.HasPermission(GameServicesManager.EmailScope))
         {
             GameServicesManager.RequestPermission(GameServicesManager.EmailScope, OnEmailPermission);
+        }
+        else
+        {
+            IsEmailSettled = true;
         }
     }
 
@@ -81,11 +96,19 @@ public sealed class PlayerProfileView : Singleton<PlayerProfileView>
 
     private void OnEmailPermission(CloudRequestStatus status)
     {
-        // The answer may come after the menu was left; a destroyed panel has nothing to write to.
+        // The answer may come after the menu was left; a destroyed panel has nothing to write
+        // to, but the address still belongs in the player record.
         if (!IsDestroyed)
         {
             ComposeName();
         }
+
+        if (GameServicesManager.HasPermission(GameServicesManager.EmailScope))
+        {
+            EmailGranted?.Invoke();
+        }
+
+        IsEmailSettled = true;
     }
 
     private IEnumerator LoadAvatar()

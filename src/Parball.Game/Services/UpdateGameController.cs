@@ -13,7 +13,8 @@ namespace Parball.Game.Services;
 /// <summary>
 /// Tells the player, on every menu load, when a build newer than this one is out on a track they
 /// may install: the public track for everyone, the alpha and beta tracks for testers too. Closing
-/// the notice opens the game's store page.
+/// the notice opens the page where the new build is: the configured https page, or the store's
+/// market link on a system that has a program for those.
 /// </summary>
 public sealed class UpdateGameController : Component
 {
@@ -21,6 +22,8 @@ public sealed class UpdateGameController : Component
     public const int NewerBuildNumber = 57;
 
     public const string NoticeKey = "NewVersion";
+
+    public const string MarketLinkPrefix = "market://details?id=";
 
     private readonly CsvSheetLoader sheetLoader = new();
 
@@ -57,7 +60,37 @@ public sealed class UpdateGameController : Component
 
     public void ShowUpdateNotice() => PendingMessages.ShowWithCallback(NoticeKey, OpenStorePage);
 
-    public void OpenStorePage() => Application.OpenUri("market://details?id=" + ApplicationInfo.Identifier);
+    public void OpenStorePage()
+    {
+        if (StorePageUrl() is { } page)
+        {
+            Application.OpenUri(page);
+        }
+        else
+        {
+            Log.Warning("The update notice has no page to open: set storeUrl in settings.json to an https address.");
+        }
+    }
+
+    /// <summary>
+    /// The page the notice opens: the <c>storeUrl</c> setting when it is an https address, else
+    /// the market link where the system has a program for it, else none.
+    /// </summary>
+    public static string? StorePageUrl()
+    {
+        var configured = GameSettings.Current.StoreUrl?.Trim() ?? "";
+        if (configured.Length > 0)
+        {
+            if (Uri.TryCreate(configured, UriKind.Absolute, out var page) && page.Scheme == Uri.UriSchemeHttps)
+            {
+                return configured;
+            }
+
+            Log.Warning($"The storeUrl setting '{configured}' is no https address and is not opened.");
+        }
+
+        return Application.SchemeHandlerProbe("market") ? MarketLinkPrefix + ApplicationInfo.Identifier : null;
+    }
 
     /// <summary>Whether the numbers now held announce an update to this player.</summary>
     public bool IsUpdateAvailable(bool isTester) =>

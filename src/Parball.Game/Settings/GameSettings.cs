@@ -46,7 +46,7 @@ public sealed class GameSettings
     [JsonPropertyName("networkDateUrl")]
     public string NetworkDateUrl { get; set; } = "https://www.wikipedia.org/";
 
-    /// <summary>How long the blocking network-date request may take before it counts as offline.</summary>
+    /// <summary>How long the network-date request may take before it counts as offline.</summary>
     [SettingRange(0, MaxWaitSeconds)]
     [JsonPropertyName("networkDateTimeoutSeconds")]
     public double NetworkDateTimeoutSeconds { get; set; } = 3.0;
@@ -83,6 +83,10 @@ public sealed class GameSettings
     /// <summary>Tab identifier of the version table.</summary>
     [JsonPropertyName("versionGid")]
     public string VersionGid { get; set; } = "";
+
+    /// <summary>The https page the update notice opens, where the new build can be had; empty: the store's market link where the system opens those.</summary>
+    [JsonPropertyName("storeUrl")]
+    public string StoreUrl { get; set; } = "";
 
     /// <summary>
     /// Developer mode: the frame-rate read-out, the force slider and its read-out. The command

@@ -2,6 +2,7 @@ using System.Numerics;
 using Parball.Game.Ui;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
+using Parball.Runtime.Ui.Layout;
 
 namespace Parball.Game.Training;
 
@@ -24,6 +25,9 @@ public static class HintOverlay
     public static Vector2 BubbleSize => new(560f, 120f);
 
     public static Vector2 HandSize => new(88f, 104f);
+
+    /// <summary>Canvas units between a bubble's edge and its text.</summary>
+    public const float BubblePadding = 16f;
 
     /// <summary>Where the fingertip rests, as fractions of the glow around the control.</summary>
     public static Vector2 DefaultFingertip => new(0.72f, 0.3f);
@@ -94,9 +98,33 @@ public static class HintOverlay
         var card = UiBuilder.Card(parent, name, size);
         card.RaycastTarget = false;
         var text = UiBuilder.LocalizedLabel(card.Entity, "Text", textKey, UiTheme.BodyFontSize, UiTheme.Ink, Vector2.Zero);
-        text.RectTransform.Stretch(16f);
+        text.RectTransform.Stretch(BubblePadding);
         text.Wrap = true;
         return card;
+    }
+
+    /// <summary>
+    /// A second paragraph under a pointer's text, in the same bubble, so that a lesson with two
+    /// things to say still shows one bubble. The bubble's height follows the paragraph being
+    /// shown or hidden.
+    /// </summary>
+    public static Text AddParagraph(HintPointer pointer, string name, string textKey, float firstHeight, float height)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        var card = pointer.bubble?.Entity ?? throw new ArgumentException("The pointer has no bubble.", nameof(pointer));
+        var width = card.GetComponent<RectTransform>()!.SizeDelta.X - (2f * BubblePadding);
+        var first = card.Find("Text")!.GetComponent<RectTransform>()!;
+        first.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        first.SizeDelta = new Vector2(width, firstHeight);
+
+        var layout = card.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = new UiPadding(BubblePadding);
+        layout.Spacing = 4f;
+        card.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var text = UiBuilder.LocalizedLabel(card, name, textKey, UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(width, height));
+        text.Wrap = true;
+        return text;
     }
 
     /// <summary>A tip with no pointer: a bubble at the top of the screen whose text is the lesson's overlay.</summary>

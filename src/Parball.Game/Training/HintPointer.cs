@@ -10,7 +10,8 @@ namespace Parball.Game.Training;
 /// in the world (the ball), or at a fixed spot of the screen when neither is there. Panels slide
 /// in and the finish marker runs along the screen edge, so the place is worked out every frame.
 /// The text bubble goes below a target in the upper half of the screen and above one in the lower
-/// half, and is kept inside the screen.
+/// half, and is kept inside the screen. Where the lesson names controls to keep clear, the bubble
+/// never covers them or its own target: it slides past them, or sits beside the target instead.
 /// </summary>
 public sealed class HintPointer : Component
 {
@@ -41,6 +42,15 @@ public sealed class HintPointer : Component
 
     /// <summary>Canvas units between the target's centre and the bubble's.</summary>
     public float bubbleGap = 150f;
+
+    /// <summary>
+    /// Interface elements the bubble must leave in view (controls beside the target, the text a
+    /// tip talks about), asked for every frame; with none the bubble goes where it always went.
+    /// </summary>
+    public Func<RectTransform?>[] keepClear = [];
+
+    /// <summary>Canvas units between the bubble and what it moves clear of.</summary>
+    public float clearance = 12f;
 
     private RectTransform? _rect;
 
@@ -97,13 +107,113 @@ public sealed class HintPointer : Component
 
         if (bubble is not null)
         {
-            var half = bubble.SizeDelta * (0.5f * scale);
-            var above = point.Y < screen.Y * 0.5f;
-            var y = point.Y + ((above ? 1f : -1f) * (bubbleGap + (size.Y * 0.5f)) * scale);
-            var x = Math.Clamp(point.X, half.X, MathF.Max(half.X, screen.X - half.X));
-            bubble.Position = new Vector2(x, Math.Clamp(y, half.Y, MathF.Max(half.Y, screen.Y - half.Y)));
+            PlaceBubble(bubble, point, size * (0.5f * scale), scale, screen);
         }
     }
+
+    /// <summary>The screen area the lesson's target takes with its glow at rest.</summary>
+    public UiRect TargetArea { get; private set; }
+
+    private void PlaceBubble(RectTransform card, Vector2 point, Vector2 glowHalf, float scale, Vector2 screen)
+    {
+        var half = card.SizeDelta * (0.5f * scale);
+        TargetArea = UiRect.FromMinMax(point - glowHalf, point + glowHalf);
+        var above = point.Y < screen.Y * 0.5f;
+        var first = Vertical(point, glowHalf, half, scale, screen, above);
+        if (keepClear.Length == 0)
+        {
+            card.Position = first;
+            return;
+        }
+
+        // In order of preference: the usual side, beside the target towards the roomier side,
+        // the other vertical side, the other side; the first that covers nothing wins.
+        var toRight = point.X < screen.X * 0.5f;
+        var best = first;
+        var bestCover = Cover(first, half);
+        for (var option = 1; option < 4 && bestCover > 0f; option++)
+        {
+            var place = option switch
+            {
+                1 => Beside(point, glowHalf, half, scale, screen, toRight),
+                2 => Vertical(point, glowHalf, half, scale, screen, !above),
+                _ => Beside(point, glowHalf, half, scale, screen, !toRight),
+            };
+            var cover = Cover(place, half);
+            if (cover < bestCover)
+            {
+                (best, bestCover) = (place, cover);
+            }
+        }
+
+        card.Position = best;
+    }
+
+    // Above or below the target, slid on past any control it would cover, then kept on screen.
+    private Vector2 Vertical(Vector2 point, Vector2 glowHalf, Vector2 half, float scale, Vector2 screen, bool up)
+    {
+        var sign = up ? 1f : -1f;
+        var x = point.X;
+        var y = point.Y + (sign * ((bubbleGap * scale) + glowHalf.Y));
+        for (var pass = 0; pass < keepClear.Length; pass++)
+        {
+            var moved = false;
+            foreach (var clear in keepClear)
+            {
+                if (Area(clear) is { } area && Overlap(Rect(new Vector2(x, y), half), area) > 0f)
+                {
+                    y = up ? area.Top + (clearance * scale) + half.Y : area.Y - (clearance * scale) - half.Y;
+                    moved = true;
+                }
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        return OnScreen(new Vector2(x, y), half, screen);
+    }
+
+    private Vector2 Beside(Vector2 point, Vector2 glowHalf, Vector2 half, float scale, Vector2 screen, bool right)
+    {
+        var sign = right ? 1f : -1f;
+        var x = point.X + (sign * (glowHalf.X + (clearance * scale) + half.X));
+        return OnScreen(new Vector2(x, point.Y), half, screen);
+    }
+
+    // How much of the target and of the controls to keep clear a bubble there would cover.
+    private float Cover(Vector2 center, Vector2 half)
+    {
+        var rect = Rect(center, half);
+        var cover = Overlap(rect, TargetArea);
+        foreach (var clear in keepClear)
+        {
+            if (Area(clear) is { } area)
+            {
+                cover += Overlap(rect, area);
+            }
+        }
+
+        return cover;
+    }
+
+    private static UiRect? Area(Func<RectTransform?> clear) =>
+        clear() is { IsDestroyed: false } rect && rect.Entity.ActiveInHierarchy ? rect.ScreenRect : null;
+
+    private static UiRect Rect(Vector2 center, Vector2 half) => UiRect.FromMinMax(center - half, center + half);
+
+    private static float Overlap(UiRect a, UiRect b)
+    {
+        var width = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.X, b.X);
+        var height = MathF.Min(a.Top, b.Top) - MathF.Max(a.Y, b.Y);
+        return width > 0f && height > 0f ? width * height : 0f;
+    }
+
+    private static Vector2 OnScreen(Vector2 center, Vector2 half, Vector2 screen) => new(
+        Math.Clamp(center.X, half.X, MathF.Max(half.X, screen.X - half.X)),
+        Math.Clamp(center.Y, half.Y, MathF.Max(half.Y, screen.Y - half.Y)));
 
     protected override void OnCreate()
     {

@@ -12,6 +12,12 @@ public static class MenuTraining
     public const string RootName = "Training";
     public const string MinPointsHintName = "MinPointsHint";
 
+    /// <summary>The first lesson's bubble: two lines of text at most.</summary>
+    public static Vector2 PlayBubbleSize => new(560f, 100f);
+
+    /// <summary>The groups lesson's bubble: narrow enough to sit beside the first group's tile.</summary>
+    public static Vector2 GroupsBubbleSize => new(440f, 120f);
+
     public static TrainigController Build(Scene scene, MenuController menu)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -23,19 +29,28 @@ public static class MenuTraining
         var first = HintOverlay.StageObject(root, nameof(TrainingMenuStage1));
         first.AddComponent<TrainingMenuStage1>();
         RectTransform? play = null;
-        HintOverlay.Pointer(first, "Training.Menu1", new Vector2(0f, -26f)).uiTarget =
+        RectTransform? startButtons = null;
+        var playPointer = HintOverlay.Pointer(first, "Training.Menu1", new Vector2(0f, -26f));
+        playPointer.uiTarget =
             () => play is { IsDestroyed: false } ? play : play = menu.StartPanel?.Find(MenuScene.ShowGroupsButtonName)?.GetComponent<RectTransform>();
 
+        // The row under "Play" stays readable: the lesson locks those buttons, it does not hide
+        // them. The bubble goes under the row, low enough to leave room above the menu's banner.
+        playPointer.bubble!.SizeDelta = PlayBubbleSize;
+        playPointer.keepClear =
+        [
+            () => startButtons is { IsDestroyed: false } ? startButtons : startButtons = menu.StartPanel?.Find(MenuScene.StartButtonsRowName)?.GetComponent<RectTransform>(),
+        ];
+
+        // One bubble says both things: the group to choose, and (while the third group is shut)
+        // how further groups open. It keeps clear of the third group's tile and the points it shows.
         var second = HintOverlay.StageObject(root, nameof(TrainingMenuStage2));
         var groups = second.AddComponent<TrainingMenuStage2>();
-        HintOverlay.Pointer(second, "Training.Menu2", new Vector2(0f, -26f)).uiTarget =
-            () => groups.FindGroupTile(LevelGroup.Group0)?.GetComponent<RectTransform>();
-        var minPoints = HintOverlay.Bubble(HintOverlay.Layer(second), MinPointsHintName, "Training.GroupPoints", new Vector2(420f, 130f));
-        var minPointsPlace = minPoints.Entity.AddComponent<HintPointer>();
-        minPointsPlace.fitTarget = false;
-        minPointsPlace.pulse = 0f;
-        minPointsPlace.fallback = new Vector2(0.5f, 0.2f);
-        minPointsPlace.uiTarget = () => groups.FindGroupTile(LevelGroup.Group2)?.GetComponent<RectTransform>();
+        var groupPointer = HintOverlay.Pointer(second, "Training.Menu2", new Vector2(0f, -26f));
+        groupPointer.uiTarget = () => groups.FindGroupTile(LevelGroup.Group0)?.GetComponent<RectTransform>();
+        groupPointer.bubble!.SizeDelta = GroupsBubbleSize;
+        groupPointer.keepClear = [() => groups.FindGroupTile(LevelGroup.Group2)?.GetComponent<RectTransform>()];
+        var minPoints = HintOverlay.AddParagraph(groupPointer, MinPointsHintName, "Training.GroupPoints", 76f, 112f);
         groups.HintMinPointsForEnabling = minPoints.Entity;
 
         var third = HintOverlay.StageObject(root, nameof(TrainingMenuStage3));

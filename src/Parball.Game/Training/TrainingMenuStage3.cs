@@ -14,13 +14,18 @@ public sealed class TrainingMenuStage3 : TrainingStageHandler
 {
     public bool isLevelTapped;
 
+    private LevelInfo? _boundTile;
+
     public override TrainingStageType StageType => TrainingStageType.Menu;
 
     public override int StageNumber => 3;
 
     public override float StartDelay => 0.1f;
 
-    public override bool CanStart() => GetMenuController()?.LevelsPanel is { Panel.ActiveInHierarchy: true };
+    // The grid may still wait for the network date when the panel opens: the lesson begins once
+    // the tile it points at exists, and from then on a tap on the tile counts, hint or not.
+    public override bool CanStart() =>
+        GetMenuController()?.LevelsPanel is { Panel.ActiveInHierarchy: true } && BindFirstLevelTile();
 
     public override bool IsDone() => isLevelTapped;
 
@@ -33,14 +38,29 @@ public sealed class TrainingMenuStage3 : TrainingStageHandler
         }
 
         MenuTrainingLocks.DisableBackButton(panel);
-
-        // The tile keeps its own action, which loads the level; this one only notes the tap.
-        var tile = FindFirstLevelTile();
-        (tile?.button ?? tile?.GetComponent<Button>())?.SetClickListener(OnLevelTapped);
+        BindFirstLevelTile();
         MenuTrainingLocks.HoldGrid(panel);
     }
 
     public void OnLevelTapped() => isLevelTapped = true;
+
+    // The tile keeps its own action, which loads the level; this one only notes the tap. A grid
+    // built again brings a new tile, which is bound in its turn.
+    private bool BindFirstLevelTile()
+    {
+        if (FindFirstLevelTile() is not { } tile)
+        {
+            return false;
+        }
+
+        if (tile != _boundTile)
+        {
+            _boundTile = tile;
+            (tile.button ?? tile.GetComponent<Button>())?.SetClickListener(OnLevelTapped);
+        }
+
+        return true;
+    }
 
     /// <summary>The first training level's tile, once the levels grid has built it.</summary>
     public LevelInfo? FindFirstLevelTile()

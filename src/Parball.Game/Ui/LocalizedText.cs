@@ -8,13 +8,26 @@ namespace Parball.Game.Ui;
 public sealed class LocalizedText : Component
 {
     private Text? _text;
+    private string _key = string.Empty;
 
-    public string Key { get; set; } = string.Empty;
+    /// <summary>
+    /// The label's key. A label added to a scene already running is enabled before the key is
+    /// given, so setting it draws the text at once rather than waiting for a language switch.
+    /// </summary>
+    public string Key
+    {
+        get => _key;
+        set
+        {
+            _key = value ?? string.Empty;
+            Refresh();
+        }
+    }
 
     public void Refresh()
     {
         _text ??= GetComponent<Text>();
-        if (_text is not null && Key.Length > 0)
+        if (_text is not null && _key.Length > 0)
         {
             _text.Value = LocalizationTable.GetText(Key);
         }

@@ -22,7 +22,10 @@ public sealed class LocalizationTable
     private string _currentLanguage = LanguageNames.Default;
     private int _languageIndex = IndexOf(LanguageNames.Default);
 
-    /// <summary>Raised after <see cref="CurrentLanguage"/> has changed, so shown texts can be refreshed.</summary>
+    /// <summary>
+    /// Raised after <see cref="CurrentLanguage"/> has changed or a table has been loaded, so
+    /// shown texts can be refreshed: a label made before the table was read shows its key until then.
+    /// </summary>
     public event Action? LanguageChanged;
 
     /// <summary>The name of the table last loaded, e.g. "Localization"; empty before any load.</summary>
@@ -130,6 +133,7 @@ public sealed class LocalizationTable
             _texts.Add(key, texts);
         }
 
+        LanguageChanged?.Invoke();
         return true;
     }
 

@@ -8,6 +8,7 @@ public static class Application
     public const int DefaultTargetFrameRate = 60;
 
     private static Action<string> _uriOpener = SystemUriOpener.Open;
+    private static Func<string, bool> _schemeHandlerProbe = SystemUriOpener.HasHandler;
 
     /// <summary>Frames per second the window host aims for; 0 or less means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
@@ -20,6 +21,13 @@ public static class Application
     {
         get => _uriOpener;
         set => _uriOpener = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Tells whether the system can open addresses of a scheme (such as "market"); tests put an answer here.</summary>
+    public static Func<string, bool> SchemeHandlerProbe
+    {
+        get => _schemeHandlerProbe;
+        set => _schemeHandlerProbe = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Hands an address to the opener; a failure is logged and the game goes on.</summary>
@@ -54,6 +62,7 @@ public static class Application
     public static void Reset()
     {
         _uriOpener = SystemUriOpener.Open;
+        _schemeHandlerProbe = SystemUriOpener.HasHandler;
         TargetFrameRate = DefaultTargetFrameRate;
         IsQuitRequested = false;
     }

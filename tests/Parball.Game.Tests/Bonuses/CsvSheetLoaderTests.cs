@@ -117,6 +117,16 @@ public sealed class CsvSheetLoaderTests : IDisposable
         Assert.Empty(_server.RequestTargets);
     }
 
+    [Theory]
+    [InlineData("", "1")]
+    [InlineData("doc", "")]
+    [InlineData(" ", " ")]
+    public void A_missing_document_or_tab_asks_nothing(string tableId, string gid)
+    {
+        Assert.NotNull(CsvSheetLoader.SheetUrl("doc", "1"));
+        Assert.Null(CsvSheetLoader.SheetUrl(tableId, gid));
+    }
+
     private static HeadlessHost Load(string? url, Action<List<CsvRow>> onLoaded)
     {
         var host = new HeadlessHost();

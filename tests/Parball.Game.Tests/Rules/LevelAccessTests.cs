@@ -21,6 +21,21 @@ public sealed class LevelAccessTests : IDisposable
 
     private static void VerifyToday() => PlayerDataSaved.Current.LastAuthDate = Today.AddHours(-2);
 
+    // The refill asks for the date off the frame loop; frames run until its answer has come back.
+    private static void RefillAndWait()
+    {
+        var host = new HeadlessHost();
+        var refilled = false;
+        LevelAccess.RefillDailyPlaysWhenDateArrives(() => refilled = true);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!refilled)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the network date never came back");
+            Thread.Sleep(1);
+            host.RunFrames(1);
+        }
+    }
+
     private static void EarnPoints(float points)
     {
         foreach (var level in LevelCatalog.LevelSettings.Where(l => !l.IsBonusLevel).Take((int)(points / 5)))
@@ -134,7 +149,7 @@ public sealed class LevelAccessTests : IDisposable
         playedToday.EndGameCount = 3;
         playedToday.DatePassage = Today.Date.AddMinutes(1);
 
-        LevelAccess.RefillDailyPlays();
+        RefillAndWait();
 
         Assert.Equal(Today, PlayerDataSaved.Current.LastAuthDate);
         Assert.Equal(0, playedYesterday.EndGameCount);
@@ -150,7 +165,7 @@ public sealed class LevelAccessTests : IDisposable
         bonus.EndGameCount = 5;
         bonus.DatePassage = Today.AddDays(-3);
 
-        LevelAccess.RefillDailyPlays();
+        RefillAndWait();
 
         Assert.Equal(DateTime.MinValue, PlayerDataSaved.Current.LastAuthDate);
         Assert.Equal(5, bonus.EndGameCount);

@@ -28,6 +28,9 @@ internal sealed class RecordingGameServices : IGameServicesClient
 
     public HashSet<string> Granted { get; } = [];
 
+    /// <summary>The address <see cref="Email"/> becomes once the "email" scope is granted, as a new installation's client behaves.</summary>
+    public string EmailOnceGranted { get; set; } = "";
+
     /// <summary>Permission answers held back until the test releases them, as a real consent dialog would.</summary>
     public List<Action> PendingPermissionAnswers { get; } = [];
 
@@ -87,6 +90,11 @@ internal sealed class RecordingGameServices : IGameServicesClient
         PendingPermissionAnswers.Add(() =>
         {
             Granted.Add(scope);
+            if (scope == GameServicesManager.EmailScope && EmailOnceGranted.Length > 0)
+            {
+                Email = EmailOnceGranted;
+            }
+
             onDone(CloudRequestStatus.Success);
         });
     }

@@ -88,6 +88,8 @@ public sealed class UpdateGameControllerTests : IDisposable
         _server.Serve("versions", Header + "0,0,57");
         PendingMessages.Show("Earlier message");
 
+        Application.SchemeHandlerProbe = scheme => scheme == "market";
+
         RunCheck(work: 0);
 
         Assert.Equal(["Earlier message", "NewVersion"], _modal.Keys);
@@ -97,7 +99,52 @@ public sealed class UpdateGameControllerTests : IDisposable
         Assert.Equal(["market://details?id=" + ApplicationInfo.Identifier], _opened);
     }
 
-    private UpdateGameController RunCheck(int work)
+    public static TheoryData<string, bool, string?> StorePages => new()
+    {
+        { "https://parball.example.org/download", false, "https://parball.example.org/download" },
+        { " https://parball.example.org/download ", true, "https://parball.example.org/download" },
+        { "", true, "market://details?id=" + ApplicationInfo.Identifier },
+        { "", false, null },
+        { "http://parball.example.org/download", false, null },
+        { "file:///usr/bin/xterm", true, "market://details?id=" + ApplicationInfo.Identifier },
+        { "not a page", false, null },
+    };
+
+    // A desktop has no store app: the notice opens the configured page, and the store's own link
+    // only where the system has a program for it.
+    [Theory]
+    [MemberData(nameof(StorePages))]
+    public void Closing_the_notice_opens_the_https_store_page_or_the_market_link_where_it_can_be_opened(string storeUrl, bool marketHandled, string? expected)
+    {
+        GameSettings.Current.StoreUrl = storeUrl;
+        Application.SchemeHandlerProbe = scheme => marketHandled && scheme == "market";
+        var warnings = new List<string>();
+        Log.MessageLogged += (level, message) => warnings.Add(message);
+        _server.Serve("versions", Header + "0,0,57");
+
+        RunCheck(work: 0);
+        _modal.CloseCurrent();
+
+        Assert.Equal(expected is null ? [] : [expected], _opened);
+        Assert.Equal(expected is null || storeUrl.Trim() is not ("" or "https://parball.example.org/download"), warnings.Count > 0);
+    }
+
+    [Theory]
+    [InlineData("", "versions")]
+    [InlineData("doc", " ")]
+    public void A_version_table_without_a_document_or_tab_sends_no_request_and_decides_on_the_scene_values(string tableId, string gid)
+    {
+        GameSettings.Current.VersionTableId = tableId;
+        GameSettings.Current.VersionGid = gid;
+        _server.Serve("versions", Header + "0,0,0");
+
+        var updater = RunCheck(work: 57, requests: 0);
+
+        Assert.Equal(57, updater.Work);
+        Assert.Equal(["NewVersion"], _modal.Keys);
+    }
+
+    private UpdateGameController RunCheck(int work, int requests = 1)
     {
         var host = new HeadlessHost(scenes: new SceneManager());
         host.Scenes.Register("Menu", scene => scene.CreateEntity("updates").AddComponent<UpdateGameController>().Work = work);
@@ -108,7 +155,7 @@ public sealed class UpdateGameControllerTests : IDisposable
         updater.CheckForUpdate();
 
         Assert.True(CsvSheetServer.Pump(host, () => !updater.IsChecking));
-        Assert.Single(_server.RequestTargets);
+        Assert.Equal(requests, _server.RequestTargets.Count);
         return updater;
     }
 

@@ -61,6 +61,19 @@ public sealed class LocalizationTableTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    [Fact]
+    public void Loading_a_table_tells_listeners_so_labels_made_before_it_show_their_texts()
+    {
+        var fresh = new LocalizationTable();
+        var seen = new List<string>();
+        fresh.LanguageChanged += () => seen.Add(fresh.GetText("Menu.Play"));
+
+        Assert.True(fresh.LoadFromText("Test", Table));
+        Assert.False(fresh.LoadFromText("Test", "no header here"));
+
+        Assert.Equal(["Play"], seen);
+    }
+
     [Theory]
     [InlineData("German")]
     [InlineData("")]

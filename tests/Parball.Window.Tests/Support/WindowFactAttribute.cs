@@ -12,6 +12,19 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 
+    /// <summary>Also skip where tesseract is not installed, since the test reads the screen with it.</summary>
+    public bool NeedsOcr
+    {
+        get => false;
+        init
+        {
+            if (value && Skip is null && DisplayEnvironment.FindOnPath("tesseract") is null)
+            {
+                Skip = "tesseract (tesseract-ocr) is not installed";
+            }
+        }
+    }
+
     /// <summary>Also skip where fontconfig is not installed, since the test compares against its answer.</summary>
     public bool NeedsFontconfig
     {

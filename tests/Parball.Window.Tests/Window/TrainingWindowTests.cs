@@ -43,9 +43,10 @@ public sealed class TrainingWindowTests : IDisposable
             "--script", script, "--fixed-step", "--frames", "420", "--screenshot", levelShot, "--data-dir", _data);
         Assert.True(run.ExitCode == 0, run.ToString());
 
-        // Menu: the bubble under "Play" carries its text, and the hand rests on the button's lower right.
+        // Menu: the bubble under the row of buttons below "Play" carries its text, and the hand
+        // rests on the button's lower right.
         PngImage menu = PngImage.Read(menuShot);
-        AssertBubble(menu, centreX: 530, centreY: 206, "menu");
+        AssertBubble(menu, centreX: 530, centreY: 162, "menu");
         int menuHand = CountNearWhite(menu, 583, 671, 279, 409);
         Assert.True(menuHand > 1000, $"only {menuHand} pixels of the hand over the Play button");
 

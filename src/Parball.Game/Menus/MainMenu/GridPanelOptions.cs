@@ -1,4 +1,5 @@
 using Parball.Runtime.Core;
+using Parball.Runtime.Ui;
 
 namespace Parball.Game.Menus.MainMenu;
 
@@ -27,4 +28,11 @@ public sealed class GridPanelOptions
     public string name => Panel.Name;
 
     public void SetActive(bool active) => Panel.SetActive(active);
+
+    /// <summary>
+    /// Whether the way back from this panel is open: its back button can be pressed (a panel
+    /// without one may always be left). Esc goes back only where the button would.
+    /// </summary>
+    public bool CanGoBack() =>
+        Panel.Find(MenuScene.BackButtonName)?.GetComponent<Button>() is not { } back || back.Interactable;
 }

@@ -57,6 +57,9 @@ public sealed class LevelInfo : Component
 
     private bool _prepared;
 
+    // The menu whose date request this tile waits for after its countdown ran out.
+    private MenuController? _awaitedMenu;
+
     public void SetUp(PlayerDataSaved.ProgressGameLevel progress, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(progress);
@@ -149,6 +152,12 @@ public sealed class LevelInfo : Component
 
     protected override void OnLateUpdate()
     {
+        if (_awaitedMenu is { } menu)
+        {
+            SetUpWhenDateArrives(menu);
+            return;
+        }
+
         if (unlockSecondsLeft <= 0f)
         {
             return;
@@ -163,16 +172,38 @@ public sealed class LevelInfo : Component
 
         if (unlockSecondsLeft <= 0f)
         {
-            if (MenuController.InstanceIfPresent is { } menu)
+            // Midnight by the date the grid was built with; the network says whether the day
+            // has turned, and the tile stays shut until it answers.
+            if (MenuController.InstanceIfPresent is { } owner)
             {
-                menu.ResetDailyBonusLevels();
+                owner.ResetDailyBonusLevels();
+                _awaitedMenu = owner;
             }
             else
             {
-                LevelAccess.RefillDailyPlays();
+                LevelAccess.RefillDailyPlaysWhenDateArrives(SetUpFromStoredDate);
             }
+        }
+    }
 
-            SetUp(LevelProgress.GetProgress(sceneEnum), NetworkClock.GetNetworkTime());
+    private void SetUpWhenDateArrives(MenuController menu)
+    {
+        if (menu.IsDestroyed)
+        {
+            _awaitedMenu = null;
+        }
+        else if (menu.IsNetworkDateSettled)
+        {
+            _awaitedMenu = null;
+            SetUp(LevelProgress.GetProgress(sceneEnum), menu.NetworkNow);
+        }
+    }
+
+    private void SetUpFromStoredDate()
+    {
+        if (!IsDestroyed)
+        {
+            SetUp(LevelProgress.GetProgress(sceneEnum), PlayerDataSaved.Current.LastAuthDate);
         }
     }
 

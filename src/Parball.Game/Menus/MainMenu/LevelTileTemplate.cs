@@ -69,14 +69,15 @@ public sealed class LevelTileTemplate : ITemplate
 
     private static void BuildBonusPanel(Entity root, LevelInfo info)
     {
+        // Three rows under the level number, which keeps the top of the tile as on a regular level.
         var panel = RightSide(root, "BonusPanel");
-        MenuWidgets.Icon(panel, "Coin", MenuPictures.CoinIcon, 34f, UiTheme.Accent, new Vector2(0f, 0.5f), new Vector2(18f, 46f));
-        info.CoinsText = MenuWidgets.Value(panel, "CoinsText", UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(80f, 40f), new Vector2(0f, 0.5f), new Vector2(42f, 46f));
-        MenuWidgets.Icon(panel, "Clock", MenuPictures.ClockIcon, 34f, UiTheme.InkSoft, new Vector2(0f, 0.5f), new Vector2(136f, 46f));
-        info.TimerText = MenuWidgets.Value(panel, "TimerText", UiTheme.CaptionFontSize, UiTheme.Ink, new Vector2(120f, 40f), new Vector2(0f, 0.5f), new Vector2(158f, 46f));
-        MenuWidgets.Caption(panel, "PlaysCaption", "Result.PlaysLeft", new Vector2(200f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, 0f));
-        info.EndGameCountText = MenuWidgets.Value(panel, "EndGameCountText", UiTheme.HeadingFontSize, UiTheme.Primary, new Vector2(60f, 44f), new Vector2(0f, 0.5f), new Vector2(210f, 0f));
-        var countdown = MenuWidgets.Value(panel, "EnableBonusLevelTimerText", UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(260f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, -46f));
+        MenuWidgets.Icon(panel, "Coin", MenuPictures.CoinIcon, 34f, UiTheme.Accent, new Vector2(0f, 0.5f), new Vector2(18f, 8f));
+        info.CoinsText = MenuWidgets.Value(panel, "CoinsText", UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(80f, 40f), new Vector2(0f, 0.5f), new Vector2(42f, 8f));
+        MenuWidgets.Icon(panel, "Clock", MenuPictures.ClockIcon, 34f, UiTheme.InkSoft, new Vector2(0f, 0.5f), new Vector2(136f, 8f));
+        info.TimerText = MenuWidgets.Value(panel, "TimerText", UiTheme.CaptionFontSize, UiTheme.Ink, new Vector2(112f, 40f), new Vector2(0f, 0.5f), new Vector2(158f, 8f));
+        MenuWidgets.Caption(panel, "PlaysCaption", "Result.PlaysLeft", new Vector2(200f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, -32f));
+        info.EndGameCountText = MenuWidgets.Value(panel, "EndGameCountText", UiTheme.HeadingFontSize, UiTheme.Primary, new Vector2(60f, 40f), new Vector2(0f, 0.5f), new Vector2(210f, -32f));
+        var countdown = MenuWidgets.Value(panel, "EnableBonusLevelTimerText", UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(260f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, -70f));
         countdown.Entity.SetActive(false);
         info.EnableBonusLevelTimerText = countdown;
         info.BonusPanel = panel;

@@ -68,6 +68,10 @@ public sealed class MenuController : Singleton<MenuController>
     private readonly Action<CloudRequestStatus, SavedGameDescriptor?> _onAutoSaved = OnAutoSaved;
     private readonly Action _saveAfterUpgrades;
     private readonly WaitUntil _networkDateSettled;
+    private readonly Action _onNetworkDateSettled;
+    private bool _awaitingNetworkDate;
+    private DateTime _networkDate = DateTime.MinValue;
+    private double _networkDateArrivedAt;
     private Routine? _groupsGrid;
     private Routine? _levelsGrid;
     private bool _signedOut;
@@ -76,6 +80,7 @@ public sealed class MenuController : Singleton<MenuController>
     {
         _saveAfterUpgrades = SaveAfterUpgrades;
         _networkDateSettled = new WaitUntil(() => IsNetworkDateSettled);
+        _onNetworkDateSettled = OnNetworkDateSettled;
     }
 
     /// <summary>The name of the panel <see cref="ShowPanel"/> chose last.</summary>
@@ -166,14 +171,36 @@ public sealed class MenuController : Singleton<MenuController>
         BonusManager.InstanceIfPresent?.RefreshCards();
     }
 
-    /// <summary>Gives back the day's plays of the bonus levels once the network confirms a new day.</summary>
-    public void ResetDailyBonusLevels() => LevelAccess.RefillDailyPlays();
+    /// <summary>
+    /// Asks the network for today's date and gives back the day's plays of the bonus levels once
+    /// it confirms a new day. The answer comes on a later frame (<see cref="IsNetworkDateSettled"/>);
+    /// no frame waits for it, and a request already on its way serves every caller.
+    /// </summary>
+    public void ResetDailyBonusLevels()
+    {
+        if (_awaitingNetworkDate)
+        {
+            return;
+        }
+
+        _awaitingNetworkDate = true;
+        IsNetworkDateSettled = false;
+        LevelAccess.RefillDailyPlaysWhenDateArrives(_onNetworkDateSettled);
+    }
 
     /// <summary>
-    /// Whether this visit's network date has come back (or given up) and the daily plays are
+    /// Whether the latest network date has come back (or given up) and the daily plays are
     /// refilled; the levels grid waits for it so that bonus tiles never show yesterday's count.
     /// </summary>
     public bool IsNetworkDateSettled { get; private set; }
+
+    /// <summary>
+    /// The network's time now: its last answer moved on by the real time since it came, or the
+    /// minimum date-time when it gave none. Reading it asks nobody.
+    /// </summary>
+    public DateTime NetworkNow => _networkDate == DateTime.MinValue
+        ? DateTime.MinValue
+        : _networkDate.AddSeconds(Time.RealtimeSinceStartupAsDouble - _networkDateArrivedAt);
 
     public void GrantFirstGameBonus()
     {
@@ -202,7 +229,10 @@ public sealed class MenuController : Singleton<MenuController>
         LevelsPanel?.SetActive(string.Equals(LevelsPanel.name, panelName, StringComparison.Ordinal));
     }
 
-    /// <summary>Esc: closes an open dialog first, then steps back a panel, and from the start panel asks to quit.</summary>
+    /// <summary>
+    /// Esc: closes an open dialog first, then steps back a panel where its back button is
+    /// usable, and from the start panel asks to quit.
+    /// </summary>
     public void GoBack()
     {
         if (ConfirmingModal.InstanceIfPresent is { IsShown: true } question)
@@ -222,13 +252,20 @@ public sealed class MenuController : Singleton<MenuController>
             return;
         }
 
+        // A lesson that closed the way back closes it for the key too.
         if (LevelsPanel is not null && ShownPanelName == LevelsPanel.name)
         {
-            ShowGroupsPanel();
+            if (LevelsPanel.CanGoBack())
+            {
+                ShowGroupsPanel();
+            }
         }
         else if (GroupsPanel is not null && ShownPanelName == GroupsPanel.name)
         {
-            ShowStartPanel();
+            if (GroupsPanel.CanGoBack())
+            {
+                ShowStartPanel();
+            }
         }
         else
         {
@@ -309,7 +346,7 @@ public sealed class MenuController : Singleton<MenuController>
     private void OnPluginsLoaded()
     {
         LoadingDisplay?.SetProgress(1f, smooth: true);
-        StoreEmail();
+        StoreSignedInEmail();
         LevelCatalog.IsDataReady = true;
         DataUpgrader.SaveAfterUpgrades = _saveAfterUpgrades;
         DataUpgrader.RunUpgrades();
@@ -321,8 +358,7 @@ public sealed class MenuController : Singleton<MenuController>
 
         // Offline the date request may hang for its whole time limit; the buttons come free at
         // once and the plays come back when the answer does.
-        IsNetworkDateSettled = false;
-        LevelAccess.RefillDailyPlaysWhenDateArrives(OnNetworkDateSettled);
+        ResetDailyBonusLevels();
         IsLoadedPlugins = true;
         Scene.FindFirst<IMenuTraining>()?.ContinueTraining();
         StartRoutine(ReportAchievements());
@@ -336,12 +372,19 @@ public sealed class MenuController : Singleton<MenuController>
             return;
         }
 
+        _networkDate = PlayerDataSaved.Current.LastAuthDate;
+        _networkDateArrivedAt = Time.RealtimeSinceStartupAsDouble;
+        _awaitingNetworkDate = false;
         IsNetworkDateSettled = true;
     }
 
-    // A signed-out player has no address to report; the one stored from the last sign-in stays,
-    // so that a run without network does not forget whose rewards these are.
-    private static void StoreEmail()
+    /// <summary>
+    /// Stores the signed-in player's address in the record: at start-up, and again when the
+    /// player grants the e-mail scope. A signed-out player has no address to report; the one
+    /// stored from the last sign-in stays, so a run without network does not forget whose
+    /// rewards these are.
+    /// </summary>
+    public static void StoreSignedInEmail()
     {
         if (!GameServicesManager.IsSignedIn)
         {
@@ -435,7 +478,7 @@ public sealed class MenuController : Singleton<MenuController>
             yield return _networkDateSettled;
         }
 
-        var now = NetworkClock.GetNetworkTime();
+        var now = NetworkNow;
         foreach (var row in rows)
         {
             var rowEntity = Create(options.RowTemplate, options.GridView);

@@ -23,6 +23,7 @@ public sealed class MenuScene : ISceneBuilder
     public const string LevelsPanelName = "LevelsPanel";
     public const string ShowGroupsButtonName = "ShowGroupsPanelButton";
     public const string BackButtonName = "BackButton";
+    public const string StartButtonsRowName = "Buttons";
 
     public string Name => SceneId.Menu.name();
 
@@ -127,7 +128,7 @@ public sealed class MenuScene : ISceneBuilder
         play.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.TitleFontSize;
         play.SetClickListener(menu.ShowGroupsPanel);
 
-        var row = UiBuilder.Element(panel, "Buttons", new Vector2(MenuLayout.PanelSize.X, 80f));
+        var row = UiBuilder.Element(panel, StartButtonsRowName, new Vector2(MenuLayout.PanelSize.X, 80f));
         UiBuilder.Anchor(row, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(0.5f, 0.5f));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 16f;

@@ -32,10 +32,18 @@ public sealed class MenuServiceHooks : Component
             menu.AddPluginsLoadedListener(Rewards.CheckRewards);
         }
 
-        if (Profile is not null)
+        if (Profile is { } profile)
         {
-            Profile.IsMenuLoaded = () => menu.IsLoadedPlugins;
-            menu.AddPluginsLoadedListener(Profile.ShowProfile);
+            profile.IsMenuLoaded = () => menu.IsLoadedPlugins;
+            profile.EmailGranted = MenuController.StoreSignedInEmail;
+            menu.AddPluginsLoadedListener(profile.ShowProfile);
+
+            // A new player grants the e-mail only when the profile asks; the grants addressed to
+            // it are looked up after that answer, not before.
+            if (Rewards is not null)
+            {
+                Rewards.IsEmailKnown = () => profile.IsEmailSettled;
+            }
         }
 
         if (Updates is not null)

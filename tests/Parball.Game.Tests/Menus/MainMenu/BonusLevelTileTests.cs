@@ -1,5 +1,7 @@
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Rules;
+using Parball.Game.Settings;
+using Parball.Game.Tests.Rules;
 using Parball.Game.Tests.Services;
 
 namespace Parball.Game.Tests.Menus.MainMenu;
@@ -71,11 +73,46 @@ public sealed class BonusLevelTileTests : MenuFixture
 
         using var nextDay = NetworkDate.Serving(justBeforeMidnight.AddSeconds(3));
         Host.RunSeconds(2.1);
-
         Assert.Equal(0f, tile.unlockSecondsLeft);
+        WaitForNetworkDate();
+        Host.RunFrames(1);
+
         Assert.Equal(0, progress.EndGameCount);
         Assert.Equal("5", tile.EndGameCountText!.Value);
         Assert.True(tile.button.Interactable);
+    }
+
+    [Fact]
+    public void A_countdown_that_runs_out_while_the_date_server_is_silent_stalls_no_frame_and_keeps_the_tile_shut()
+    {
+        var justBeforeMidnight = new DateTime(2025, 3, 10, 23, 59, 58, DateTimeKind.Local);
+        OpenMenuAndWait();
+        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
+        var progress = LevelProgress.GetProgress(SceneId.Level1_17);
+        LevelInfo tile;
+        using (NetworkDate.Serving(justBeforeMidnight))
+        {
+            progress.EndGameCount = 5;
+            progress.DatePassage = justBeforeMidnight.AddMinutes(-1);
+            ReturnToMenu();
+            tile = BonusTile(LevelGroup.Group1, SceneId.Level1_17);
+        }
+
+        using var silent = DateHeaderServer.Silent();
+        GameSettings.Current.NetworkDateUrl = silent.Url;
+        GameSettings.Current.NetworkDateTimeoutSeconds = 1;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Host.RunSeconds(2.1);
+        watch.Stop();
+
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(0.8), $"two seconds of frames took {watch.Elapsed.TotalSeconds:0.00} s");
+        Assert.False(Menu.IsNetworkDateSettled);
+        WaitForNetworkDate();
+        Host.RunFrames(1);
+
+        Assert.Equal((5, "0"), (progress.EndGameCount, tile.EndGameCountText!.Value));
+        Assert.False(tile.button!.Interactable);
+        Assert.Equal(0f, tile.unlockSecondsLeft);
     }
 
     [Fact]
@@ -91,6 +128,36 @@ public sealed class BonusLevelTileTests : MenuFixture
         Assert.False(tile.button!.Interactable);
         Assert.Equal(0f, tile.unlockSecondsLeft);
     }
+
+    [Fact]
+    public void A_bonus_tiles_level_number_and_rows_do_not_overlap()
+    {
+        using var date = NetworkDate.Serving(_evening);
+        OpenMenuAndWait();
+        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
+        var progress = LevelProgress.GetProgress(SceneId.Level1_16);
+        (progress.EndGameCount, progress.DatePassage) = (5, _evening.AddMinutes(-10));
+        ReturnToMenu();
+
+        var tile = BonusTile(LevelGroup.Group1, SceneId.Level1_16);
+        Host.RunFrames(30);
+
+        var number = tile.LevelNameText!.RectTransform.ScreenRect;
+        var parts = new List<Parball.Runtime.Ui.RectTransform>();
+        tile.BonusPanel!.GetComponentsInChildren(parts);
+        Assert.True(parts.Count > 6);
+        foreach (var part in parts.Where(part => part.Entity != tile.BonusPanel && part.Entity.ActiveInHierarchy))
+        {
+            Assert.False(Overlap(number, part.ScreenRect), $"the level number {number} lies under {part.Entity.Name} {part.ScreenRect}");
+        }
+
+        // The rows stack: coins and time limit, plays left, then the countdown.
+        var rows = new[] { tile.CoinsText!, tile.EndGameCountText!, tile.EnableBonusLevelTimerText! }.Select(text => text.RectTransform.ScreenRect).ToList();
+        Assert.True(rows[0].Y >= rows[1].Top - 0.5f && rows[1].Y >= rows[2].Top - 0.5f, string.Join(" ", rows));
+    }
+
+    private static bool Overlap(Parball.Runtime.Ui.UiRect a, Parball.Runtime.Ui.UiRect b) =>
+        a.X < b.Max.X - 0.5f && b.X < a.Max.X - 0.5f && a.Y < b.Top - 0.5f && b.Y < a.Top - 0.5f;
 
     private LevelInfo BonusTile(LevelGroup group, SceneId level)
     {

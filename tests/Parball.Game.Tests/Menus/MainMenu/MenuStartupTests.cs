@@ -1,6 +1,7 @@
 using Parball.Game.Data;
 using Parball.Game.Menus;
 using Parball.Game.Menus.MainMenu;
+using Parball.Game.Menus.Settings;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
 using Parball.Game.Tests.Rules;
@@ -79,6 +80,20 @@ public sealed class MenuStartupTests : MenuFixture
         Assert.Equal("777", Menu.CointsText!.Value);
         Assert.Equal(MenuScene.StartPanelName, Menu.ShownPanelName);
         Assert.False(Messages.IsShown);
+    }
+
+    // The settings button joins the start panel before the menu reads its texts.
+    [Theory]
+    [InlineData("English", "Settings")]
+    [InlineData("Russian", "Настройки")]
+    public void The_settings_button_is_labelled_in_the_system_language(string language, string label)
+    {
+        ApplicationInfo.OverrideSystemLanguage(language);
+
+        OpenMenuAndWait();
+
+        var button = SceneManager.Current.ActiveScene.FindEntity(SettingsPanelTemplate.OpenButtonName)!;
+        Assert.Equal(label, button.Find("Label")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
@@ -188,9 +203,19 @@ public sealed class MenuStartupTests : MenuFixture
         Host.RunFrames(3);
         Assert.Empty(Menu.levelTiles);
 
-        WaitForNetworkDate();
-        Host.RunFrames(12);
+        var longest = TimeSpan.Zero;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Menu.levelTiles.Count < 10)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "the levels grid was never built");
+            Thread.Sleep(1);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            Host.RunFrames(1);
+            longest = watch.Elapsed > longest ? watch.Elapsed : longest;
+        }
 
+        // The grid builds from the answer that came, without asking the silent server again.
+        Assert.True(longest < TimeSpan.FromSeconds(0.5), $"a frame of the levels grid took {longest.TotalSeconds:0.00} s");
         Assert.Equal(DateTime.MinValue, PlayerDataSaved.Current.LastAuthDate);
         Assert.Contains(LogLines, line => line.Contains("did not arrive within 1 s", StringComparison.Ordinal));
         Assert.NotEmpty(Menu.levelTiles);
