@@ -86,6 +86,7 @@ public sealed class RewardManager : Component
             usedIds.Add(used.Id);
         }
 
+        var skipped = 0;
         foreach (var grant in grants)
         {
             if (!string.Equals(grant.RecipientEmail, email, StringComparison.Ordinal) || usedIds.Contains(grant.GrantId))
@@ -93,7 +94,20 @@ public sealed class RewardManager : Component
                 continue;
             }
 
+            // The save reads back at most this many redeemed grants; paying one more would
+            // make a save the game itself refuses, so the rest wait (a later pass may pay them).
+            if (record.UsedRewards.Count >= PlayerDataSaved.MaxListLength)
+            {
+                skipped++;
+                continue;
+            }
+
             Apply(record, grant);
+        }
+
+        if (skipped > 0)
+        {
+            Log.Error($"{skipped} reward grants were not paid: the player record already holds {PlayerDataSaved.MaxListLength} redeemed grants, as many as a save can hold.");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Parball.Game.Data;
+using Parball.Game.Settings;
 using Parball.Runtime.Core;
 
 namespace Parball.Commands;
@@ -7,7 +8,9 @@ namespace Parball.Commands;
 /// <summary>
 /// <c>parball save show [FILE]</c> prints a save file as JSON; <c>parball save check [FILE]</c>
 /// says whether it can be read. Neither changes the file. Without FILE they read the player's own
-/// save in the data folder.
+/// save in the data folder. Both read <c>settings.json</c> in the data folder (which
+/// <c>--data-dir</c> may have moved), as the game does, so a save under a password of the
+/// player's own reads too.
 /// </summary>
 public static class SaveCommand
 {
@@ -60,6 +63,9 @@ public static class SaveCommand
     {
         Log.Quiet = true;
         record = null!;
+
+        // The game reads its save under the key the settings file names; so must the tool.
+        GameSettingsFile.Load();
         if (!File.Exists(path))
         {
             Console.Error.WriteLine($"{path}: no such file.");
