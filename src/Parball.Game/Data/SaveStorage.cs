@@ -162,9 +162,15 @@ public static class SaveStorage
             Log.Warning($"The save file {path} is missing, but earlier saves left files beside it.");
         }
 
-        if (TryRestore(temporary, "the save that was being written when the game stopped", keepBackup)
-            || TryRestore(backup, "the previous save", keepBackup))
+        // The save being written is the newest there is: taking it loses nothing to tell of.
+        if (TryRestore(temporary, "the save that was being written when the game stopped", keepBackup))
         {
+            return;
+        }
+
+        if (TryRestore(backup, "the previous save", keepBackup))
+        {
+            Notify(RestoredKey);
             return;
         }
 
@@ -203,7 +209,6 @@ public static class SaveStorage
         Log.Warning($"The progress of {what} was restored from {candidate}.");
         PlayerDataSaved.SetCurrent(record);
         WriteLocal(SaveFileCodec.Encode(PlayerDataSaved.Current), keepBackup);
-        Notify(RestoredKey);
         return true;
     }
 
