@@ -69,7 +69,7 @@ public sealed class RewardManager : Component
     }
 
     /// <summary>Applies every grant for this player not redeemed before this pass.</summary>
-    private static void Redeem(List<RewardGrant> grants)
+    internal static void Redeem(List<RewardGrant> grants)
     {
         var record = PlayerDataSaved.Current;
         var email = record.Email;
