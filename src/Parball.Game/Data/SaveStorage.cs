@@ -290,6 +290,14 @@ public static class SaveStorage
     public static bool TryReadFile(string path, out PlayerDataSaved? record, out string? problem) =>
         TryReadFile(path, out _, out record, out problem);
 
+    /// <summary>Reads and decodes a save file whatever values it holds; tools that show a damaged record use it.</summary>
+    public static bool TryReadFileAsIs(string path, out PlayerDataSaved? record, out string? problem)
+    {
+        record = null;
+        return BoundedFileRead.TryRead(path, SaveFileCodec.MaxFileLength, out var bytes, out problem)
+            && SaveFileCodec.TryDecode(bytes, out record, out problem);
+    }
+
     private static bool TryReadFile(string path, out byte[] bytes, out PlayerDataSaved? record, out string? problem)
     {
         record = null;

@@ -30,12 +30,19 @@ public static class SaveCommand
         show.SetAction(result =>
         {
             var path = ResolvePath(result.GetValue(file));
-            if (!Read(path, out var record))
+            if (!Decode(path, out var record))
             {
                 return 1;
             }
 
+            // A damaged record is worth seeing as it is; the game would set it aside.
             Console.WriteLine(PlayerDataJson.Format(record));
+            if (SaveRecordCheck.FindImpossibleValue(record) is { } impossible)
+            {
+                Console.Error.WriteLine($"{path}: holds impossible values ({impossible}); the game treats it as damaged.");
+                return 1;
+            }
+
             return 0;
         });
         return show;
@@ -48,8 +55,14 @@ public static class SaveCommand
         check.SetAction(result =>
         {
             var path = ResolvePath(result.GetValue(file));
-            if (!Read(path, out var record))
+            if (!Decode(path, out var record))
             {
+                return 1;
+            }
+
+            if (SaveRecordCheck.FindImpossibleValue(record) is { } impossible)
+            {
+                Console.Error.WriteLine($"{path}: unreadable; it holds impossible values: {impossible}.");
                 return 1;
             }
 
@@ -59,20 +72,20 @@ public static class SaveCommand
         return check;
     }
 
-    private static bool Read(string path, out PlayerDataSaved record)
+    private static bool Decode(string path, out PlayerDataSaved record)
     {
         Log.Quiet = true;
         record = null!;
 
         // The game reads its save under the key the settings file names; so must the tool.
         GameSettingsFile.Load();
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             Console.Error.WriteLine($"{path}: no such file.");
             return false;
         }
 
-        if (!SaveStorage.TryReadFile(path, out var read, out var problem) || read is null)
+        if (!SaveStorage.TryReadFileAsIs(path, out var read, out var problem) || read is null)
         {
             Console.Error.WriteLine($"{path}: unreadable; {problem ?? "it holds no record"}.");
             return false;
