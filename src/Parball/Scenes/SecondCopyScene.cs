@@ -22,9 +22,12 @@ public static class SecondCopyScene
         ArgumentNullException.ThrowIfNull(scene);
         var canvas = scene.CreateEntity("Canvas");
         Parball.Game.Ui.UiBuilder.MakeCanvas(canvas);
-        var message = Parball.Game.Ui.UiBuilder.LocalizedLabel(canvas, "Message", MessageKey, UiTheme.ButtonFontSize, UiTheme.Ink, new Vector2(1000f, 200f));
+        Parball.Game.Ui.UiBuilder.Backdrop(canvas);
+        var card = Parball.Game.Ui.UiBuilder.Card(canvas, "Card", new Vector2(900f, 420f));
+        var message = Parball.Game.Ui.UiBuilder.LocalizedLabel(card.Entity, "Message", MessageKey, UiTheme.ButtonFontSize, UiTheme.Ink, new Vector2(780f, 200f));
+        message.Wrap = true;
         message.RectTransform.AnchoredPosition = new Vector2(0f, 60f);
-        var quit = Parball.Game.Ui.UiBuilder.Button(canvas, "Quit", QuitKey, UiButtonStyle.Primary);
+        var quit = Parball.Game.Ui.UiBuilder.Button(card.Entity, "Quit", QuitKey, UiButtonStyle.Primary);
         quit.RectTransform.AnchoredPosition = new Vector2(0f, -120f);
         quit.OnClick.AddListener(Application.Quit);
     }
