@@ -261,7 +261,6 @@ public static class SaveStorage
             return;
         }
 
-
         var path = GetSavePath();
         var marker = CloudSyncMarker.Read();
         var hasLocal = TryReadFile(path, out var local, out _, out _);
