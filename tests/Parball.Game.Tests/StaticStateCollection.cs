@@ -32,6 +32,7 @@ public sealed class StaticStateCollection
         RuntimeState.ResetAll();
         SaveStorage.DataFolderOverride = null;
         PendingMessages.Reset();
+        SaveStorage.Reset();
         GameServicesManager.Reset();
         AnalyticsReporter.Reset();
         AdsManager.Reset();

@@ -30,6 +30,7 @@ public sealed class StaticStateCollection
         SaveStorage.DataFolderOverride = null;
         AtomicFile.FileSystem = DiskSaveFileSystem.Instance;
         PendingMessages.Reset();
+        SaveStorage.Reset();
         GameServicesManager.Reset();
         AnalyticsReporter.Reset();
         AdsManager.Reset();

@@ -72,7 +72,7 @@ public sealed class RewardManager : Component
     }
 
     /// <summary>Applies every grant for this player not redeemed before this pass.</summary>
-    private static void Redeem(List<RewardGrant> grants)
+    internal static void Redeem(List<RewardGrant> grants)
     {
         var record = PlayerDataSaved.Current;
         var email = record.Email;
@@ -89,6 +89,7 @@ public sealed class RewardManager : Component
             usedIds.Add(used.Id);
         }
 
+        var skipped = 0;
         foreach (var grant in grants)
         {
             if (!string.Equals(grant.RecipientEmail, email, StringComparison.Ordinal) || usedIds.Contains(grant.GrantId))
@@ -96,7 +97,20 @@ public sealed class RewardManager : Component
                 continue;
             }
 
+            // The save reads back at most this many redeemed grants; paying one more would
+            // make a save the game itself refuses, so the rest wait (a later pass may pay them).
+            if (record.UsedRewards.Count >= PlayerDataSaved.MaxListLength)
+            {
+                skipped++;
+                continue;
+            }
+
             Apply(record, grant);
+        }
+
+        if (skipped > 0)
+        {
+            Log.Error($"{skipped} reward grants were not paid: the player record already holds {PlayerDataSaved.MaxListLength} redeemed grants, as many as a save can hold.");
         }
     }
 

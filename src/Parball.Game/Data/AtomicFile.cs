@@ -16,7 +16,7 @@ internal static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath)
     {
         var files = FileSystem;
-        var fullPath = Path.GetFullPath(path);
+        var fullPath = FollowLinks(Path.GetFullPath(path), ref backupPath);
         var folder = Path.GetDirectoryName(fullPath)!;
         files.CreateFolder(folder);
         var temporary = TemporaryPath(fullPath);
@@ -46,6 +46,37 @@ internal static class AtomicFile
         }
 
         files.FlushFolder(folder);
+    }
+
+    // A save that is a link stays one: the new bytes replace the file it points at, written
+    // beside that file (a rename cannot cross folders, let alone disks), and the backup goes
+    // beside it too when the link leads to another folder.
+    private static string FollowLinks(string fullPath, ref string? backupPath)
+    {
+        FileSystemInfo? target;
+        try
+        {
+            target = File.ResolveLinkTarget(fullPath, returnFinalTarget: true);
+        }
+        catch (IOException)
+        {
+            // A loop of links: the write fails on it like on any other unusable name.
+            return fullPath;
+        }
+
+        if (target is null)
+        {
+            return fullPath;
+        }
+
+        var resolved = target.FullName;
+        if (backupPath is not null
+            && !string.Equals(Path.GetDirectoryName(resolved), Path.GetDirectoryName(Path.GetFullPath(backupPath)), StringComparison.Ordinal))
+        {
+            backupPath = resolved + ".bak";
+        }
+
+        return resolved;
     }
 
     private static void TryDelete(ISaveFileSystem files, string path)

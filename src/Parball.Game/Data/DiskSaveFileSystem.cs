@@ -12,7 +12,14 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
 
     public void CreateFolder(string folder) => Directory.CreateDirectory(folder);
 
-    public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    // Whatever a stale or planted entry under the temporary name is (a link to some other file
+    // among them), it is unlinked, never followed; the exclusive create then refuses to open
+    // anything it did not make itself.
+    public Stream Create(string path)
+    {
+        File.Delete(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    }
 
     public void Write(Stream stream, ReadOnlySpan<byte> bytes) => stream.Write(bytes);
 

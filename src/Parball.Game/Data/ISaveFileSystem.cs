@@ -10,7 +10,7 @@ internal interface ISaveFileSystem
 
     void CreateFolder(string folder);
 
-    /// <summary>Creates or truncates the file; the caller writes, flushes and disposes the stream.</summary>
+    /// <summary>Creates the file afresh, removing whatever had its name; the caller writes, flushes and disposes the stream.</summary>
     Stream Create(string path);
 
     void Write(Stream stream, ReadOnlySpan<byte> bytes);

@@ -18,13 +18,13 @@ public static class PlayerDataJson
         {
             json.WriteStartObject();
             WriteList(json, "progressGameLevels", record.RawProgressGameLevels, WriteProgress);
-            json.WriteNumber("coins", record.RawCoins.Value);
+            WriteFloat(json, "coins", record.RawCoins.Value);
             json.WriteString("lastUpgradeVersion", record.LastUpgradeVersion);
             if (record.RawBonusInfo is { } bonusInfo)
             {
                 json.WriteStartObject("bonusInfo");
-                json.WriteNumber("acceleratorCount", bonusInfo.RawAcceleratorCount.Value);
-                json.WriteNumber("bounceCount", bonusInfo.RawBounceCount.Value);
+                WriteFloat(json, "acceleratorCount", bonusInfo.RawAcceleratorCount.Value);
+                WriteFloat(json, "bounceCount", bonusInfo.RawBounceCount.Value);
                 json.WriteEndObject();
             }
             else
@@ -56,11 +56,11 @@ public static class PlayerDataJson
     {
         json.WriteNumber("levelID", progress.LevelID);
         json.WriteString("level", Enum.IsDefined(progress.Level) ? progress.Level.ToString() : "unknown");
-        json.WriteNumber("stepCount", progress.RawStepCount.Value);
+        WriteFloat(json, "stepCount", progress.RawStepCount.Value);
         json.WriteBoolean("isAddedBonusCoins", progress.IsAddedBonusCoins);
         json.WriteString("datePassage", DateText(progress.DatePassage));
-        json.WriteNumber("endGameCount", progress.RawEndGameCount.Value);
-        json.WriteNumber("coins", progress.RawCoins.Value);
+        WriteFloat(json, "endGameCount", progress.RawEndGameCount.Value);
+        WriteFloat(json, "coins", progress.RawCoins.Value);
     }
 
     private static void WriteTrainingStage(Utf8JsonWriter json, PlayerDataSaved.TrainingStageInfoModel stage)
@@ -94,6 +94,19 @@ public static class PlayerDataJson
         }
 
         json.WriteEndArray();
+    }
+
+    // JSON has no NaN or infinity; a damaged save may hold them, and showing it must not fail.
+    private static void WriteFloat(Utf8JsonWriter json, string name, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            json.WriteNumber(name, value);
+        }
+        else
+        {
+            json.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     // The kind matters: the bonus levels compare local dates, and a UTC one would be a bug.

@@ -12,6 +12,15 @@ namespace Parball.Game.Data;
 [Serializable]
 public sealed partial class PlayerDataSaved
 {
+    /// <summary>The longest list a save file reads back; the writer refuses longer ones.</summary>
+    public const int MaxListLength = PlayerDataDeserializer.MaxListCapacity;
+
+    /// <summary>
+    /// Longer than any address the mail standards allow (254 characters); the e-mail is only
+    /// stored, so anything longer is not an address and would only swell the save.
+    /// </summary>
+    public const int MaxEmailLength = 320;
+
     private static PlayerDataSaved? _current;
 
     private List<ProgressGameLevel>? _progressGameLevels;

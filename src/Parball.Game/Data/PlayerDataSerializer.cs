@@ -155,7 +155,14 @@ internal sealed class PlayerDataSerializer
     {
         // The list's backing array is as long as its capacity; the slots past the count are
         // null, just as the list itself holds them.
+        // The reader refuses an array longer than its limit, so a list that grew its capacity
+        // past it (while its count stays within) is written just as long as its count.
         var capacity = Math.Max(items.Capacity, items.Count);
+        if (capacity > PlayerDataDeserializer.MaxListCapacity)
+        {
+            capacity = items.Count;
+        }
+
         _writer.BeginClassArray(arrayId, capacity, elementClassName, SaveLayouts.LibraryId);
         var pendingNulls = 0;
         foreach (var item in items)

@@ -14,13 +14,36 @@ public static class SaveFileCodec
     /// </summary>
     public const int MaxFileLength = 4 * 1024 * 1024;
 
+    /// <exception cref="SaveFormatException">The record is more than <see cref="Decode"/> reads back; nothing is encoded.</exception>
     public static byte[] Encode(PlayerDataSaved record)
     {
         ArgumentNullException.ThrowIfNull(record);
+        if (LongestList(record) is { Count: > PlayerDataDeserializer.MaxListCapacity } list)
+        {
+            throw new SaveFormatException($"the list {list.Name} holds {list.Count} entries, more than a save reads back ({PlayerDataDeserializer.MaxListCapacity})");
+        }
+
         using var plain = new MemoryStream();
         PlayerDataSerializer.Write(record, plain);
         using var aes = SaveCipher.Create();
-        return aes.EncryptCbc(plain.GetBuffer().AsSpan(0, (int)plain.Length), aes.IV, PaddingMode.ISO10126);
+        var bytes = aes.EncryptCbc(plain.GetBuffer().AsSpan(0, (int)plain.Length), aes.IV, PaddingMode.ISO10126);
+        if (bytes.Length > MaxFileLength)
+        {
+            throw new SaveFormatException($"the save would be {bytes.Length} bytes long, more than a save reads back ({MaxFileLength})");
+        }
+
+        return bytes;
+    }
+
+    private static (string Name, int Count) LongestList(PlayerDataSaved record)
+    {
+        (string Name, int Count)[] lists =
+        [
+            ("progressGameLevels", record.RawProgressGameLevels?.Count ?? 0),
+            ("trainingStageInfos", record.RawTrainingStageInfos?.Count ?? 0),
+            ("usedRewards", record.RawUsedRewards?.Count ?? 0),
+        ];
+        return lists.MaxBy(list => list.Count);
     }
 
     /// <exception cref="SaveFormatException">The bytes are not a save file we can read.</exception>

@@ -21,6 +21,21 @@ public static class SaveStorage
     /// <summary>Where the save lives when the host has not said otherwise; tests point it at a folder of their own.</summary>
     public static Func<string>? DataFolderOverride { get; set; }
 
+    /// <summary>The message when nothing could be read and the game starts afresh.</summary>
+    public const string StartedAfreshKey = "ErrorReadingSaveFile";
+
+    /// <summary>The message when the save was damaged and an earlier one was taken instead.</summary>
+    public const string RestoredKey = "SaveRestoredMessage";
+
+    /// <summary>The message when the cloud copy was damaged and the local save was kept.</summary>
+    public const string CloudRejectedKey = "CloudSaveRejectedMessage";
+
+    private static readonly string[] NoticeOrder = [StartedAfreshKey, RestoredKey, CloudRejectedKey];
+
+    // The hash of the bytes the save file holds, as far as this run wrote or read them.
+    private static string? _localHash;
+    private static string? _notice;
+
     public static string DataFolder => DataFolderOverride?.Invoke() ?? Parball.Runtime.Storage.DataFolder.Path;
 
     public static string GetSavePath() => Path.Combine(DataFolder, SaveName + ".cdg");
@@ -32,30 +47,74 @@ public static class SaveStorage
     public static string GetCorruptPath() => GetSavePath() + ".corrupt";
 
     /// <summary>Writes the current record to the save file.</summary>
-    public static void SaveLocal() => WriteLocal(SaveFileCodec.Encode(PlayerDataSaved.Current));
+    public static void SaveLocal()
+    {
+        if (TryEncode(PlayerDataSaved.Current, out var bytes))
+        {
+            WriteLocal(bytes);
+        }
+    }
 
     /// <summary>
     /// Writes the save file and uploads the same bytes. Before the menu has loaded the save
     /// (<see cref="LevelCatalog.IsDataReady"/> false) nothing happens at all and onDone never runs,
-    /// so an empty record can never overwrite real progress.
+    /// so an empty record can never overwrite real progress. A record too large for the reader
+    /// is neither written nor uploaded (onDone hears <see cref="CloudRequestStatus.BadInputError"/>).
     /// </summary>
     public static void SaveAndUpload(Action<CloudRequestStatus, SavedGameDescriptor?> onDone)
     {
+        ArgumentNullException.ThrowIfNull(onDone);
         if (!LevelCatalog.IsDataReady)
         {
             return;
         }
 
+        if (!TryEncode(PlayerDataSaved.Current, out var bytes))
+        {
+            onDone(CloudRequestStatus.BadInputError, null);
+            return;
+        }
+
         // The bytes just encoded are the bytes just written; uploading them rather than reading
         // the file back also uploads when the disk refused the write.
-        var bytes = SaveFileCodec.Encode(PlayerDataSaved.Current);
-        WriteLocal(bytes);
-        GameServicesManager.WriteSavedGame(SaveName, bytes, onDone);
+        var written = WriteLocal(bytes);
+        var localAtSave = _localHash;
+        UploadPause.Reached();
+        GameServicesManager.WriteSavedGame(SaveName, bytes, (status, game) =>
+        {
+            if (status == CloudRequestStatus.Success)
+            {
+                ConfirmUpload(bytes, written, localAtSave);
+            }
+
+            onDone(status, game);
+        });
     }
 
     public static void Save() => SaveAndUpload((_, _) => { });
 
     public static void ResetData() => PlayerDataSaved.SetCurrent(new PlayerDataSaved());
+
+    /// <summary>Forgets what this run knew of the files; tests call it between runs.</summary>
+    public static void Reset()
+    {
+        _localHash = null;
+        _notice = null;
+        SaveHealth.Reset();
+    }
+
+    // The cloud now holds the uploaded bytes. The marker names the local save the cloud is at
+    // least as new as: the uploaded bytes when they reached the disk too; when the disk refused
+    // them, the older file still there, so that the next start takes the newer cloud copy; and
+    // when a later save has written the file since, the uploaded bytes, which no longer match it,
+    // so that the newer local file wins and goes up again.
+    private static void ConfirmUpload(byte[] uploaded, bool written, string? localAtSave)
+    {
+        var hash = !written && localAtSave is not null && localAtSave == _localHash
+            ? localAtSave
+            : CloudSyncMarker.Hash(uploaded);
+        CloudSyncMarker.Write(hash);
+    }
 
     /// <summary>
     /// Makes the save file's record current. No file: a fresh record, nothing written. An
@@ -66,15 +125,22 @@ public static class SaveStorage
     /// </summary>
     public static void Load()
     {
+        LoadFile();
+        ShowNotice();
+    }
+
+    private static void LoadFile()
+    {
         var path = GetSavePath();
         var temporary = AtomicFile.TemporaryPath(path);
         var backup = GetBackupPath();
         var keepBackup = true;
-        var hadSave = File.Exists(path) || File.Exists(backup);
-        if (File.Exists(path))
+        var hadSave = Occupied(path) || File.Exists(backup);
+        if (Occupied(path))
         {
-            if (TryReadFile(path, out var record, out var problem))
+            if (TryReadFile(path, out var bytes, out var record, out var problem))
             {
+                _localHash = CloudSyncMarker.Hash(bytes);
                 PlayerDataSaved.SetCurrent(record);
                 return;
             }
@@ -96,9 +162,15 @@ public static class SaveStorage
             Log.Warning($"The save file {path} is missing, but earlier saves left files beside it.");
         }
 
-        if (TryRestore(temporary, "the save that was being written when the game stopped", keepBackup)
-            || TryRestore(backup, "the previous save", keepBackup))
+        // The save being written is the newest there is: taking it loses nothing to tell of.
+        if (TryRestore(temporary, "the save that was being written when the game stopped", keepBackup))
         {
+            return;
+        }
+
+        if (TryRestore(backup, "the previous save", keepBackup))
+        {
+            Notify(RestoredKey);
             return;
         }
 
@@ -111,8 +183,13 @@ public static class SaveStorage
         }
 
         WriteLocal(SaveFileCodec.Encode(PlayerDataSaved.Current), keepBackup);
-        PendingMessages.Show("ErrorReadingSaveFile");
+        Notify(StartedAfreshKey);
     }
+
+    // A folder, a pipe or a link to nothing under the save's name is something to move aside,
+    // not an absent save.
+    private static bool Occupied(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     // A temporary file counts only when it reads in full: the stream's own end record and the
     // padding check turn down any file cut short.
@@ -123,7 +200,7 @@ public static class SaveStorage
             return false;
         }
 
-        if (!TryReadFile(candidate, out var record, out var problem))
+        if (!TryReadFile(candidate, out _, out var record, out var problem))
         {
             Log.Warning($"{candidate}, {what}, cannot be read either ({problem}).");
             return false;
@@ -136,8 +213,12 @@ public static class SaveStorage
     }
 
     /// <summary>
-    /// Fetches the cloud saved game; when it comes with data, it replaces the local file (which is
-    /// kept as the backup). Then loads the local file and reports whether the cloud had data.
+    /// Fetches the cloud saved game and settles it against the local file, then loads the local
+    /// file and reports whether the cloud had data. The cloud copy replaces the local file (kept
+    /// as the backup) when it reads and the local file is the one the cloud was last known to
+    /// hold, or there is none; a local file written after the last confirmed upload is kept, and
+    /// the menu's first save uploads it. A cloud copy that does not read, or holds impossible
+    /// values, never replaces anything: it is kept aside and the player is told.
     /// </summary>
     public static void LoadFromCloud(Action<CloudRequestStatus, bool> onDone)
     {
@@ -146,7 +227,7 @@ public static class SaveStorage
             bytes ??= [];
             if (status == CloudRequestStatus.Success && bytes.Length > 0)
             {
-                WriteLocal(bytes);
+                TakeCloudCopy(bytes);
             }
             else if (bytes.Length > 0)
             {
@@ -154,65 +235,190 @@ public static class SaveStorage
                     "Ошибка загрузки данных из " + GameServicesManager.PlatformName + ": \nstatus= {0}",
                     status.ToString());
             }
+            else if (status == CloudRequestStatus.Success && CloudSyncMarker.Read() is null)
+            {
+                // From now on any local save is one the cloud has not seen.
+                CloudSyncMarker.Write(CloudSyncMarker.EmptyCloud);
+            }
 
-            Load();
+            LoadFile();
+            ShowNotice();
             onDone(status, bytes.Length > 0);
         });
+    }
+
+    private static void TakeCloudCopy(byte[] cloud)
+    {
+        if (!SaveFileCodec.TryDecode(cloud, out var cloudRecord, out var problem))
+        {
+            RejectCloudCopy(cloud, problem);
+            return;
+        }
+
+        if (cloudRecord is not null && SaveRecordCheck.FindImpossibleValue(cloudRecord) is { } impossible)
+        {
+            RejectCloudCopy(cloud, "it holds impossible values: " + impossible);
+            return;
+        }
+
+        var path = GetSavePath();
+        var marker = CloudSyncMarker.Read();
+        var hasLocal = TryReadFile(path, out var local, out _, out _);
+        if (hasLocal && local.AsSpan().SequenceEqual(cloud))
+        {
+            CloudSyncMarker.Write(CloudSyncMarker.Hash(cloud));
+            return;
+        }
+
+        if (hasLocal && marker is not null && marker != CloudSyncMarker.Hash(local))
+        {
+            Log.Info("The local save was written after the last upload the cloud confirmed; it is kept and will be uploaded.");
+            return;
+        }
+
+        if (WriteLocal(cloud))
+        {
+            CloudSyncMarker.Write(CloudSyncMarker.Hash(cloud));
+        }
     }
 
     /// <summary>AES-256-CBC with ISO 10126 padding and the save file's key and IV.</summary>
     public static Aes CreateCipher() => SaveCipher.Create();
 
-    /// <summary>Reads a save file without touching it.</summary>
-    public static bool TryReadFile(string path, out PlayerDataSaved? record, out string? problem)
-    {
-        byte[] bytes;
-        try
-        {
-            var length = new FileInfo(path).Length;
-            if (length > SaveFileCodec.MaxFileLength)
-            {
-                record = null;
-                problem = $"the file is {length} bytes long, far more than any save";
-                return false;
-            }
+    /// <summary>Reads a save file without touching it; a record with impossible values counts as unreadable.</summary>
+    public static bool TryReadFile(string path, out PlayerDataSaved? record, out string? problem) =>
+        TryReadFile(path, out _, out record, out problem);
 
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+    /// <summary>Reads and decodes a save file whatever values it holds; tools that show a damaged record use it.</summary>
+    public static bool TryReadFileAsIs(string path, out PlayerDataSaved? record, out string? problem)
+    {
+        record = null;
+        return BoundedFileRead.TryRead(path, SaveFileCodec.MaxFileLength, out var bytes, out problem)
+            && SaveFileCodec.TryDecode(bytes, out record, out problem);
+    }
+
+    private static bool TryReadFile(string path, out byte[] bytes, out PlayerDataSaved? record, out string? problem)
+    {
+        record = null;
+        if (!BoundedFileRead.TryRead(path, SaveFileCodec.MaxFileLength, out bytes, out problem))
         {
-            record = null;
-            problem = "it cannot be opened: " + exception.Message;
             return false;
         }
 
-        return SaveFileCodec.TryDecode(bytes, out record, out problem);
+        if (!SaveFileCodec.TryDecode(bytes, out record, out problem))
+        {
+            return false;
+        }
+
+        if (record is not null && SaveRecordCheck.FindImpossibleValue(record) is { } impossible)
+        {
+            record = null;
+            problem = "it holds impossible values: " + impossible;
+            return false;
+        }
+
+        return true;
     }
 
-    private static void WriteLocal(byte[] bytes, bool keepBackup = true)
+    private static bool TryEncode(PlayerDataSaved record, out byte[] bytes)
+    {
+        try
+        {
+            bytes = SaveFileCodec.Encode(record);
+            return true;
+        }
+        catch (SaveFormatException exception)
+        {
+            bytes = [];
+            Log.Error("The progress was not saved: " + exception.Message);
+            SaveHealth.Failed();
+            return false;
+        }
+    }
+
+    private static bool WriteLocal(byte[] bytes, bool keepBackup = true)
     {
         try
         {
             AtomicFile.Write(GetSavePath(), bytes, keepBackup ? GetBackupPath() : null);
+            _localHash = CloudSyncMarker.Hash(bytes);
+            SaveHealth.Succeeded();
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // The record stays in memory and the next save tries again; the old file is intact.
             Log.Error($"The save file {GetSavePath()} could not be written: {exception.Message}");
+            SaveHealth.Failed();
+            return false;
+        }
+    }
+
+    // One message per load however many things were mended: the most serious one.
+    private static void Notify(string key)
+    {
+        if (_notice is null || Array.IndexOf(NoticeOrder, key) < Array.IndexOf(NoticeOrder, _notice))
+        {
+            _notice = key;
+        }
+    }
+
+    private static void ShowNotice()
+    {
+        if (_notice is { } key)
+        {
+            _notice = null;
+            PendingMessages.Show(key);
+        }
+    }
+
+    private static void RejectCloudCopy(byte[] cloud, string? problem)
+    {
+        var aside = KeepAside(cloud, GetSavePath() + ".cloud-rejected");
+        Log.Warning($"The cloud copy of the save cannot be used ({problem}); it was kept as {aside ?? "nothing"}, the local save stays and is uploaded over it.");
+        Notify(CloudRejectedKey);
+    }
+
+    private static string? KeepAside(byte[] bytes, string path)
+    {
+        var aside = path;
+        for (var number = 2; File.Exists(aside); number++)
+        {
+            aside = path + "." + number;
+        }
+
+        try
+        {
+            AtomicFile.Write(aside, bytes, backupPath: null);
+            return aside;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The rejected cloud copy could not be kept as {aside}: {exception.Message}");
+            return null;
         }
     }
 
     private static bool MoveAside(string path)
     {
         var aside = GetCorruptPath();
-        for (var number = 2; File.Exists(aside); number++)
+        for (var number = 2; Occupied(aside); number++)
         {
             aside = GetCorruptPath() + "." + number;
         }
 
         try
         {
-            File.Move(path, aside);
+            // A link is moved as itself; whatever it points at is left alone.
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
             Log.Warning("The unreadable save was kept as " + aside + ".");
             return true;
         }

@@ -108,7 +108,7 @@ public static class GameServicesManager
             }
 
             var description = "Saved at: " + WallClock.LocalNow.ToString("G", CultureInfo.CurrentCulture);
-            client.CommitSavedGame(game, data, game.TotalPlayedTime + TimeSpan.FromMinutes(1), description, onWritten);
+            client.CommitSavedGame(game, data, AddMinute(game.TotalPlayedTime), description, onWritten);
         });
     }
 
@@ -187,6 +187,12 @@ public static class GameServicesManager
 
         client.RequestPermission(scope, onDone);
     }
+
+    // A played time the client reports near the largest span would overflow; it stays where it is.
+    internal static TimeSpan AddMinute(TimeSpan played) =>
+        played < TimeSpan.Zero ? TimeSpan.FromMinutes(1)
+            : played > TimeSpan.MaxValue - TimeSpan.FromMinutes(1) ? played
+            : played + TimeSpan.FromMinutes(1);
 
     /// <summary>Forgets the client; the test host calls it between tests.</summary>
     public static void Reset() => Client = null;

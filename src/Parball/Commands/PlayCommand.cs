@@ -10,6 +10,7 @@ using Parball.Runtime.Audio;
 using Parball.Runtime.Core;
 using Parball.Runtime.Localization;
 using Parball.Runtime.Platform;
+using Parball.Runtime.Storage;
 using Parball.Runtime.Ui;
 using Parball.Scenes;
 
@@ -80,6 +81,9 @@ public static class PlayCommand
         Hidden = true,
     };
 
+    /// <summary>The exit code of a copy that found the data folder in use by another.</summary>
+    public const int SecondCopyExitCode = 4;
+
     public static void AddTo(RootCommand root)
     {
         root.Options.Add(Frames);
@@ -124,6 +128,11 @@ public static class PlayCommand
         }
 
         GameSettings settings = GameSettingsFile.Load();
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out string? lockProblem);
+        if (folderLock is null)
+        {
+            return RefuseSecondCopy(options, scenes, settings, lockProblem!);
+        }
 
         // Flags for this run only: they change the settings in force, not the file.
         settings.DeveloperMode |= options.DeveloperMode;
@@ -203,6 +212,44 @@ public static class PlayCommand
         }
 
         Localization.CurrentLanguage = wanted;
+    }
+
+    /// <summary>
+    /// Another copy holds the data folder: one line says so and nothing of the folder is touched.
+    /// In a window the player, who may never see that line, gets the same news on screen.
+    /// </summary>
+    private static int RefuseSecondCopy(RunOptions options, SceneManager scenes, GameSettings settings, string problem)
+    {
+        Console.Error.WriteLine("parball: " + problem + "; this copy exits and leaves it alone.");
+        if (options.Headless)
+        {
+            return SecondCopyExitCode;
+        }
+
+        Localization.Load(Localization.DefaultTableName);
+        try
+        {
+            using var host = new RaylibHost(
+                new HostOptions
+                {
+                    StartScene = SecondCopyScene.Name,
+                    Width = settings.WindowWidth,
+                    Height = settings.WindowHeight,
+                    Frames = options.Frames,
+                    ScreenshotPath = options.ScreenshotPath,
+                    ScriptPath = options.ScriptPath,
+                    FixedStep = options.FixedStep,
+                },
+                scenes);
+            ChooseLanguage(settings);
+            host.Run();
+        }
+        catch (InvalidOperationException exception)
+        {
+            Log.Warning("The window for the second copy's message could not be opened: " + exception.Message);
+        }
+
+        return SecondCopyExitCode;
     }
 
     private static void RememberWindowSize(GameSettings settings, (int Width, int Height) size)

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Parball.Game.Data;
+using Parball.Game.Settings;
 using Parball.Runtime.Core;
 
 namespace Parball.Commands;
@@ -7,7 +8,9 @@ namespace Parball.Commands;
 /// <summary>
 /// <c>parball save show [FILE]</c> prints a save file as JSON; <c>parball save check [FILE]</c>
 /// says whether it can be read. Neither changes the file. Without FILE they read the player's own
-/// save in the data folder.
+/// save in the data folder. Both read <c>settings.json</c> in the data folder (which
+/// <c>--data-dir</c> may have moved), as the game does, so a save under a password of the
+/// player's own reads too.
 /// </summary>
 public static class SaveCommand
 {
@@ -27,12 +30,19 @@ public static class SaveCommand
         show.SetAction(result =>
         {
             var path = ResolvePath(result.GetValue(file));
-            if (!Read(path, out var record))
+            if (!Decode(path, out var record))
             {
                 return 1;
             }
 
+            // A damaged record is worth seeing as it is; the game would set it aside.
             Console.WriteLine(PlayerDataJson.Format(record));
+            if (SaveRecordCheck.FindImpossibleValue(record) is { } impossible)
+            {
+                Console.Error.WriteLine($"{path}: holds impossible values ({impossible}); the game treats it as damaged.");
+                return 1;
+            }
+
             return 0;
         });
         return show;
@@ -45,8 +55,14 @@ public static class SaveCommand
         check.SetAction(result =>
         {
             var path = ResolvePath(result.GetValue(file));
-            if (!Read(path, out var record))
+            if (!Decode(path, out var record))
             {
+                return 1;
+            }
+
+            if (SaveRecordCheck.FindImpossibleValue(record) is { } impossible)
+            {
+                Console.Error.WriteLine($"{path}: unreadable; it holds impossible values: {impossible}.");
                 return 1;
             }
 
@@ -56,17 +72,20 @@ public static class SaveCommand
         return check;
     }
 
-    private static bool Read(string path, out PlayerDataSaved record)
+    private static bool Decode(string path, out PlayerDataSaved record)
     {
         Log.Quiet = true;
         record = null!;
-        if (!File.Exists(path))
+
+        // The game reads its save under the key the settings file names; so must the tool.
+        GameSettingsFile.Load();
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             Console.Error.WriteLine($"{path}: no such file.");
             return false;
         }
 
-        if (!SaveStorage.TryReadFile(path, out var read, out var problem) || read is null)
+        if (!SaveStorage.TryReadFileAsIs(path, out var read, out var problem) || read is null)
         {
             Console.Error.WriteLine($"{path}: unreadable; {problem ?? "it holds no record"}.");
             return false;

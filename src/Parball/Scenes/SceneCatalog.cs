@@ -17,6 +17,7 @@ public static class SceneCatalog
         MenuScene.Register(scenes);
         GameScenes.RegisterAll(scenes);
         scenes.Register(TitleCardScene.Name, TitleCardScene.Build);
+        scenes.Register(SecondCopyScene.Name, SecondCopyScene.Build);
         scenes.Register(CanvasDemoScene.Name, CanvasDemoScene.Build);
         scenes.Register(WorldDemoScene.Name, WorldDemoScene.Build);
         scenes.Register(new Parball.Game.Ui.UiDemoScene());

@@ -1,3 +1,4 @@
+using Parball.Game.Data;
 using Parball.Game.Services;
 using Parball.Game.Services.Local;
 using Parball.Game.Settings;
@@ -97,8 +98,8 @@ public sealed class LocalGameServicesClientTests : IDisposable
         var baseOfFirst = Open(first);
         var baseOfSecond = Open(second);
 
-        first.CommitSavedGame(baseOfFirst, [1], TimeSpan.FromMinutes(firstMinutes), "first", (_, _) => { });
-        second.CommitSavedGame(baseOfSecond, [2], TimeSpan.FromMinutes(secondMinutes), "second", (_, _) => { });
+        first.CommitSavedGame(baseOfFirst, SaveWith(1), TimeSpan.FromMinutes(firstMinutes), "first", (_, _) => { });
+        second.CommitSavedGame(baseOfSecond, SaveWith(2), TimeSpan.FromMinutes(secondMinutes), "second", (_, _) => { });
         _state.Drain();
 
         var opened = Open(first);
@@ -107,7 +108,8 @@ public sealed class LocalGameServicesClientTests : IDisposable
         _state.Drain();
 
         Assert.Equal(TimeSpan.FromMinutes(Math.Max(firstMinutes, secondMinutes)), opened.TotalPlayedTime);
-        Assert.Equal([winner], read!);
+        Assert.True(SaveFileCodec.TryDecode(read!, out var record, out _));
+        Assert.Equal(winner, record!.Coins);
         Assert.Single(Directory.GetFiles(Path.Combine(_cloud, "profiles", "Alice", "saves", "playerData")));
     }
 
@@ -116,10 +118,10 @@ public sealed class LocalGameServicesClientTests : IDisposable
     {
         var client = SignedIn();
         GameServicesManager.Client = client;
-        client.CommitSavedGame(Open(client), [1], new TimeSpan(2, 5, 0), "", (_, _) => { });
+        client.CommitSavedGame(Open(client), SaveWith(1), new TimeSpan(2, 5, 0), "", (_, _) => { });
         _state.Drain();
 
-        GameServicesManager.WriteSavedGame("playerData", [4, 2], (_, _) => { });
+        GameServicesManager.WriteSavedGame("playerData", SaveWith(42), (_, _) => { });
         _state.Drain();
 
         Assert.Equal(new TimeSpan(2, 6, 0), Open(client).TotalPlayedTime);
@@ -185,6 +187,9 @@ public sealed class LocalGameServicesClientTests : IDisposable
         LocalServices.Install(settings, _state.DataFolderPath, written => saved = written);
         Assert.Null(saved);
     }
+
+    // The client refuses player saves that do not read, so these are real ones.
+    private static byte[] SaveWith(int coins) => SaveFileCodec.Encode(new PlayerDataSaved { Coins = coins });
 
     private SavedGameDescriptor Open(LocalGameServicesClient client)
     {

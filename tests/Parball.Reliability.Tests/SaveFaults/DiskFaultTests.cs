@@ -41,7 +41,10 @@ public sealed class DiskFaultTests : IDisposable
         }
         else
         {
-            File.CreateSymbolicLink(SaveFolder.TemporaryPath, "/dev/full");
+            // Without a disk of its own to fill, every write fails as a full disk's would. (A
+            // link from the temporary name to /dev/full no longer serves: the save removes
+            // whatever holds that name and creates its file afresh.)
+            AtomicFile.FileSystem = new FaultyFileSystem(FileStep.Write, failAt: 1, forever: true);
         }
 
         PlayerDataSaved.Current.Coins = 20;
@@ -53,7 +56,15 @@ public sealed class DiskFaultTests : IDisposable
         Assert.All(folder.Errors, error => Assert.Contains("could not be written", error, StringComparison.Ordinal));
         Assert.Equal(20, PlayerDataSaved.Current.Coins);
 
-        File.Delete(_mounted ? filler : SaveFolder.TemporaryPath);
+        if (_mounted)
+        {
+            File.Delete(filler);
+        }
+        else
+        {
+            AtomicFile.FileSystem = DiskSaveFileSystem.Instance;
+        }
+
         SaveStorage.SaveLocal();
         Assert.Equal(20, SaveFolder.CoinsIn(SaveFolder.SavePath));
         Assert.Equal(10, SaveFolder.CoinsIn(SaveFolder.BackupPath));
@@ -76,11 +87,12 @@ public sealed class DiskFaultTests : IDisposable
 
             Assert.Equal(good, File.ReadAllBytes(SaveFolder.SavePath));
             Assert.Equal(2, folder.Errors.Count);
+            Assert.True(SaveHealth.IsFailing);
 
             PlayerDataSaved.SetCurrent(null);
             SaveStorage.Load();
             Assert.Equal(10, PlayerDataSaved.Current.Coins);
-            Assert.Empty(folder.Messages);
+            Assert.Equal([SaveHealth.FailedMessageKey], folder.Messages);
         }
         finally
         {

@@ -61,11 +61,16 @@ public sealed class SaveFaultInjectionTests
         Assert.Equal(forever ? Saves - failAt + 1 : 1, disk.Failures);
         Assert.Equal(disk.Failures, folder.Errors.Count);
 
+        // However many saves failed in a row, the player hears of it once; the marker stays up
+        // until a save goes through.
+        Assert.Equal([SaveHealth.FailedMessageKey], folder.Messages);
+        Assert.Equal(forever || failAt == Saves, SaveHealth.IsFailing);
+
         AtomicFile.FileSystem = DiskSaveFileSystem.Instance;
         PlayerDataSaved.SetCurrent(null);
         SaveStorage.Load();
         Assert.Equal(lastGood, PlayerDataSaved.Current.Coins);
-        Assert.Empty(folder.Messages);
+        Assert.Equal([SaveHealth.FailedMessageKey], folder.Messages);
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt*"));
     }
 }

@@ -12,32 +12,34 @@ namespace Parball.Reliability.Tests.SaveFaults;
 public sealed class SaveFileCombinationTests
 {
     // Each file is absent ("-"), a good save ("ok") or damaged ("bad"). The save holds 30 coins,
-    // the temporary file 40 (newer, it was being written) and the backup 20.
-    public static TheoryData<string, string, string, int, bool> Combinations => new()
+    // the temporary file 40 (newer, it was being written) and the backup 20. The player is told
+    // when the game starts afresh ("afresh") or falls back on the older backup ("restored");
+    // taking the temporary file loses nothing, so it goes unannounced.
+    public static TheoryData<string, string, string, int, string> Combinations => new()
     {
-        // save, temporary, backup → coins loaded, the player is told of a loss
-        { "-", "-", "-", 0, false },
-        { "ok", "-", "-", 30, false },
-        { "-", "ok", "-", 40, false },
-        { "-", "-", "ok", 20, false },
-        { "ok", "ok", "-", 30, false },
-        { "ok", "-", "ok", 30, false },
-        { "-", "ok", "ok", 40, false },
-        { "ok", "ok", "ok", 30, false },
-        { "bad", "-", "-", 0, true },
-        { "bad", "ok", "-", 40, false },
-        { "bad", "-", "ok", 20, false },
-        { "bad", "bad", "ok", 20, false },
-        { "bad", "bad", "bad", 0, true },
-        { "-", "bad", "-", 0, false },
-        { "-", "bad", "ok", 20, false },
-        { "-", "ok", "bad", 40, false },
-        { "-", "-", "bad", 0, true },
+        // save, temporary, backup → coins loaded, what the player is told
+        { "-", "-", "-", 0, "" },
+        { "ok", "-", "-", 30, "" },
+        { "-", "ok", "-", 40, "" },
+        { "-", "-", "ok", 20, "restored" },
+        { "ok", "ok", "-", 30, "" },
+        { "ok", "-", "ok", 30, "" },
+        { "-", "ok", "ok", 40, "" },
+        { "ok", "ok", "ok", 30, "" },
+        { "bad", "-", "-", 0, "afresh" },
+        { "bad", "ok", "-", 40, "" },
+        { "bad", "-", "ok", 20, "restored" },
+        { "bad", "bad", "ok", 20, "restored" },
+        { "bad", "bad", "bad", 0, "afresh" },
+        { "-", "bad", "-", 0, "" },
+        { "-", "bad", "ok", 20, "restored" },
+        { "-", "ok", "bad", 40, "" },
+        { "-", "-", "bad", 0, "afresh" },
     };
 
     [Theory]
     [MemberData(nameof(Combinations))]
-    public void The_newest_file_that_reads_wins(string save, string temporary, string backup, int coins, bool told)
+    public void The_newest_file_that_reads_wins(string save, string temporary, string backup, int coins, string told)
     {
         using var folder = new SaveFolder();
         Place(SaveFolder.SavePath, save, 30);
@@ -48,7 +50,13 @@ public sealed class SaveFileCombinationTests
         SaveStorage.Load();
 
         Assert.Equal(coins, PlayerDataSaved.Current.Coins);
-        Assert.Equal(told ? ["ErrorReadingSaveFile"] : [], folder.Messages);
+        string[] expected = told switch
+        {
+            "afresh" => [SaveStorage.StartedAfreshKey],
+            "restored" => [SaveStorage.RestoredKey],
+            _ => [],
+        };
+        Assert.Equal(expected, folder.Messages);
         if (nothingThere)
         {
             // A first start writes nothing until the menu's first save.

@@ -17,6 +17,20 @@ public sealed class ParballWindowRun : IDisposable
 
     public string Path(string fileName) => System.IO.Path.Combine(Folder, fileName);
 
+    /// <summary>The display the runs use, starting Xvfb when there is none; null when the test's own display serves.</summary>
+    public string? Display
+    {
+        get
+        {
+            if (_xvfb is null && !DisplayEnvironment.HasDisplay)
+            {
+                _xvfb = XvfbServer.Start(DisplayEnvironment.XvfbPath!, 1280, 720);
+            }
+
+            return _xvfb?.Display;
+        }
+    }
+
     /// <summary>Runs the executable with the arguments and this test's data folder, and waits for it.</summary>
     public DemoRun Run(params string[] arguments)
     {

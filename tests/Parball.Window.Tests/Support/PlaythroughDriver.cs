@@ -70,6 +70,7 @@ public sealed class PlaythroughDriver : IDisposable
         GameSettings.ResetToDefaults();
         RuntimeState.ResetAll();
         PendingMessages.Reset();
+        SaveStorage.Reset();
         GameServicesManager.Reset();
         AnalyticsReporter.Reset();
         AdsManager.Reset();

@@ -397,6 +397,12 @@ public sealed class MenuController : Singleton<MenuController>
             email = GameServicesManager.GetLocalUserEmail();
         }
 
+        if (email is { Length: > PlayerDataSaved.MaxEmailLength })
+        {
+            Log.Warning($"The game services gave an e-mail address of {email.Length} characters, longer than any address; it is not stored.");
+            return;
+        }
+
         PlayerDataSaved.Current.Email = email;
     }
 

@@ -35,7 +35,24 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IServiceScree
         _cloudFolder = Path.GetFullPath(cloudFolder);
         _offline = offline;
         _post = post ?? MainThreadQueue.Post;
-        _savedGames = new LocalSavedGames(Path.Combine(ProfileFolder, "saves"));
+        _savedGames = new LocalSavedGames(Path.Combine(ProfileFolder, "saves"), FindSaveProblem);
+    }
+
+    // The player's save is the one saved game whose contents this client can judge: a version
+    // the game would refuse must not win a conflict over one it can read.
+    private static string? FindSaveProblem(string name, byte[] data)
+    {
+        if (!string.Equals(name, Data.SaveStorage.SaveName, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        if (!Data.SaveFileCodec.TryDecode(data, out var record, out var problem))
+        {
+            return problem;
+        }
+
+        return record is null ? null : Data.SaveRecordCheck.FindImpossibleValue(record);
     }
 
     /// <summary>Raised when the game asks for the achievements screen; the menu draws it.</summary>

@@ -9,15 +9,34 @@ namespace Parball.Game.Services.Local;
 /// The saved games of one local profile: a folder per saved game, one file per stored version.
 /// A commit writes a new version and removes the one it was opened from, so two games sharing
 /// the folder that both commit on the same version leave two versions behind; the next open
-/// keeps the one with the longest played time, as the services' conflict rule says.
+/// keeps the one with the longest played time, as the services' conflict rule says, and of two
+/// with the same played time the one committed last. A version that cannot be trusted (no
+/// readable data, a played time no player could have, contents its reader refuses) takes no
+/// part: it is moved aside, so it can neither win nor make a good version be deleted.
 /// </summary>
 internal sealed class LocalSavedGames
 {
+    /// <summary>A century of play; every commit adds only a minute.</summary>
+    public static readonly TimeSpan MaxPlayedTime = TimeSpan.FromDays(36_525);
+
     private const string VersionExtension = ".json";
+    private const string RejectedExtension = ".rejected";
+
+    /// <summary>A stored version is a small save in base64; anything far larger is not one.</summary>
+    private const int MaxVersionLength = 8 * 1024 * 1024;
+
+    private static long _lastSequence;
 
     private readonly string _folder;
+    private readonly Func<string, byte[], string?>? _findProblem;
 
-    public LocalSavedGames(string folder) => _folder = folder;
+    /// <param name="folder">The profile's folder of saved games.</param>
+    /// <param name="findProblem">Says what is wrong with a saved game's data (by name), or null when it can be used.</param>
+    public LocalSavedGames(string folder, Func<string, byte[], string?>? findProblem = null)
+    {
+        _folder = folder;
+        _findProblem = findProblem;
+    }
 
     /// <summary>Opens a saved game, settling conflicts; a name never written opens empty.</summary>
     public SavedGameDescriptor Open(string name)
@@ -32,7 +51,7 @@ internal sealed class LocalSavedGames
         var losers = new List<string>();
         foreach (var path in Directory.EnumerateFiles(folder, "*" + VersionExtension))
         {
-            var stored = TryReadVersion(path);
+            var stored = TryReadVersion(path, name);
             if (stored is null)
             {
                 continue;
@@ -55,7 +74,7 @@ internal sealed class LocalSavedGames
 
         foreach (var loser in losers)
         {
-            Log.Info($"Cloud saved game '{name}': the version {Path.GetFileName(loser)} lost to {Path.GetFileName(winner!.FilePath)}, which has the longer played time.");
+            Log.Info($"Cloud saved game '{name}': the version {Path.GetFileName(loser)} lost to {Path.GetFileName(winner!.FilePath)}, which has the longer played time or, at equal time, was committed later.");
             File.Delete(loser);
         }
 
@@ -74,7 +93,7 @@ internal sealed class LocalSavedGames
         }
 
         var path = Path.Combine(FolderOf(game.Name), game.Version);
-        var stored = TryReadVersion(path) ?? throw new IOException($"the version {game.Version} of '{game.Name}' is gone or unreadable");
+        var stored = TryReadVersion(path, game.Name) ?? throw new IOException($"the version {game.Version} of '{game.Name}' is gone or unreadable");
         return Convert.FromBase64String(stored.Data ?? "");
     }
 
@@ -92,6 +111,7 @@ internal sealed class LocalSavedGames
         {
             Name = game.Name,
             PlayedTimeTicks = playedTime.Ticks,
+            Sequence = NextSequence(),
             Description = description,
             Data = Convert.ToBase64String(data),
         };
@@ -109,31 +129,83 @@ internal sealed class LocalSavedGames
         return new SavedGameDescriptor(game.Name, playedTime, description) { Version = version };
     }
 
+    // Several saves in one frame all open the same version and commit the same played time:
+    // the commit order, not chance, must decide which of them the next open keeps.
     private static bool Wins(StoredVersion candidate, string candidatePath, StoredVersion holder, string holderPath) =>
-        candidate.PlayedTimeTicks != holder.PlayedTimeTicks
-            ? candidate.PlayedTimeTicks > holder.PlayedTimeTicks
+        candidate.PlayedTimeTicks != holder.PlayedTimeTicks ? candidate.PlayedTimeTicks > holder.PlayedTimeTicks
+            : candidate.Sequence != holder.Sequence ? candidate.Sequence > holder.Sequence
             : string.CompareOrdinal(Path.GetFileName(candidatePath), Path.GetFileName(holderPath)) > 0;
 
-    private static StoredVersion? TryReadVersion(string path)
+    // Commit time in ticks, strictly rising within the process; games sharing a folder from
+    // other processes or machines are ordered by their clocks.
+    private static long NextSequence()
     {
+        var now = WallClock.LocalNow.ToUniversalTime().Ticks;
+        long last, next;
+        do
+        {
+            last = Interlocked.Read(ref _lastSequence);
+            next = Math.Max(now, last + 1);
+        }
+        while (Interlocked.CompareExchange(ref _lastSequence, next, last) != last);
+
+        return next;
+    }
+
+    private StoredVersion? TryReadVersion(string path, string name)
+    {
+        string? problem;
+        StoredVersion? stored = null;
         try
         {
-            var stored = JsonSerializer.Deserialize<StoredVersion>(File.ReadAllBytes(path));
-            if (stored is null)
+            if (!Data.BoundedFileRead.TryRead(path, MaxVersionLength, out var bytes, out problem))
             {
+                // Unreadable now is not damaged for good (a permission, a lock); it is left where it is.
+                Log.Warning($"The cloud saved-game version {path} cannot be read ({problem}); it is left out.");
                 return null;
             }
 
-            // A damaged version stays on disk for whoever wants to look at it; it simply takes
-            // no part in the open.
-            _ = Convert.FromBase64String(stored.Data ?? "");
-            stored.FilePath = path;
-            return stored;
+            stored = JsonSerializer.Deserialize<StoredVersion>(bytes);
+            problem = stored is null ? "it holds no version" : FindProblem(stored, name);
         }
-        catch (Exception error) when (error is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is JsonException or FormatException)
         {
-            Log.Warning($"The cloud saved-game version {path} cannot be read ({error.Message}); it is left out.");
+            problem = error.Message;
+        }
+
+        if (problem is not null)
+        {
+            MoveAside(path, problem);
             return null;
+        }
+
+        stored!.FilePath = path;
+        return stored;
+    }
+
+    private string? FindProblem(StoredVersion stored, string name)
+    {
+        if (stored.PlayedTimeTicks < 0 || stored.PlayedTimeTicks > MaxPlayedTime.Ticks)
+        {
+            return $"a played time of {stored.PlayedTimeTicks} ticks";
+        }
+
+        var data = Convert.FromBase64String(stored.Data ?? "");
+        return data.Length > 0 && _findProblem is { } check ? check(name, data) : null;
+    }
+
+    // Kept for whoever wants to look at it, under a name the open does not list.
+    private static void MoveAside(string path, string problem)
+    {
+        var aside = Path.ChangeExtension(path, RejectedExtension);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Warning($"The cloud saved-game version {path} cannot be used ({problem}); it was moved aside as {Path.GetFileName(aside)}.");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The cloud saved-game version {path} cannot be used ({problem}) and could not be moved aside ({error.Message}); it is left out.");
         }
     }
 
@@ -144,6 +216,9 @@ internal sealed class LocalSavedGames
         public string? Name { get; set; }
 
         public long PlayedTimeTicks { get; set; }
+
+        /// <summary>When it was committed; versions from before it was kept have 0.</summary>
+        public long Sequence { get; set; }
 
         public string? Description { get; set; }
 

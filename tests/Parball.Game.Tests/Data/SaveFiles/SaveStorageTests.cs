@@ -121,7 +121,7 @@ public sealed class SaveStorageTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_file_is_replaced_by_its_good_backup_without_a_message()
+    public void An_unreadable_file_is_replaced_by_its_good_backup_and_the_player_is_told()
     {
         PlayerDataSaved.Current.Coins = 10;
         SaveStorage.SaveLocal();
@@ -133,7 +133,7 @@ public sealed class SaveStorageTests : IDisposable
         SaveStorage.Load();
 
         Assert.Equal(10, PlayerDataSaved.Current.Coins);
-        Assert.Empty(_state.Messages);
+        Assert.Equal([SaveStorage.RestoredKey], _state.Messages);
         Assert.True(SaveStorage.TryReadFile(SaveStorage.GetSavePath(), out var restored, out _));
         Assert.Equal(10, restored!.Coins);
         Assert.Equal(good.Length - 1, new FileInfo(SaveStorage.GetCorruptPath()).Length);

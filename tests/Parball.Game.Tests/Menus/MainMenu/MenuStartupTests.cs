@@ -111,6 +111,21 @@ public sealed class MenuStartupTests : MenuFixture
     }
 
     [Fact]
+    public void An_email_longer_than_any_address_is_not_stored_and_the_save_still_reads()
+    {
+        // Signed in already, as on a return to the menu: the record in memory is the run's own.
+        PlayerDataSaved.Current.Email = "earlier@example.org";
+        Services.IsAuthenticated = true;
+        Services.Email = new string('a', 4_500_000) + "@example.org";
+
+        OpenMenuAndWait();
+
+        Assert.Equal("earlier@example.org", PlayerDataSaved.Current.Email);
+        Assert.True(SaveStorage.TryReadFile(SavePath, out var saved, out var problem), problem);
+        Assert.Equal("earlier@example.org", saved!.Email);
+    }
+
+    [Fact]
     public void The_menu_saves_again_a_minute_later_while_it_is_shown()
     {
         OpenMenuAndWait();
