@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Data;
 
@@ -30,7 +31,7 @@ internal static class CloudSyncMarker
             return null;
         }
 
-        if (!BoundedFileRead.TryRead(Path, MaxLength, out var bytes, out var problem))
+        if (!BoundedFile.TryReadAllBytes(Path, MaxLength, out var bytes, out var problem))
         {
             Log.Warning($"The cloud marker {Path} cannot be read ({problem}); it counts as absent.");
             return null;

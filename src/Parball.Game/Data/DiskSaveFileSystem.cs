@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Data;
 
@@ -10,7 +11,9 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
 
     public bool Exists(string path) => File.Exists(path);
 
-    public void CreateFolder(string folder) => Directory.CreateDirectory(folder);
+    // The save and the cloud's files hold the player's e-mail: the folder and each file are the
+    // player's alone (0700 and 0600 on Unix).
+    public void CreateFolder(string folder) => PrivateFiles.CreateDirectory(folder);
 
     // Whatever a stale or planted entry under the temporary name is (a link to some other file
     // among them), it is unlinked, never followed; the exclusive create then refuses to open
@@ -18,7 +21,7 @@ internal sealed class DiskSaveFileSystem : ISaveFileSystem
     public Stream Create(string path)
     {
         File.Delete(path);
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        return PrivateFiles.Open(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
     }
 
     public void Write(Stream stream, ReadOnlySpan<byte> bytes) => stream.Write(bytes);

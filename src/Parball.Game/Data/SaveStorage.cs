@@ -3,6 +3,7 @@ using Parball.Game.Menus;
 using Parball.Game.Rules;
 using Parball.Game.Services;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Data;
 
@@ -293,14 +294,14 @@ public static class SaveStorage
     public static bool TryReadFileAsIs(string path, out PlayerDataSaved? record, out string? problem)
     {
         record = null;
-        return BoundedFileRead.TryRead(path, SaveFileCodec.MaxFileLength, out var bytes, out problem)
+        return BoundedFile.TryReadAllBytes(path, SaveFileCodec.MaxFileLength, out var bytes, out problem)
             && SaveFileCodec.TryDecode(bytes, out record, out problem);
     }
 
     private static bool TryReadFile(string path, out byte[] bytes, out PlayerDataSaved? record, out string? problem)
     {
         record = null;
-        if (!BoundedFileRead.TryRead(path, SaveFileCodec.MaxFileLength, out bytes, out problem))
+        if (!BoundedFile.TryReadAllBytes(path, SaveFileCodec.MaxFileLength, out bytes, out problem))
         {
             return false;
         }

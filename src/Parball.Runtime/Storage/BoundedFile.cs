@@ -54,6 +54,18 @@ public static class BoundedFile
     }
 
     /// <summary>
+    /// <see cref="ReadAllBytes"/> in the try-pattern: the bytes, or false with the one-line
+    /// description of what kept them from being read.
+    /// </summary>
+    public static bool TryReadAllBytes(string path, long cap, out byte[] bytes, out string? problem)
+    {
+        var read = ReadAllBytes(path, cap);
+        bytes = read.Bytes ?? [];
+        problem = read.IsRead ? null : read.Description;
+        return read.IsRead;
+    }
+
+    /// <summary>
     /// <see cref="ReadAllBytes"/> decoded as UTF-8 (a byte-order mark is dropped, invalid bytes
     /// become replacement characters).
     /// </summary>

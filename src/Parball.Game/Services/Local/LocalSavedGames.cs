@@ -158,7 +158,7 @@ internal sealed class LocalSavedGames
         StoredVersion? stored = null;
         try
         {
-            if (!Data.BoundedFileRead.TryRead(path, MaxVersionLength, out var bytes, out problem))
+            if (!BoundedFile.TryReadAllBytes(path, MaxVersionLength, out var bytes, out problem))
             {
                 // Unreadable now is not damaged for good (a permission, a lock); it is left where it is.
                 Log.Warning($"The cloud saved-game version {path} cannot be read ({problem}); it is left out.");

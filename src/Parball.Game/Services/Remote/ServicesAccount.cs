@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Parball.Game.Data;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Services.Remote;
 
@@ -11,6 +12,8 @@ namespace Parball.Game.Services.Remote;
 /// </summary>
 internal sealed class ServicesAccount
 {
+    private const long MaxFileBytes = 16L << 20;
+
     public const string FileName = "account.json";
 
     public string PlayerId { get; set; } = "";
@@ -47,12 +50,19 @@ internal sealed class ServicesAccount
 
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, ServicesAccount>>(File.ReadAllBytes(path), ServicesReply.Json) ?? [];
+            return JsonSerializer.Deserialize<Dictionary<string, ServicesAccount>>(ReadBounded(path), ServicesReply.Json) ?? [];
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The game-services account file {path} cannot be read ({error.Message}); a new account is made on sign-in.");
             return [];
         }
+    }
+
+    // A folder, a pipe or a huge file under this name is read as broken, never waited on or held whole.
+    private static byte[] ReadBounded(string path)
+    {
+        var read = BoundedFile.ReadAllBytes(path, MaxFileBytes);
+        return read.IsRead ? read.Bytes! : throw new IOException(read.Description);
     }
 }

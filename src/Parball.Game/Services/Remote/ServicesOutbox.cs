@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Parball.Game.Data;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Game.Services.Remote;
 
@@ -12,6 +13,8 @@ namespace Parball.Game.Services.Remote;
 /// </summary>
 internal sealed class ServicesOutbox
 {
+    private const long MaxFileBytes = 16L << 20;
+
     public const string FileName = "outbox.json";
 
     private readonly object _gate = new();
@@ -131,7 +134,7 @@ internal sealed class ServicesOutbox
 
         try
         {
-            return JsonSerializer.Deserialize<Contents>(File.ReadAllBytes(path), ServicesReply.Json) ?? new Contents();
+            return JsonSerializer.Deserialize<Contents>(ReadBounded(path), ServicesReply.Json) ?? new Contents();
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -170,5 +173,12 @@ internal sealed class ServicesOutbox
         public Dictionary<string, double> Progress { get; set; } = [];
 
         public Dictionary<string, long> Scores { get; set; } = [];
+    }
+
+    // A folder, a pipe or a huge file under this name is read as broken, never waited on or held whole.
+    private static byte[] ReadBounded(string path)
+    {
+        var read = BoundedFile.ReadAllBytes(path, MaxFileBytes);
+        return read.IsRead ? read.Bytes! : throw new IOException(read.Description);
     }
 }
