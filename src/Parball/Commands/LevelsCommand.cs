@@ -282,7 +282,9 @@ public static class LevelsCommand
         // Run as "dotnet parball.dll", the worker needs the same two words.
         if (string.Equals(Path.GetFileNameWithoutExtension(start.FileName), "dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(typeof(LevelsCommand).Assembly.Location);
+            // A single-file build never runs under dotnet, so the library beside the base folder is
+            // only looked for when it can exist.
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(LevelsCommand).Assembly.GetName().Name + ".dll"));
         }
 
         foreach (var argument in (string[])["levels", "check", scene.name(), "--json", "--jobs", "1",
