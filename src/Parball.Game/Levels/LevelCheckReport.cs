@@ -56,11 +56,19 @@ public static class LevelCheckReport
         }
 
         var failed = results.Count(r => r.IsFailure);
-        text.Append('\n').Append(failed == 0
-            ? $"All {results.Count} levels pass.\n"
-            : $"{failed} of {results.Count} levels fail.\n");
+        text.Append('\n').Append(Closing(failed, results.Count)).Append('\n');
         return text.ToString();
     }
+
+    /// <summary>The line under the table: "All 39 levels pass.", "The level fails.", "1 of 2 levels fails."</summary>
+    public static string Closing(int failed, int count) => (failed, count) switch
+    {
+        (0, 1) => "The level passes.",
+        (0, _) => $"All {count} levels pass.",
+        (_, 1) => "The level fails.",
+        (1, _) => $"1 of {count} levels fails.",
+        _ => $"{failed} of {count} levels fail.",
+    };
 
     /// <summary>The verdict as the table says it, with the reason where there is one.</summary>
     public static string Verdict(LevelCheckResult result)

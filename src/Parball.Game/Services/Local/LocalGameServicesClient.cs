@@ -281,7 +281,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient
     {
         if (_debugLog)
         {
-            Log.Info(Name + ": " + message);
+            Log.Debug(Name + ": " + message);
         }
     }
 
