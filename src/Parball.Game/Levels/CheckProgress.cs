@@ -9,13 +9,13 @@ public readonly record struct CheckProgress(int Plays, int Depth, float Nearest,
 {
     /// <summary>The search's best so far in a few words, e.g. "best 4 throws" or "3 throws deep, 1.2 from the finish".</summary>
     public string Describe() => FewestSteps is { } steps
-        ? $"best {Throws(steps)}, {Plays} plays"
+        ? $"best {Throws(steps)}, {Counts.Of(Plays, "play")}"
         : float.IsFinite(Nearest)
-            ? FormattableString.Invariant($"{Throws(Depth)} deep, {Nearest:0.0} from the finish, {Plays} plays")
-            : $"{Throws(Depth)} deep, {Plays} plays";
+            ? FormattableString.Invariant($"{Throws(Depth)} deep, {Nearest:0.0} from the finish, {Counts.Of(Plays, "play")}")
+            : $"{Throws(Depth)} deep, {Counts.Of(Plays, "play")}";
 
     /// <summary>"1 throw", "2 throws".</summary>
-    public static string Throws(int count) => count == 1 ? "1 throw" : $"{count} throws";
+    public static string Throws(int count) => Counts.Of(count, "throw");
 
     /// <summary>One line a worker process writes for its parent: "progress PLAYS DEPTH NEAREST FEWEST".</summary>
     public string ToLine() => FormattableString.Invariant($"{LinePrefix}{Plays} {Depth} {Nearest:0.###} {(FewestSteps is { } s ? s : -1)}");

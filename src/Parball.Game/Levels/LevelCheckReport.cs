@@ -51,7 +51,7 @@ public static class LevelCheckReport
                 play += " of " + Seconds(r.TimeLimit);
             }
 
-            var search = FormattableString.Invariant($"{r.WallSeconds:0.0} s, {r.Trials} plays");
+            var search = FormattableString.Invariant($"{r.WallSeconds:0.0} s, {Counts.Of(r.Trials, "play")}");
             text.Append(CultureInfo.InvariantCulture, $"| {r.Level} | {r.Par} | {found} | {coins} | {play} | {search} | {Verdict(r)} |\n");
         }
 
@@ -77,8 +77,8 @@ public static class LevelCheckReport
         var said = result.Verdict switch
         {
             LevelVerdict.Ok => "ok",
-            LevelVerdict.AbovePar => $"**above par**: {result.FewestSteps} throws found for a par of {result.Par}",
-            LevelVerdict.FarBelowPar => $"**par too easy**: {result.FewestSteps} throws, under half of {result.Par}",
+            LevelVerdict.AbovePar => $"**above par**: {Counts.Of(result.FewestSteps ?? 0, "throw")} found for a par of {result.Par}",
+            LevelVerdict.FarBelowPar => $"**par too easy**: {Counts.Of(result.FewestSteps ?? 0, "throw")}, under half of {result.Par}",
             LevelVerdict.NotFinished => "**not finished** by the search",
             LevelVerdict.OverTimeLimit => "**over time**: the countdown always ran out first",
             _ => "**broken**",

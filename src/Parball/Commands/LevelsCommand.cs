@@ -168,24 +168,21 @@ public static class LevelsCommand
         foreach (var shape in baked)
         {
             var state = !shape.Changed ? "already baked" : onlyCheck ? "NOT BAKED" : "baked";
-            Console.WriteLine($"{scene}: {shape.Field} '{shape.Name}': {Counted(shape.PathCount, "path")}, {Counted(shape.PointCount, "point")}, {state}");
+            Console.WriteLine($"{scene}: {shape.Field} '{shape.Name}': {Counts.Of(shape.PathCount, "path")}, {Counts.Of(shape.PointCount, "point")}, {state}");
             failed |= onlyCheck && shape.Changed;
         }
 
         var changed = baked.Count(shape => shape.Changed);
         summary = baked.Count == 0 ? "no meshed shapes"
-            : changed == 0 ? $"{Counted(baked.Count, "shape")}, all already baked"
-            : $"{Counted(changed, "shape")} {(onlyCheck ? "not baked" : "baked")} of {baked.Count}";
+            : changed == 0 ? $"{Counts.Of(baked.Count, "shape")}, all already baked"
+            : $"{Counts.Of(changed, "shape")} {(onlyCheck ? "not baked" : "baked")} of {baked.Count}";
         if (problems.Count > 0)
         {
-            summary += $"; {Counted(problems.Count, "problem")}";
+            summary += $"; {Counts.Of(problems.Count, "problem")}";
         }
 
         return failed;
     }
-
-    /// <summary>"1 path", "3 paths".</summary>
-    internal static string Counted(int count, string thing) => count == 1 ? $"1 {thing}" : $"{count} {thing}s";
 
     private static Command CreateSplit()
     {
@@ -230,7 +227,7 @@ public static class LevelsCommand
             if (result.GetValue(output) is { } file)
             {
                 File.WriteAllText(file, SplitShapesJson(ShapeSplitter.AsShapes(pieces, shape)));
-                Console.WriteLine($"{pieces.Count} triangle shapes written to {file}.");
+                Console.WriteLine($"{Counts.Of(pieces.Count, "triangle shape")} written to {file}.");
             }
 
             return 0;

@@ -162,7 +162,7 @@ public static class PlayCommand
         }
         catch (InvalidOperationException exception)
         {
-            Console.Error.WriteLine("parball: the game window could not be opened: " + exception.Message + ". Try --headless.");
+            Console.Error.WriteLine("parball: the game window could not be opened: " + exception.Message.TrimEnd('.') + ". Try --headless.");
             return 3;
         }
 
