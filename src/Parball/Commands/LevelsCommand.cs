@@ -188,7 +188,7 @@ public static class LevelsCommand
     {
         var level = new Argument<string>("SceneId") { Description = "The level, e.g. Level0_4." };
         var shapeName = new Argument<string>("shape") { Description = "The shape's name as the level file writes it." };
-        var first = new Option<int>("--first") { Description = "Number of the first triangle." };
+        var first = new Option<int>("--first") { Description = "Number of the first triangle.", HelpName = "N" };
         var output = new Option<string?>("--out") { Description = "Write the triangles as level-file shapes (JSON) to FILE.", HelpName = "FILE" };
         var command = new Command("split", "Show a shape's triangles, one object per triangle, for inspection.") { level, shapeName, first, output };
         command.SetAction(result =>
