@@ -8,11 +8,17 @@ namespace Parball.Game.Levels;
 public readonly record struct CheckProgress(int Plays, int Depth, float Nearest, int? FewestSteps)
 {
     /// <summary>The search's best so far in a few words, e.g. "best 4 throws" or "3 throws deep, 1.2 from the finish".</summary>
-    public string Describe() => FewestSteps is { } steps
-        ? $"best {Throws(steps)}, {Counts.Of(Plays, "play")}"
-        : float.IsFinite(Nearest)
-            ? FormattableString.Invariant($"{Throws(Depth)} deep, {Nearest:0.0} from the finish, {Counts.Of(Plays, "play")}")
-            : $"{Throws(Depth)} deep, {Counts.Of(Plays, "play")}";
+    public string Describe()
+    {
+        var plays = Counts.Of(Plays, "play");
+        return (FewestSteps, Depth) switch
+        {
+            ({ } steps, _) => $"best {Throws(steps)}, {plays}",
+            (_, 0) => $"the ball settling at the start, {plays}",
+            _ when float.IsFinite(Nearest) => FormattableString.Invariant($"{Throws(Depth)} deep, {Nearest:0.0} from the finish, {plays}"),
+            _ => $"{Throws(Depth)} deep, {plays}",
+        };
+    }
 
     /// <summary>"1 throw", "2 throws".</summary>
     public static string Throws(int count) => Counts.Of(count, "throw");

@@ -34,7 +34,8 @@ public sealed class LevelCheckWordingTests
 
     public static TheoryData<CheckProgress, string> Progress => new()
     {
-        { new CheckProgress(1, 0, float.PositiveInfinity, null), "0 throws deep, 1 play" },
+        { new CheckProgress(1, 0, 12.9f, null), "the ball settling at the start, 1 play" },
+        { new CheckProgress(2, 1, float.PositiveInfinity, null), "1 throw deep, 2 plays" },
         { new CheckProgress(57, 2, 1.234f, null), "2 throws deep, 1.2 from the finish, 57 plays" },
         { new CheckProgress(300, 3, 0.5f, 3), "best 3 throws, 300 plays" },
     };
