@@ -1,9 +1,9 @@
 using System.CommandLine;
-using Parball.Progress;
 using System.Text.Json;
 using Parball.Game.Levels;
 using Parball.Game.Rules;
 using Parball.Game.Scenes;
+using Parball.Progress;
 using Parball.Runtime.Core;
 using Parball.Runtime.Storage;
 
@@ -125,7 +125,7 @@ public static class LevelsCommand
                 foreach (var scene in scenes)
                 {
                     var item = display.Begin(scene.name());
-                    any |= Bake(scene, onlyCheck, out var summary);
+                    any |= Bake(scene, onlyCheck, display, out var summary);
                     item.Finish(summary);
                 }
 
@@ -137,7 +137,7 @@ public static class LevelsCommand
     }
 
     // True when the level has a problem, or under --check is not baked.
-    private static bool Bake(SceneId scene, bool onlyCheck, out string summary)
+    private static bool Bake(SceneId scene, bool onlyCheck, IWorkDisplay display, out string summary)
     {
         var path = GameScenes.LevelPath(scene);
         if (!File.Exists(path))
@@ -154,21 +154,21 @@ public static class LevelsCommand
         }
         catch (JsonException exception)
         {
-            Console.Error.WriteLine($"{scene}: not valid JSON, left as it was: {exception.Message}");
+            display.WriteLine($"{scene}: not valid JSON, left as it was: {exception.Message}", toErrors: true);
             summary = "not valid JSON";
             return true;
         }
 
         foreach (var problem in problems)
         {
-            Console.Error.WriteLine($"{scene}: {problem}");
+            display.WriteLine($"{scene}: {problem}", toErrors: true);
         }
 
         var failed = problems.Count > 0;
         foreach (var shape in baked)
         {
             var state = !shape.Changed ? "already baked" : onlyCheck ? "NOT BAKED" : "baked";
-            Console.WriteLine($"{scene}: {shape.Field} '{shape.Name}': {Counts.Of(shape.PathCount, "path")}, {Counts.Of(shape.PointCount, "point")}, {state}");
+            display.WriteLine($"{scene}: {shape.Field} '{shape.Name}': {Counts.Of(shape.PathCount, "path")}, {Counts.Of(shape.PointCount, "point")}, {state}");
             failed |= onlyCheck && shape.Changed;
         }
 

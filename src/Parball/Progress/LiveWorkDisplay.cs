@@ -44,6 +44,23 @@ public sealed class LiveWorkDisplay : IWorkDisplay
         }
     }
 
+    public void WriteLine(string line, bool toErrors = false)
+    {
+        lock (_gate)
+        {
+            // Output bound for a file or a pipe goes there untouched; on the terminal it is
+            // written above the live rows, which would otherwise be drawn over it.
+            if (toErrors ? Console.IsErrorRedirected : Console.IsOutputRedirected)
+            {
+                (toErrors ? Console.Error : Console.Out).WriteLine(line);
+            }
+            else
+            {
+                _console.WriteLine(line);
+            }
+        }
+    }
+
     private string Overall(double done, double total) =>
         $"[bold]{Markup.Escape(_verb)}[/] {done:0} of {total:0}";
 

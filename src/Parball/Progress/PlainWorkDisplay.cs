@@ -11,6 +11,14 @@ public sealed class PlainWorkDisplay(TextWriter output, int total) : IWorkDispla
 
     public IWorkItem Begin(string name) => new Item(this, name);
 
+    public void WriteLine(string line, bool toErrors = false)
+    {
+        lock (_gate)
+        {
+            (toErrors ? Console.Error : Console.Out).WriteLine(line);
+        }
+    }
+
     private void Finished(string name, string summary)
     {
         lock (_gate)

@@ -5,6 +5,8 @@ public sealed class SilentWorkDisplay : IWorkDisplay
 {
     public IWorkItem Begin(string name) => Item.Instance;
 
+    public void WriteLine(string line, bool toErrors = false) => (toErrors ? Console.Error : Console.Out).WriteLine(line);
+
     private sealed class Item : IWorkItem
     {
         public static readonly Item Instance = new();
