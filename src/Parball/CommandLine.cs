@@ -54,7 +54,7 @@ public static class CommandLine
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            return Fail(UsageErrors.Describe(parsed.Errors[0]));
+            return Fail(UsageErrors.Describe(parsed.Errors[0]), HelpFor(parsed.CommandResult));
         }
 
         if (parsed.GetValue(Verbose) && parsed.GetValue(Quiet))
@@ -78,9 +78,22 @@ public static class CommandLine
     }
 
     /// <summary>Says in one line what is wrong with the command line; returns <see cref="UsageError"/>.</summary>
-    public static int Fail(string problem)
+    public static int Fail(string problem, string help = "parball --help")
     {
-        Console.Error.WriteLine("parball: " + problem.TrimEnd() + " (see parball --help)");
+        ArgumentNullException.ThrowIfNull(problem);
+        Console.Error.WriteLine("parball: " + problem.TrimEnd() + " (see " + help + ")");
         return UsageError;
+    }
+
+    // "parball levels check --help": the help of the command the mistake was made in.
+    private static string HelpFor(System.CommandLine.Parsing.CommandResult command)
+    {
+        var names = new List<string>();
+        for (var at = command; at.Parent is System.CommandLine.Parsing.CommandResult parent; at = parent)
+        {
+            names.Insert(0, at.Command.Name);
+        }
+
+        return string.Join(" ", ["parball", .. names, "--help"]);
     }
 }

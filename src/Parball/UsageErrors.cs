@@ -23,7 +23,19 @@ public static class UsageErrors
             return $"{option.Option.Name} needs {kind}, not '{given}'.";
         }
 
-        return error.Message;
+        if (option is { Tokens: [], Option: { } bare } && bare.Arity.MinimumNumberOfValues > 0)
+        {
+            return $"{bare.Name} needs {Kind(bare.ValueType) ?? bare.HelpName ?? "a value"} after it.";
+        }
+
+        return error.SymbolResult switch
+        {
+            ArgumentResult { Tokens: [], Argument: { } argument, Parent: CommandResult command } =>
+                $"{command.Command.Name} needs {argument.Name}: {argument.Description}",
+            CommandResult { Command: { Subcommands: [_, ..] subcommands, Action: null } command } when error.SymbolResult.Tokens.Count == 0 =>
+                $"{command.Name} needs a command: {string.Join(", ", subcommands.Where(c => !c.Hidden).Select(c => c.Name))}.",
+            _ => error.Message,
+        };
     }
 
     /// <summary>What a value of this type is, in words; null for text, which any token is.</summary>

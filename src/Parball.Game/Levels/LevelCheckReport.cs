@@ -85,7 +85,7 @@ public static class LevelCheckReport
         };
 
         // A note on a passing level says only what the search skipped; a failing one says why.
-        return result.Note is { } note && (result.IsFailure || result.WasCutShort) ? said + " (" + note.Replace('|', '/') + ")" : said;
+        return result.Note is { } note && (result.IsFailure || result.WasCutShort) ? said + " (" + note.Replace('|', '/').TrimEnd('.', ' ') + ")" : said;
     }
 
     private static string Seconds(double seconds) => seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s";

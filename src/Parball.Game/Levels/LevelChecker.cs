@@ -131,7 +131,7 @@ public static class LevelChecker
 
             if (!root.Outcome.Rested)
             {
-                return Broken(settings, par, "the ball never comes to rest at the start, so it cannot be thrown.");
+                return Broken(settings, par, "the ball never comes to rest at the start, so it cannot be thrown");
             }
 
             var ball = _playthrough.Ball;
@@ -214,13 +214,13 @@ public static class LevelChecker
         {
             if (_trials >= options.MaxTrials)
             {
-                Cut($"stopped after {_trials} plays (the trial bound).");
+                Cut($"stopped at the trial bound, after {Counts.Of(_trials, "play")}");
                 return false;
             }
 
             if (clock.Elapsed.TotalSeconds >= options.WallSeconds)
             {
-                Cut($"stopped after {options.WallSeconds:0} s of wall time.");
+                Cut($"stopped after {options.WallSeconds:0} s of wall time");
                 return false;
             }
 

@@ -15,6 +15,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("levels check --wall-seconds soon", "--wall-seconds needs a number (like 2 or 0.5), not 'soon'.")]
     [InlineData("--verbose --quiet --headless --frames 5", "--verbose and --quiet cannot be used together.")]
     [InlineData("levels check --frames 5", "--frames")]
+    [InlineData("--headless --frames", "--frames needs a whole number after it.")]
+    [InlineData("level", "level needs SceneId")]
+    [InlineData("levels", "levels needs a command: check, bake, split. (see parball levels --help)")]
+    [InlineData("levels split Level0_4 Cushion --first x", "(see parball levels split --help)")]
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "needs a window")]
     [InlineData("--screenshot picture.bmp --frames 5", "PNG")]
@@ -24,7 +28,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_bad_command_line_says_what_is_wrong_in_one_line_and_exits_with_2(string arguments, string named)
     {
         string data = NewFolder();
-        DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, null, [.. arguments.Split(' '), "--data-dir", data]);
+        DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, null, ["--data-dir", data, .. arguments.Split(' ')]);
         Assert.Equal(2, run.ExitCode);
         string[] lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Single(lines);
