@@ -128,6 +128,23 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("--jobs", level.Output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(32)]
+    public void A_save_that_does_not_decrypt_is_reported_in_one_line_without_a_doubled_stop(int length)
+    {
+        string file = Path.Combine(NewFolder(), "playerData.cdg");
+        File.WriteAllBytes(file, [.. Enumerable.Range(0, length).Select(i => (byte)(i * 37))]);
+
+        DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, null, "save", "check", file);
+
+        Assert.NotEqual(0, run.ExitCode);
+        string[] lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines);
+        Assert.Contains("decrypt", lines[0], StringComparison.Ordinal);
+        AssertReadsLikeWords(lines[0]);
+    }
+
     // A message for people: no .NET type names, no doubled full stops.
     private static void AssertReadsLikeWords(string line)
     {
