@@ -33,7 +33,7 @@ internal sealed class PlayerDataDeserializer
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
-            throw new SaveFormatException("not a valid serialization stream: " + exception.Message, exception);
+            throw new SaveFormatException("not a valid serialization stream: " + exception.Message.TrimEnd('.'), exception);
         }
 
         try
@@ -44,7 +44,7 @@ internal sealed class PlayerDataDeserializer
         catch (Exception exception) when (exception is not SaveFormatException and not OutOfMemoryException)
         {
             // The decoder's typed getters throw on a member of an unexpected kind.
-            throw new SaveFormatException("unexpected member: " + exception.Message, exception);
+            throw new SaveFormatException("unexpected member: " + exception.Message.TrimEnd('.'), exception);
         }
     }
 

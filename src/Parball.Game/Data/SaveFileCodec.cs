@@ -62,7 +62,7 @@ public static class SaveFileCodec
         }
         catch (CryptographicException exception)
         {
-            throw new SaveFormatException("it does not decrypt: " + exception.Message, exception);
+            throw new SaveFormatException("it does not decrypt: " + exception.Message.TrimEnd('.'), exception);
         }
 
         using var stream = new MemoryStream(plain, writable: false);

@@ -51,16 +51,24 @@ public static class LevelCheckReport
                 play += " of " + Seconds(r.TimeLimit);
             }
 
-            var search = FormattableString.Invariant($"{r.WallSeconds:0.0} s, {r.Trials} plays");
+            var search = FormattableString.Invariant($"{r.WallSeconds:0.0} s, {Counts.Of(r.Trials, "play")}");
             text.Append(CultureInfo.InvariantCulture, $"| {r.Level} | {r.Par} | {found} | {coins} | {play} | {search} | {Verdict(r)} |\n");
         }
 
         var failed = results.Count(r => r.IsFailure);
-        text.Append('\n').Append(failed == 0
-            ? $"All {results.Count} levels pass.\n"
-            : $"{failed} of {results.Count} levels fail.\n");
+        text.Append('\n').Append(Closing(failed, results.Count)).Append('\n');
         return text.ToString();
     }
+
+    /// <summary>The line under the table: "All 39 levels pass.", "The level fails.", "1 of 2 levels fails."</summary>
+    public static string Closing(int failed, int count) => (failed, count) switch
+    {
+        (0, 1) => "The level passes.",
+        (0, _) => $"All {count} levels pass.",
+        (_, 1) => "The level fails.",
+        (1, _) => $"1 of {count} levels fails.",
+        _ => $"{failed} of {count} levels fail.",
+    };
 
     /// <summary>The verdict as the table says it, with the reason where there is one.</summary>
     public static string Verdict(LevelCheckResult result)
@@ -69,15 +77,15 @@ public static class LevelCheckReport
         var said = result.Verdict switch
         {
             LevelVerdict.Ok => "ok",
-            LevelVerdict.AbovePar => $"**above par**: {result.FewestSteps} throws found for a par of {result.Par}",
-            LevelVerdict.FarBelowPar => $"**par too easy**: {result.FewestSteps} throws, under half of {result.Par}",
+            LevelVerdict.AbovePar => $"**above par**: {Counts.Of(result.FewestSteps ?? 0, "throw")} found for a par of {result.Par}",
+            LevelVerdict.FarBelowPar => $"**par too easy**: {Counts.Of(result.FewestSteps ?? 0, "throw")}, under half of {result.Par}",
             LevelVerdict.NotFinished => "**not finished** by the search",
             LevelVerdict.OverTimeLimit => "**over time**: the countdown always ran out first",
             _ => "**broken**",
         };
 
         // A note on a passing level says only what the search skipped; a failing one says why.
-        return result.Note is { } note && (result.IsFailure || result.WasCutShort) ? said + " (" + note.Replace('|', '/') + ")" : said;
+        return result.Note is { } note && (result.IsFailure || result.WasCutShort) ? said + " (" + note.Replace('|', '/').TrimEnd('.', ' ') + ")" : said;
     }
 
     private static string Seconds(double seconds) => seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s";

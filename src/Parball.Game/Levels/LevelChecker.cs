@@ -30,7 +30,8 @@ public static class LevelChecker
     /// <summary>The shortest drag tried, as a share of the drag that reaches the force cap.</summary>
     public const float GentlestShare = 0.12f;
 
-    public static LevelCheckResult Check(SceneId level, CheckOptions? options = null)
+    /// <param name="progress">Told after every play where the search has got to; called on the checking thread.</param>
+    public static LevelCheckResult Check(SceneId level, CheckOptions? options = null, Action<CheckProgress>? progress = null)
     {
         options ??= CheckOptions.Default;
         var clock = Stopwatch.StartNew();
@@ -38,7 +39,7 @@ public static class LevelChecker
         Log.Quiet = true;
         try
         {
-            return new Search(level, options, clock).Run();
+            return new Search(level, options, clock, progress).Run();
         }
         finally
         {
@@ -98,8 +99,11 @@ public static class LevelChecker
 
     private sealed record SearchState(CheckedThrow[] Plan, PlayOutcome Outcome, float Score);
 
-    private sealed class Search(SceneId level, CheckOptions options, Stopwatch clock)
+    private sealed class Search(SceneId level, CheckOptions options, Stopwatch clock, Action<CheckProgress>? progress)
     {
+        private int _depth;
+        private float _nearest = float.PositiveInfinity;
+        private int? _fewestFound;
         private LevelPlaythrough? _playthrough;
         private ulong _coinsReached;
         private int _coinCount;
@@ -127,7 +131,7 @@ public static class LevelChecker
 
             if (!root.Outcome.Rested)
             {
-                return Broken(settings, par, "the ball never comes to rest at the start, so it cannot be thrown.");
+                return Broken(settings, par, "the ball never comes to rest at the start, so it cannot be thrown");
             }
 
             var ball = _playthrough.Ball;
@@ -154,6 +158,7 @@ public static class LevelChecker
             List<SearchState> beam = [root];
             for (var depth = 1; depth <= maxSteps && beam.Count > 0 && _solution is null && !_cutShort; depth++)
             {
+                _depth = depth;
                 var children = new List<SearchState>();
                 foreach (var state in beam)
                 {
@@ -209,13 +214,13 @@ public static class LevelChecker
         {
             if (_trials >= options.MaxTrials)
             {
-                Cut($"stopped after {_trials} plays (the trial bound).");
+                Cut($"stopped at the trial bound, after {Counts.Of(_trials, "play")}");
                 return false;
             }
 
             if (clock.Elapsed.TotalSeconds >= options.WallSeconds)
             {
-                Cut($"stopped after {options.WallSeconds:0} s of wall time.");
+                Cut($"stopped after {options.WallSeconds:0} s of wall time");
                 return false;
             }
 
@@ -243,7 +248,22 @@ public static class LevelChecker
             _coinsReached |= outcome.CoinsPicked;
             _coinCount = Math.Max(_coinCount, outcome.CoinCount);
             _timedOut |= outcome.TimedOut;
-            return new SearchState(plan, outcome, Score(outcome.BallPosition, _playthrough.FinishPosition));
+            var state = new SearchState(plan, outcome, Score(outcome.BallPosition, _playthrough.FinishPosition));
+            if (progress is not null)
+            {
+                if (outcome.Finished)
+                {
+                    _fewestFound = Math.Min(_fewestFound ?? int.MaxValue, outcome.Steps);
+                }
+                else if (outcome.Rested)
+                {
+                    _nearest = MathF.Min(_nearest, state.Score);
+                }
+
+                progress(new CheckProgress(_trials, _depth, _nearest, _fewestFound));
+            }
+
+            return state;
         }
 
         // The best resting place of each neighbourhood, nearest the finish first; ties keep the order they were found in.

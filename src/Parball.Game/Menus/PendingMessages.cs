@@ -93,7 +93,7 @@ public static class PendingMessages
 
     private static void Enqueue(PendingMessage message)
     {
-        Log.Info("Message for the player, shown once the menu is up: " + message.Key);
+        Log.Debug("Message for the player, shown once the menu is up: " + message.Key);
         if (_queued.Count == Capacity)
         {
             var dropped = _queued.Dequeue();

@@ -131,7 +131,8 @@ public static class NetworkClock
         {
             if (Problem is not null)
             {
-                Log.Warning(Problem);
+                // The caller falls back on the device's date; nothing needs looking at.
+                Log.Info(Problem);
             }
         }
     }

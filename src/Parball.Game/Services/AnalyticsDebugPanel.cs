@@ -90,7 +90,7 @@ public sealed class AnalyticsDebugPanel : Singleton<AnalyticsDebugPanel>
     public void AppendLog(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Log.Info(text);
+        Log.Debug(text);
         logText += text + "\n";
         foreach (var line in text.Split('\n'))
         {

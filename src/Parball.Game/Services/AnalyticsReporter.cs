@@ -125,7 +125,7 @@ public static class AnalyticsReporter
         }
 
         // The address itself stays out of the log: the log file is something players send us.
-        Log.Warning("Analytics user id set.");
+        Log.Debug("Analytics user id set.");
         client.SetUserId(_reportedUserId.Value);
     }
 
@@ -142,7 +142,7 @@ public static class AnalyticsReporter
             return;
         }
 
-        Log.Warning("Analytics event " + eventName + ": " + parameter);
+        Log.Debug("Analytics event " + eventName + ": " + parameter);
         client.LogEvent(eventName, [parameter]);
     }
 }

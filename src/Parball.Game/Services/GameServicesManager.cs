@@ -26,7 +26,7 @@ public static class GameServicesManager
     {
         if (Client is not { } client)
         {
-            Log.Warning("No game-services client is configured; the game runs signed out.");
+            Log.Info("No game-services client is configured; the game runs signed out.");
             return;
         }
 
@@ -38,14 +38,15 @@ public static class GameServicesManager
     {
         if (Client is not { } client)
         {
-            Log.Warning("GameServicesManager.Auth = no game-services client");
+            Log.Info("GameServicesManager.Auth = no game-services client");
             onDone(false);
             return;
         }
 
         client.Authenticate((success, message) =>
         {
-            Log.Warning("GameServicesManager.Auth = " + message);
+            // Signed in or not, the game plays on; a refusal is the player's or the network's answer.
+            Log.Info("GameServicesManager.Auth = " + message);
             onDone(success);
         });
     }
@@ -101,7 +102,8 @@ public static class GameServicesManager
 
         OpenSavedGame(name, (status, game) =>
         {
-            Log.Info("Cloud data write status: " + status);
+            // A failed upload leaves the local save in force and is tried again at the next save.
+            Log.Write(status == CloudRequestStatus.Success ? LogLevel.Debug : LogLevel.Info, "Cloud data write status: " + status);
             if (status != CloudRequestStatus.Success || game is null)
             {
                 return;

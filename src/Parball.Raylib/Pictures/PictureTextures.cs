@@ -31,7 +31,7 @@ public sealed class PictureTextures : IDisposable
         }
 
         upload.Stop();
-        Log.Info($"Painted {book.Pictures.Count} pictures in {book.PaintTime.TotalMilliseconds:0} ms, uploaded in {upload.Elapsed.TotalMilliseconds:0} ms.");
+        Log.Debug($"Painted {book.Pictures.Count} pictures in {book.PaintTime.TotalMilliseconds:0} ms, uploaded in {upload.Elapsed.TotalMilliseconds:0} ms.");
         SpriteImages.Changed += OnSpriteImageChanged;
         foreach (string name in SpriteImages.Names)
         {

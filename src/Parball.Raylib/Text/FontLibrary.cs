@@ -55,7 +55,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         }
         else
         {
-            Log.Info("Font: " + path);
+            Log.Debug("Font: " + path);
         }
 
         return new FontLibrary(path);

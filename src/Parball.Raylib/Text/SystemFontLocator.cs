@@ -22,7 +22,7 @@ public static class SystemFontLocator
                 return candidate;
             }
 
-            Log.Info("Font " + candidate + " passed over: " + reason);
+            Log.Debug("Font " + candidate + " passed over: " + reason);
         }
 
         return null;
@@ -142,7 +142,7 @@ public static class SystemFontLocator
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Info(program + " is not available: " + e.Message);
+            Log.Debug(program + " is not available: " + e.Message);
             return null;
         }
     }

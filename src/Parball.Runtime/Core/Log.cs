@@ -2,8 +2,8 @@ namespace Parball.Runtime.Core;
 
 /// <summary>
 /// The game's diagnostic log. Lines go to every subscriber of <see cref="MessageLogged"/> (the
-/// developer console, the log file writer, tests) and, unless <see cref="Quiet"/> is set, to
-/// standard error. Never pass a secret to it.
+/// developer console, tests) and, from <see cref="ConsoleLevel"/> up and unless <see cref="Quiet"/>
+/// is set, to standard error. Never pass a secret to it.
 /// </summary>
 public static class Log
 {
@@ -18,6 +18,11 @@ public static class Log
 
     /// <summary>Keeps lines off standard error (tests and tools that print their own output).</summary>
     public static bool Quiet { get; set; }
+
+    /// <summary>The least important level written to standard error; <c>--verbose</c> and <c>--quiet</c> move it.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -35,12 +40,13 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (!Quiet)
+        if (!Quiet && level >= ConsoleLevel)
         {
             Console.Error.WriteLine(level switch
             {
                 LogLevel.Warning => "[warn] " + message,
                 LogLevel.Error => "[error] " + message,
+                LogLevel.Debug => "[debug] " + message,
                 _ => "[info] " + message,
             });
         }
@@ -54,5 +60,6 @@ public static class Log
         MessageLogged = null;
         ExceptionLogged = null;
         Quiet = false;
+        ConsoleLevel = LogLevel.Info;
     }
 }

@@ -53,7 +53,7 @@ public static class Application
     {
         if (!IsQuitRequested)
         {
-            Log.Info("Quit requested.");
+            Log.Debug("Quit requested.");
         }
 
         IsQuitRequested = true;

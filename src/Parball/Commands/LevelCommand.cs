@@ -13,6 +13,7 @@ public static class LevelCommand
     {
         var sceneArgument = new Argument<string>("SceneId") { Description = "The level to open, e.g. Level0_1." };
         var command = new Command("level", "Open one level directly (nothing is saved).") { sceneArgument };
+        PlayCommand.AddRunOptions(command);
         command.SetAction(result =>
         {
             string name = result.GetValue(sceneArgument) ?? "";

@@ -1,9 +1,9 @@
 using System.CommandLine;
-using System.Diagnostics;
 using System.Text.Json;
 using Parball.Game.Levels;
 using Parball.Game.Rules;
 using Parball.Game.Scenes;
+using Parball.Progress;
 using Parball.Runtime.Core;
 using Parball.Runtime.Storage;
 
@@ -22,8 +22,10 @@ public static class LevelsCommand
     /// <summary>A level failed its check or a bake found a problem.</summary>
     public const int LevelsFailed = 1;
 
-    private const string DocFile = "levels.md";
+    /// <summary>Hidden: a worker of <c>levels check</c> writes its progress as lines on standard error.</summary>
+    internal const string ProgressLinesOption = "--progress-lines";
 
+    private const string DocFile = "levels.md";
 
     public static Command Create()
     {
@@ -45,13 +47,14 @@ public static class LevelsCommand
         var levels = LevelsArgument("The levels to check");
         var json = new Option<bool>("--json") { Description = "Print each result as one line of JSON instead of the table." };
         var writeDoc = new Option<bool>("--write-doc") { Description = "Also write the table to docs/" + DocFile + "." };
-        var seed = new Option<int>("--seed") { Description = "Shifts the grid of throws tried; the same seed finds the same throws.", DefaultValueFactory = _ => CheckOptions.Default.Seed };
-        var jobs = new Option<int>("--jobs") { Description = "Levels checked at once, each in its own process (default: one per core).", DefaultValueFactory = _ => Environment.ProcessorCount };
-        var trials = new Option<int>("--max-trials") { Description = "Plays of one level at most.", DefaultValueFactory = _ => CheckOptions.Default.MaxTrials };
-        var seconds = new Option<double>("--wall-seconds") { Description = "Wall-clock seconds one level may take at most.", DefaultValueFactory = _ => CheckOptions.Default.WallSeconds };
+        var seed = new Option<int>("--seed") { Description = "Shifts the grid of throws tried; the same seed finds the same throws.", HelpName = "N", DefaultValueFactory = _ => CheckOptions.Default.Seed };
+        var jobs = new Option<int>("--jobs") { Description = "Levels checked at once, each in its own process (default: one per core).", HelpName = "N", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var trials = new Option<int>("--max-trials") { Description = "Plays of one level at most.", HelpName = "N", DefaultValueFactory = _ => CheckOptions.Default.MaxTrials };
+        var seconds = new Option<double>("--wall-seconds") { Description = "Wall-clock seconds one level may take at most.", HelpName = "SECONDS", DefaultValueFactory = _ => CheckOptions.Default.WallSeconds };
+        var progressLines = new Option<bool>(ProgressLinesOption) { Hidden = true };
         var command = new Command("check", "Play each level headless, search for the fewest throws and compare them with its par.")
         {
-            levels, json, writeDoc, seed, jobs, trials, seconds,
+            levels, json, writeDoc, seed, jobs, trials, seconds, progressLines,
         };
         command.SetAction(result =>
         {
@@ -67,7 +70,19 @@ public static class LevelsCommand
                 MaxTrials = result.GetValue(trials),
                 WallSeconds = result.GetValue(seconds),
             };
-            var results = Check(scenes, options, Math.Max(1, result.GetValue(jobs)), quiet: result.GetValue(json));
+            List<LevelCheckResult> results;
+            if (result.GetValue(progressLines))
+            {
+                results = [.. scenes.Select(scene => LevelChecker.Check(scene, options, LevelCheckRun.ProgressLines(Console.Error)))];
+            }
+            else
+            {
+                // JSON lines are read by programs; the live display still shows on a terminal.
+                var plainSilent = result.GetValue(json) && Console.IsErrorRedirected;
+                results = WorkDisplay.Run("Levels checked", scenes.Count, plainSilent,
+                    display => LevelCheckRun.Check(scenes, options, Math.Max(1, result.GetValue(jobs)), display));
+            }
+
             if (result.GetValue(json))
             {
                 foreach (var r in results)
@@ -104,52 +119,76 @@ public static class LevelsCommand
 
             UseCheckoutContent();
             var onlyCheck = result.GetValue(check);
-            var failed = false;
-            foreach (var scene in scenes)
+            var failed = WorkDisplay.Run("Levels baked", scenes.Count, silent: scenes.Count == 1, display =>
             {
-                var path = GameScenes.LevelPath(scene);
-                if (!File.Exists(path))
+                var any = false;
+                foreach (var scene in scenes)
                 {
-                    continue;
+                    var item = display.Begin(scene.name());
+                    any |= Bake(scene, onlyCheck, display, out var summary);
+                    item.Finish(summary);
                 }
 
-                var problems = new List<string>();
-                IReadOnlyList<BakedShape> baked;
-                try
-                {
-                    baked = LevelBaker.BakeFile(path, problems, write: !onlyCheck);
-                }
-                catch (JsonException exception)
-                {
-                    Console.Error.WriteLine($"{scene}: not valid JSON, left as it was: {exception.Message}");
-                    failed = true;
-                    continue;
-                }
-
-                foreach (var problem in problems)
-                {
-                    Console.Error.WriteLine($"{scene}: {problem}");
-                }
-
-                failed |= problems.Count > 0;
-                foreach (var shape in baked)
-                {
-                    var state = !shape.Changed ? "already baked" : onlyCheck ? "NOT BAKED" : "baked";
-                    Console.WriteLine($"{scene}: {shape.Field} '{shape.Name}': {shape.PathCount} path(s), {shape.PointCount} points, {state}");
-                    failed |= onlyCheck && shape.Changed;
-                }
-            }
-
+                return any;
+            });
             return failed ? LevelsFailed : 0;
         });
         return command;
+    }
+
+    // True when the level has a problem, or under --check is not baked.
+    private static bool Bake(SceneId scene, bool onlyCheck, IWorkDisplay display, out string summary)
+    {
+        var path = GameScenes.LevelPath(scene);
+        if (!File.Exists(path))
+        {
+            summary = "no level file";
+            return false;
+        }
+
+        var problems = new List<string>();
+        IReadOnlyList<BakedShape> baked;
+        try
+        {
+            baked = LevelBaker.BakeFile(path, problems, write: !onlyCheck);
+        }
+        catch (JsonException exception)
+        {
+            display.WriteLine($"{scene}: not valid JSON, left as it was: {exception.Message}", toErrors: true);
+            summary = "not valid JSON";
+            return true;
+        }
+
+        foreach (var problem in problems)
+        {
+            display.WriteLine($"{scene}: {problem}", toErrors: true);
+        }
+
+        var failed = problems.Count > 0;
+        foreach (var shape in baked)
+        {
+            var state = !shape.Changed ? "already baked" : onlyCheck ? "NOT BAKED" : "baked";
+            display.WriteLine($"{scene}: {shape.Field} '{shape.Name}': {Counts.Of(shape.PathCount, "path")}, {Counts.Of(shape.PointCount, "point")}, {state}");
+            failed |= onlyCheck && shape.Changed;
+        }
+
+        var changed = baked.Count(shape => shape.Changed);
+        summary = baked.Count == 0 ? "no meshed shapes"
+            : changed == 0 ? $"{Counts.Of(baked.Count, "shape")}, all already baked"
+            : $"{Counts.Of(changed, "shape")} {(onlyCheck ? "not baked" : "baked")} of {baked.Count}";
+        if (problems.Count > 0)
+        {
+            summary += $"; {Counts.Of(problems.Count, "problem")}";
+        }
+
+        return failed;
     }
 
     private static Command CreateSplit()
     {
         var level = new Argument<string>("SceneId") { Description = "The level, e.g. Level0_4." };
         var shapeName = new Argument<string>("shape") { Description = "The shape's name as the level file writes it." };
-        var first = new Option<int>("--first") { Description = "Number of the first triangle." };
+        var first = new Option<int>("--first") { Description = "Number of the first triangle.", HelpName = "N" };
         var output = new Option<string?>("--out") { Description = "Write the triangles as level-file shapes (JSON) to FILE.", HelpName = "FILE" };
         var command = new Command("split", "Show a shape's triangles, one object per triangle, for inspection.") { level, shapeName, first, output };
         command.SetAction(result =>
@@ -188,7 +227,7 @@ public static class LevelsCommand
             if (result.GetValue(output) is { } file)
             {
                 File.WriteAllText(file, SplitShapesJson(ShapeSplitter.AsShapes(pieces, shape)));
-                Console.WriteLine($"{pieces.Count} triangle shapes written to {file}.");
+                Console.WriteLine($"{Counts.Of(pieces.Count, "triangle shape")} written to {file}.");
             }
 
             return 0;
@@ -240,86 +279,6 @@ public static class LevelsCommand
 
         return true;
     }
-
-    /// <summary>
-    /// Checks the levels, one worker process per level while there is more than one, and gives
-    /// the results in the order asked. A worker that fails gives a broken result saying why.
-    /// </summary>
-    private static List<LevelCheckResult> Check(List<SceneId> scenes, CheckOptions options, int jobs, bool quiet)
-    {
-        if (scenes.Count == 1 || jobs == 1)
-        {
-            return [.. scenes.Select(scene => Report(LevelChecker.Check(scene, options), quiet))];
-        }
-
-        var results = new LevelCheckResult[scenes.Count];
-        Parallel.For(0, scenes.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
-        {
-            results[i] = Report(CheckInWorker(scenes[i], options), quiet);
-        });
-        return [.. results];
-    }
-
-    private static LevelCheckResult Report(LevelCheckResult result, bool quiet)
-    {
-        if (!quiet)
-        {
-            Console.Error.WriteLine($"{result.Level}: {LevelCheckReport.Verdict(result)} ({result.WallSeconds:0.0} s)");
-        }
-
-        return result;
-    }
-
-    private static LevelCheckResult CheckInWorker(SceneId scene, CheckOptions options)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "parball")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-
-        // Run as "dotnet parball.dll", the worker needs the same two words.
-        if (string.Equals(Path.GetFileNameWithoutExtension(start.FileName), "dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            start.ArgumentList.Add(typeof(LevelsCommand).Assembly.Location);
-        }
-
-        foreach (var argument in (string[])["levels", "check", scene.name(), "--json", "--jobs", "1",
-                     "--seed", options.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                     "--max-trials", options.MaxTrials.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                     "--wall-seconds", options.WallSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        try
-        {
-            using var process = Process.Start(start) ?? throw new InvalidOperationException("the worker did not start");
-            var errors = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
-            if (line is not null && LevelCheckReport.FromJson(line) is { } result)
-            {
-                return result;
-            }
-
-            return WorkerFailed(scene, $"the worker exited with {process.ExitCode} and no result: {errors.Result.Trim()}");
-        }
-        catch (Exception exception) when (exception is InvalidOperationException or System.ComponentModel.Win32Exception)
-        {
-            return WorkerFailed(scene, "the worker could not run: " + exception.Message);
-        }
-    }
-
-    private static LevelCheckResult WorkerFailed(SceneId scene, string why) => new()
-    {
-        Level = scene,
-        Par = (int)(LevelCatalog.FindLevelSettings(scene)?.StepsForMaxPoints.Value ?? 0f),
-        Verdict = LevelVerdict.Broken,
-        Note = why,
-    };
 
     /// <summary>
     /// The level files to work on: those of the checkout the command is run in, when it is run

@@ -24,59 +24,50 @@ public static class PlayCommand
 {
     public static readonly Option<int?> Frames = new("--frames")
     {
-        Recursive = true,
         Description = "Run this many frames, then exit.",
         HelpName = "N",
     };
 
     public static readonly Option<string?> Screenshot = new("--screenshot")
     {
-        Recursive = true,
         Description = "Write the last drawn frame to FILE as PNG before exiting.",
         HelpName = "FILE",
     };
 
     public static readonly Option<string?> Script = new("--script")
     {
-        Recursive = true,
         Description = "Replay an input script (docs/input-script.md) instead of the mouse and keyboard.",
         HelpName = "FILE",
     };
 
     public static readonly Option<bool> Headless = new("--headless")
     {
-        Recursive = true,
         Description = "Run the scenes without a window on a virtual clock (needs --frames).",
     };
 
     public static readonly Option<bool> FixedStep = new("--fixed-step")
     {
-        Recursive = true,
         Description = "Advance the clock exactly 1/60 s a frame and do not pace frames, for repeatable window runs.",
     };
 
     public static readonly Option<string?> Scene = new("--scene")
     {
-        Recursive = true,
         Description = "Start on this registered scene instead of the first.",
         HelpName = "NAME",
     };
 
     public static readonly Option<bool> Developer = new("--dev")
     {
-        Recursive = true,
         Description = "Developer mode: the frame-rate read-out, the force slider and the developer panel.",
     };
 
     public static readonly Option<bool> Offline = new("--offline")
     {
-        Recursive = true,
         Description = "Play without signing in to the game services (saves stay local).",
     };
 
     public static readonly Option<bool> Stats = new("--stats")
     {
-        Recursive = true,
         Description = "Print frames per second and managed bytes allocated per frame after a warm-up.",
         Hidden = true,
     };
@@ -86,16 +77,23 @@ public static class PlayCommand
 
     public static void AddTo(RootCommand root)
     {
-        root.Options.Add(Frames);
-        root.Options.Add(Screenshot);
-        root.Options.Add(Script);
-        root.Options.Add(Headless);
-        root.Options.Add(FixedStep);
+        ArgumentNullException.ThrowIfNull(root);
+        AddRunOptions(root);
         root.Options.Add(Scene);
-        root.Options.Add(Developer);
-        root.Options.Add(Offline);
-        root.Options.Add(Stats);
         root.SetAction(result => Run(ReadOptions(result)));
+    }
+
+    /// <summary>
+    /// The options of a run of the game, for the commands that start one (the root and
+    /// <c>level</c>); the tools' help does not list them.
+    /// </summary>
+    public static void AddRunOptions(Command command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        foreach (Option option in (Option[])[Frames, Screenshot, Script, Headless, FixedStep, Developer, Offline, Stats])
+        {
+            command.Options.Add(option);
+        }
     }
 
     /// <summary>The run options given anywhere on the command line.</summary>
@@ -172,7 +170,7 @@ public static class PlayCommand
         }
         catch (InvalidOperationException exception)
         {
-            Console.Error.WriteLine("parball: the game window could not be opened: " + exception.Message + ". Try --headless.");
+            Console.Error.WriteLine("parball: the game window could not be opened: " + exception.Message.TrimEnd('.') + ". Try --headless.");
             return 3;
         }
 

@@ -101,6 +101,18 @@ public sealed class LevelCheckerTests : PlayFixture
     }
 
     [Fact]
+    public void Progress_is_told_after_every_play_and_ends_where_the_result_does()
+    {
+        var seen = new List<CheckProgress>();
+        var result = LevelChecker.Check(SceneId.Level0_1, progress: seen.Add);
+
+        Assert.Equal(result.Trials, seen.Count);
+        Assert.Equal(Enumerable.Range(1, seen.Count), seen.Select(p => p.Plays));
+        Assert.Equal(result.FewestSteps, seen[^1].FewestSteps);
+        Assert.True(seen.Zip(seen.Skip(1)).All(pair => pair.Second.Nearest <= pair.First.Nearest), "the nearest distance never grows");
+    }
+
+    [Fact]
     public void A_result_goes_through_json_intact_and_the_table_flags_what_fails()
     {
         var above = new LevelCheckResult

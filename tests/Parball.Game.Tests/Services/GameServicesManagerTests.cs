@@ -74,7 +74,7 @@ public sealed class GameServicesManagerTests : IDisposable
 
         Assert.Equal(new TimeSpan(2, 6, 0), written?.TotalPlayedTime);
         Assert.StartsWith("Saved at: ", written?.Description, StringComparison.Ordinal);
-        Assert.Contains("Info Cloud data write status: Success", _state.LogLines);
+        Assert.Contains("Debug Cloud data write status: Success", _state.LogLines);
     }
 
     [Fact]
@@ -99,6 +99,6 @@ public sealed class GameServicesManagerTests : IDisposable
         GameServicesManager.SignIn(success => signedIn = success);
 
         Assert.False(signedIn);
-        Assert.Contains("Warning GameServicesManager.Auth = refused", _state.LogLines);
+        Assert.Contains("Info GameServicesManager.Auth = refused", _state.LogLines);
     }
 }

@@ -85,7 +85,7 @@ public sealed class LocalGameServicesClientTests : IDisposable
 
         Assert.False(signedIn);
         Assert.False(GameServicesManager.IsSignedIn);
-        Assert.Contains(_state.LogLines, line => line.StartsWith("Warning GameServicesManager.Auth = offline", StringComparison.Ordinal));
+        Assert.Contains(_state.LogLines, line => line.StartsWith("Info GameServicesManager.Auth = offline", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
+using Parball.Runtime.Core;
 
 namespace Parball.Reliability.Tests.HostileInput;
 
@@ -53,8 +54,10 @@ public sealed class NetworkDateTests : IDisposable
         }
         else
         {
+            // The game carries on with the device's date: worth a line, nothing to look at.
             Assert.Equal(DateTime.MinValue, date);
-            Assert.NotEmpty(_state.Warnings);
+            Assert.Contains(_state.Lines, line => line.Level == LogLevel.Info);
+            Assert.Empty(_state.Warnings);
         }
     }
 }

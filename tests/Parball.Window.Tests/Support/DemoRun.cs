@@ -75,7 +75,11 @@ public sealed class DemoRun
     public static DemoRun Start(string? display, params string[] arguments) => Run(DemoAssembly, display, arguments);
 
     /// <summary>Runs <paramref name="assembly"/> with dotnet, on <paramref name="display"/> when given, and waits for it.</summary>
-    public static DemoRun Run(string assembly, string? display, params string[] arguments)
+    public static DemoRun Run(string assembly, string? display, params string[] arguments) =>
+        RunWith(assembly, display, new Dictionary<string, string?>(), arguments);
+
+    /// <summary>As <see cref="Run"/>, with these environment variables set (null: removed).</summary>
+    public static DemoRun RunWith(string assembly, string? display, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -88,6 +92,18 @@ public sealed class DemoRun
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
+        }
+
+        foreach ((string name, string? value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         if (display is not null)

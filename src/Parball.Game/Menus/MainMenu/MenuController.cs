@@ -579,7 +579,7 @@ public sealed class MenuController : Singleton<MenuController>
     }
 
     private static void OnAutoSaved(CloudRequestStatus status, SavedGameDescriptor? game) =>
-        Log.Info(string.Format(CultureInfo.CurrentCulture, "{0} - saved data", WallClock.LocalNow));
+        Log.Debug(string.Format(CultureInfo.CurrentCulture, "{0} - saved data", WallClock.LocalNow));
 
     private static void IgnoreStatus(CloudRequestStatus status)
     {

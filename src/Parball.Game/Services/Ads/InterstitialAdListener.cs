@@ -11,21 +11,21 @@ public sealed class InterstitialAdListener : IInterstitialAdCallbacks
     /// <summary>Runs when the next interstitial is shown; the next automatic interstitial clears it.</summary>
     public Action? VideoFinishedCallback { get; set; }
 
-    public void OnInterstitialLoaded() => Log.Info("Interstitial loaded");
+    public void OnInterstitialLoaded() => Log.Debug("Interstitial loaded");
 
-    public void OnInterstitialFailedToLoad() => Log.Info("Interstitial failed");
+    public void OnInterstitialFailedToLoad() => Log.Debug("Interstitial failed");
 
-    public void OnInterstitialShowFailed() => Log.Info("Interstitial show failed");
+    public void OnInterstitialShowFailed() => Log.Debug("Interstitial show failed");
 
     public void OnInterstitialShown()
     {
         VideoFinishedCallback?.Invoke();
-        Log.Info("Interstitial opened");
+        Log.Debug("Interstitial opened");
     }
 
-    public void OnInterstitialClosed() => Log.Info("Interstitial closed");
+    public void OnInterstitialClosed() => Log.Debug("Interstitial closed");
 
-    public void OnInterstitialClicked() => Log.Info("Interstitial clicked");
+    public void OnInterstitialClicked() => Log.Debug("Interstitial clicked");
 
-    public void OnInterstitialExpired() => Log.Info("Interstitial expired");
+    public void OnInterstitialExpired() => Log.Debug("Interstitial expired");
 }

@@ -9,24 +9,24 @@ public sealed class RewardedVideoAdListener : IRewardedVideoAdCallbacks
     /// <summary>Runs each time a video is watched to its end; kept until the next rewarded video replaces it.</summary>
     public Action? VideoFinishedCallback { get; set; }
 
-    public void OnRewardedVideoLoaded() => Log.Info("Video loaded");
+    public void OnRewardedVideoLoaded() => Log.Debug("Video loaded");
 
-    public void OnRewardedVideoFailedToLoad() => Log.Info("Video failed");
+    public void OnRewardedVideoFailedToLoad() => Log.Debug("Video failed");
 
-    public void OnRewardedVideoShowFailed() => Log.Info("RewardedVideo show failed");
+    public void OnRewardedVideoShowFailed() => Log.Debug("RewardedVideo show failed");
 
-    public void OnRewardedVideoShown() => Log.Info("Video shown");
+    public void OnRewardedVideoShown() => Log.Debug("Video shown");
 
     public void OnRewardedVideoFinished(double amount, string currency)
     {
         // The invariant culture keeps the line the same on every player's machine.
-        Log.Info("Reward: " + amount.ToString(CultureInfo.InvariantCulture) + " " + currency);
+        Log.Debug("Reward: " + amount.ToString(CultureInfo.InvariantCulture) + " " + currency);
         VideoFinishedCallback?.Invoke();
     }
 
-    public void OnRewardedVideoClosed() => Log.Info("Video closed");
+    public void OnRewardedVideoClosed() => Log.Debug("Video closed");
 
-    public void OnRewardedVideoClicked() => Log.Info("Video clicked");
+    public void OnRewardedVideoClicked() => Log.Debug("Video clicked");
 
-    public void OnRewardedVideoExpired() => Log.Info("Video expired");
+    public void OnRewardedVideoExpired() => Log.Debug("Video expired");
 }

@@ -313,7 +313,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IServiceScree
     {
         if (_debugLog)
         {
-            Log.Info(Name + ": " + message);
+            Log.Debug(Name + ": " + message);
         }
     }
 

@@ -74,7 +74,7 @@ internal sealed class LocalSavedGames
 
         foreach (var loser in losers)
         {
-            Log.Info($"Cloud saved game '{name}': the version {Path.GetFileName(loser)} lost to {Path.GetFileName(winner!.FilePath)}, which has the longer played time or, at equal time, was committed later.");
+            Log.Debug($"Cloud saved game '{name}': the version {Path.GetFileName(loser)} lost to {Path.GetFileName(winner!.FilePath)}, which has the longer played time or, at equal time, was committed later.");
             File.Delete(loser);
         }
 
