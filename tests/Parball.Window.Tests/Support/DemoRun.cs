@@ -7,7 +7,10 @@ namespace Parball.Window.Tests.Support;
 /// <summary>One run of the window demo program: its exit code and the "key: value" lines it printed.</summary>
 public sealed class DemoRun
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    // A guard against a hung window, not a speed limit: the longest script (a new player's whole
+    // first session) takes about 70 s on a quiet machine and more than twice that when software
+    // GL shares the cores with other builds.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(360);
 
     private readonly Dictionary<string, List<string>> _values = new(StringComparer.Ordinal);
 
