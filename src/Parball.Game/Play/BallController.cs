@@ -129,7 +129,9 @@ public sealed class BallController : Component
         LastThrowForce = force;
         _timeSleepForPhysicsMaterial = Time.RealtimeSinceStartup;
         _isStaticPhysics.Value = false;
-        _body.AddForce(d / m * force);
+        // The push is the force over one step of the level's own length, given at once: a step
+        // stretched by fast-forward would otherwise make the same drag a stronger throw.
+        _body.AddImpulse(d / m * (force * _fixedDeltaTimeDefault));
         _gameController.AddStep();
         _gameController.isMouseClickedTheBall = false;
 
@@ -158,7 +160,8 @@ public sealed class BallController : Component
                 var velocity = _body?.Velocity ?? Vector2.Zero;
                 if (velocity.LengthSquared() > 0f)
                 {
-                    _body!.AddForce(Vector2.Normalize(velocity) * maxForce);
+                    // As strong as a full throw, however long the physics step is now.
+                    _body!.AddImpulse(Vector2.Normalize(velocity) * (maxForce * _fixedDeltaTimeDefault));
                 }
 
                 bonuses.AcceleratorCount -= 1;
