@@ -55,7 +55,6 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
     private Text? timerText;
     private GameController? gameController;
     private float lastTimerRefresh;
-    private int _shownMinutes = -1;
     private int _shownSeconds = -1;
 
     Canvas? ILevelHud.Canvas => Canvas;
@@ -66,13 +65,27 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
 
     public Text? TimerText => timerText;
 
-    /// <summary>The countdown as the player reads it: whole minutes, a dot, the seconds left over, rounded and never padded.</summary>
-    public static string FormatTimer(float secondsLeft) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0}.{1:0}", MathF.Floor(secondsLeft / 60f), secondsLeft % 60f);
+    /// <summary>The countdown as the player reads it: minutes, a colon and two-digit seconds ("1:30", "0:05").</summary>
+    public static string FormatTimer(float secondsLeft) => FormatWholeSeconds(WholeSecondsLeft(secondsLeft));
+
+    // A second still running counts as left, so "0:00" appears only when the time is up.
+    private static int WholeSecondsLeft(float secondsLeft) => (int)MathF.Ceiling(MathF.Max(0f, secondsLeft));
+
+    private static string FormatWholeSeconds(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
 
     public void ShowLevelPanel() => ShowPanel(LevelPanel?.Name);
 
-    public void ShowMenuPanel() => ShowPanel(MenuPanel?.Name);
+    /// <summary>The in-level menu; its restart is offered only while a fresh attempt may start.</summary>
+    public void ShowMenuPanel()
+    {
+        if (MenuRestartButton is not null)
+        {
+            MenuRestartButton.Interactable = gameController?.CanStartRun ?? true;
+        }
+
+        ShowPanel(MenuPanel?.Name);
+    }
 
     public void ShowResultPanel() => ShowPanel(ResultPanel?.Name);
 
@@ -104,8 +117,10 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
     /// <summary>A fresh attempt from the in-level menu, back in play.</summary>
     public void RestartFromMenu()
     {
-        gameController?.Restart();
-        ShowLevelPanel();
+        if (gameController?.Restart() == true)
+        {
+            ShowLevelPanel();
+        }
     }
 
     /// <summary>Back to the menu; a run without a menu scene (a level opened on its own) logs that and stays.</summary>
@@ -132,7 +147,8 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
         MenuRestartButton?.SetClickListener(RestartFromMenu);
         MenuQuitButton?.SetClickListener(QuitToMenu);
         gameController = GameController.Instance;
-        timerText = Timer?.GetComponentInChildren<Text>(includeInactive: true);
+        // The figure goes in the big text; the caption above it keeps its words.
+        timerText = Timer?.Find("TimerText")?.GetComponent<Text>() ?? Timer?.GetComponentInChildren<Text>(includeInactive: true);
     }
 
     protected override void OnStart()
@@ -203,28 +219,27 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
     {
         if (Timer is not { ActiveInHierarchy: true } || gameController is null)
         {
+            // Shown again (the menu closed), the figure is written at once.
+            _shownSeconds = -1;
             return;
         }
 
         var now = Time.RealtimeSinceStartup;
-        if (now - lastTimerRefresh <= TimerRefreshSeconds)
+        if (_shownSeconds >= 0 && now - lastTimerRefresh <= TimerRefreshSeconds)
         {
             return;
         }
 
         lastTimerRefresh = now;
-        var left = gameController.EndGameTimer;
 
-        // The text is built only when the figures it shows change.
-        var minutes = (int)MathF.Floor(left / 60f);
-        var seconds = (int)Math.Round(left % 60f, MidpointRounding.AwayFromZero);
-        if (timerText is null || (minutes == _shownMinutes && seconds == _shownSeconds))
+        // The text is built only when the figure it shows changes.
+        var seconds = WholeSecondsLeft(gameController.EndGameTimer);
+        if (timerText is null || seconds == _shownSeconds)
         {
             return;
         }
 
-        _shownMinutes = minutes;
         _shownSeconds = seconds;
-        timerText.Value = FormatTimer(left);
+        timerText.Value = FormatWholeSeconds(seconds);
     }
 }

@@ -54,8 +54,11 @@ public sealed class ResultPanelTests : PlayFixture
     public void A_bonus_levels_second_run_of_the_day_shows_three_plays_left_and_no_step_results()
     {
         HudLevels.UseEnglish();
-        using var game = HudLevels.LoadFlat("Level1_16");
+
+        // The first run of the day was played before; this one is counted as it begins.
         LevelProgress.GetProgress(SceneId.Level1_16).EndGameCount = 1;
+        using var game = HudLevels.LoadFlat("Level1_16");
+        Assert.Equal(2, LevelProgress.GetProgress(SceneId.Level1_16).EndGameCount);
         Finish(game, steps: 0, coins: 1);
 
         var panel = GameResultPanel.InstanceIfPresent!;
@@ -74,6 +77,7 @@ public sealed class ResultPanelTests : PlayFixture
     [InlineData(LevelCatalog.BonusLevelDailyPlays - 1, false)]
     public void Restart_is_offered_only_while_the_level_stays_playable(int runsBefore, bool restartable)
     {
+        LevelProgress.GetProgress(SceneId.Level1_16).EndGameCount = runsBefore;
         using var game = HudLevels.LoadFlat("Level1_16");
 
         // Points enough for every level and today's date confirmed: only the plays decide.
@@ -86,7 +90,6 @@ public sealed class ResultPanelTests : PlayFixture
         }
 
         PlayerDataSaved.Current.LastAuthDate = Parball.Runtime.Core.WallClock.LocalNow;
-        LevelProgress.GetProgress(SceneId.Level1_16).EndGameCount = runsBefore;
         Finish(game, steps: 0, coins: 0);
 
         var panel = GameResultPanel.InstanceIfPresent!;
