@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Play;
+using Parball.Runtime.Input;
 
 namespace Parball.Game.Tests.Play;
 
@@ -36,6 +37,57 @@ public sealed class CameraAndMarkerTests : PlayFixture
         game.RunSeconds(2);
         Assert.False(game.CameraController.IsZoomedByUser);
         Assert.InRange(game.CameraController.Transform.Position.Z, -9.2f, -8.8f);
+    }
+
+    [Fact]
+    public void A_wheel_notch_or_a_pinch_zooms_the_same_distance_at_any_frame_rate_and_a_notch_is_an_eighth_of_the_range()
+    {
+        var range = 0f;
+        var byRate = new List<(float OneNotch, float ThreeNotches, float Pinch)>();
+        foreach (var fps in new[] { 30, 60, 144 })
+        {
+            StaticStateCollection.Reset();
+            using var game = new TestGame(frameSeconds: 1.0 / fps).Load("Level0_1");
+            var camera = game.CameraController;
+            range = MathF.Abs(camera.DefaultZ - camera.zoomOutMax);
+            float Out() => camera.DefaultZ - camera.Transform.Position.Z;
+
+            game.Input.Wheel(-1f);
+            game.RunSeconds(2);
+            var one = Out();
+            game.Input.Wheel(-1f);
+            game.RunFrames(1);
+            game.Input.Wheel(-1f);
+            game.RunSeconds(2);
+            var three = Out();
+
+            // Two fingers drawn 100 px together over a third of a second, then held.
+            var steps = Math.Max(1, fps / 3);
+            game.Input.Touch(0, 500f, 300f, TouchPhase.Began);
+            game.Input.Touch(1, 700f, 300f, TouchPhase.Began);
+            game.RunFrames(1);
+            for (var i = 1; i <= steps; i++)
+            {
+                var gap = 200f - (100f * i / steps);
+                game.Input.Touch(0, 600f - (gap / 2f), 300f, TouchPhase.Moved);
+                game.Input.Touch(1, 600f + (gap / 2f), 300f, TouchPhase.Moved);
+                game.RunFrames(1);
+            }
+
+            game.RunSeconds(2);
+            byRate.Add((one, three, Out() - three));
+        }
+
+        foreach (var (one, three, pinch) in byRate)
+        {
+            Assert.Equal(byRate[0].OneNotch, one, 2);
+            Assert.Equal(byRate[0].ThreeNotches, three, 2);
+            Assert.Equal(byRate[0].Pinch, pinch, 2);
+        }
+
+        Assert.Equal(range / 8f, byRate[0].OneNotch, 2);
+        Assert.Equal(3f * range / 8f, byRate[0].ThreeNotches, 2);
+        Assert.Equal(5f, byRate[0].Pinch, 2);
     }
 
     [Fact]
