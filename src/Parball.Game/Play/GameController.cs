@@ -18,8 +18,6 @@ namespace Parball.Game.Play;
 /// </summary>
 public sealed class GameController : Singleton<GameController>
 {
-    private const string BonusHighlightColor = "#CCA900";
-
     /// <summary>
     /// The most real time one frame adds to a countdown: the loop's own cap on a frame's game
     /// time, so the long first frame back from a stall or the background cannot swallow seconds.
@@ -421,6 +419,5 @@ public sealed class GameController : Singleton<GameController>
         return null;
     }
 
-    // Stands in for the shared text-highlight helper of the dialogs until that one exists.
-    private static string Highlight(string text) => "<color=" + BonusHighlightColor + ">" + text + "</color>";
+    private static string Highlight(string text) => TextHighlight.Highlight(text);
 }

@@ -101,9 +101,10 @@ public sealed class GameControllerTests : PlayFixture
     [Fact]
     public void EndGame_keeps_the_best_steps_and_coins_fills_the_wallet_and_pays_the_excellent_bonus_once()
     {
+        // The level's own dialog takes messages as it is created; the test listens after that.
+        using var game = new TestGame().Load("Level0_1");
         var messages = new List<(string Key, object[] Args)>();
         PendingMessages.AttachSink((key, args) => messages.Add((key, args)));
-        using var game = new TestGame().Load("Level0_1");
         var progress = LevelProgress.GetProgress(SceneId.Level0_1);
         var bonus = (int)LevelCatalog.FindLevelSettings(SceneId.Level0_1)!.ExcellentBonusCoins.Value;
 
@@ -184,11 +185,10 @@ public sealed class GameControllerTests : PlayFixture
     public void A_bonus_level_countdown_ends_the_attempt_as_time_up_which_is_no_excellent_run()
     {
         HudLevels.UseEnglish();
-        var messages = new List<string>();
-        PendingMessages.AttachSink((key, _) => messages.Add(key));
-
         // The shipped bonus level, left untouched: only its countdown can end the attempt.
         using var game = new TestGame().Load("Level1_16");
+        var messages = new List<string>();
+        PendingMessages.AttachSink((key, _) => messages.Add(key));
         var limit = game.Controller.GameLevelSettings!.TimeLimit.Value;
         Assert.InRange(game.Controller.EndGameTimer, limit - 2f, limit);
 

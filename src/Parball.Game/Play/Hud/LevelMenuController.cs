@@ -174,7 +174,25 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
 
     protected override void OnUpdate()
     {
-        if (!InputState.GetKeyDown(Key.Escape) || IsResultShown)
+        if (!InputState.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        // An open dialog takes Esc first, as in the menu scene.
+        if (ConfirmingModal.InstanceIfPresent is { IsShown: true } question)
+        {
+            question.OnNoClick();
+            return;
+        }
+
+        if (InfoModal.InstanceIfPresent is { IsShown: true } message)
+        {
+            message.OnCloseClick();
+            return;
+        }
+
+        if (IsResultShown)
         {
             return;
         }

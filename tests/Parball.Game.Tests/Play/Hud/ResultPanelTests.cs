@@ -51,6 +51,27 @@ public sealed class ResultPanelTests : PlayFixture
     }
 
     [Fact]
+    public void The_excellent_run_message_shows_over_the_result_in_the_level_and_Esc_closes_it_first()
+    {
+        HudLevels.UseEnglish();
+        using var game = new TestGame().Load("Level0_1");
+        Assert.NotNull(Parball.Game.Menus.ConfirmingModal.InstanceIfPresent);
+        var modal = Parball.Game.Menus.InfoModal.InstanceIfPresent!;
+        Finish(game, steps: 1, coins: 0);
+
+        Assert.True(modal.IsShown);
+        Assert.StartsWith("Brilliant!", modal._text!.Value, StringComparison.Ordinal);
+        Assert.Empty(Parball.Game.Menus.PendingMessages.Queued);
+
+        game.Input.KeyDown(Parball.Runtime.Input.Key.Escape);
+        game.RunFrames(1);
+        game.Input.KeyUp(Parball.Runtime.Input.Key.Escape);
+        game.RunFrames(1);
+        Assert.False(modal.IsShown);
+        Assert.True(LevelMenuController.InstanceIfPresent!.IsResultShown);
+    }
+
+    [Fact]
     public void A_bonus_levels_second_run_of_the_day_shows_three_plays_left_and_no_step_results()
     {
         HudLevels.UseEnglish();
