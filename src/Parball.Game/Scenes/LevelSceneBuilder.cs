@@ -254,7 +254,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
     private static void BuildFinishMarker(Scene scene, LevelMenuController hud, Entity finish)
     {
-        var root = hud.Entity;
+        var root = hud.MarkerLayer ?? hud.Entity;
         var arrow = scene.CreateEntity("FinishArrow", root);
         var arrowImage = arrow.AddComponent<Image>();
         arrowImage.Sprite = "finish-arrow";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Play;
+using Parball.Game.Tests.Play.Hud;
 using Parball.Runtime.Input;
 
 namespace Parball.Game.Tests.Play;
@@ -128,6 +129,45 @@ public sealed class CameraAndMarkerTests : PlayFixture
         Assert.False(marker.IsIconShown);
     }
 
+    [Theory]
+    [InlineData(30f, 30f)]
+    [InlineData(-30f, 30f)]
+    [InlineData(30f, -30f)]
+    [InlineData(-30f, -30f)]
+    public void The_marker_keeps_off_the_hud_in_every_corner_and_a_tap_on_pause_always_pauses(float right, float up)
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var marker = game.Scene.FindFirst<Finish>()!;
+        var hud = Parball.Game.Play.Hud.LevelMenuController.InstanceIfPresent!;
+        var finish = marker.target!.Position;
+
+        // The finish far off the given corner of the view; aiming freezes the camera there.
+        game.Controller.isMouseClickedTheBall = true;
+        game.CameraController.Transform.Position = finish - new Vector3(right, up, 20f);
+        game.RunFrames(2);
+
+        var area = hud.MarkerSafeArea;
+        Assert.True(area.Height > 300f, $"the marker's area is only {area}");
+        foreach (var rect in new[] { marker.iconMarker!, marker.arrowMarker! })
+        {
+            var placed = rect.Rect;
+            Assert.InRange(placed.Y, area.Y - 0.01f, area.Top);
+            Assert.InRange(placed.Top, area.Y, area.Top + 0.01f);
+            foreach (var piece in hud.LevelPanel!.Children)
+            {
+                if (piece != hud.MarkerLayer && piece != hud.logText!.Entity && piece.GetComponent<Parball.Runtime.Ui.RectTransform>() is { } hudRect)
+                {
+                    Assert.False(Overlap(placed, hudRect.Rect), $"{rect.Entity.Name} at {placed} lies on {piece.Name} at {hudRect.Rect}");
+                }
+            }
+        }
+
+        game.Controller.isMouseClickedTheBall = false;
+        game.Tap(hud.MenuButton!);
+        Assert.True(hud.IsMenuOpen);
+        Assert.False(game.CameraController.isFollowingFinish);
+    }
+
     [Fact]
     public void Tapping_the_marker_icon_sends_the_camera_to_the_finish()
     {
@@ -143,6 +183,9 @@ public sealed class CameraAndMarkerTests : PlayFixture
         Assert.False(game.CameraController.isFollowingBall);
         Assert.Equal(0f, game.Controller.StepCount.Value);
     }
+
+    private static bool Overlap(Parball.Runtime.Ui.UiRect a, Parball.Runtime.Ui.UiRect b) =>
+        a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Top && b.Y < a.Top;
 
     private static void WheelOut(TestGame game)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Parball.Game.Menus;
 using Parball.Game.Rules;
 using Parball.Runtime.Core;
@@ -18,6 +19,9 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
 {
     /// <summary>The countdown is rewritten at most this often, in real seconds.</summary>
     public const float TimerRefreshSeconds = 0.5f;
+
+    /// <summary>Room kept between the finish marker's area and the screen's own pieces, in canvas units.</summary>
+    public const float MarkerSafeGap = 8f;
 
     public Entity? LevelPanel;
 
@@ -52,6 +56,9 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
 
     public Button? MenuQuitButton;
 
+    /// <summary>The layer under the in-play panel's own pieces where the finish marker lives, so they stay on top of it.</summary>
+    public Entity? MarkerLayer;
+
     private Text? timerText;
     private GameController? gameController;
     private float lastTimerRefresh;
@@ -64,6 +71,43 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
     public bool IsResultShown => ResultPanel is { ActiveSelf: true };
 
     public Text? TimerText => timerText;
+
+    public UiRect MarkerSafeArea
+    {
+        get
+        {
+            var size = Canvas?.Size ?? Vector2.Zero;
+            var bottom = 0f;
+            var top = size.Y;
+            if (LevelPanel is not null)
+            {
+                // Every piece of the in-play panel, shown now or not, so the area does not jump
+                // when the target button comes and goes: those in the upper half push the top
+                // down, the others push the bottom up.
+                var children = LevelPanel.Children;
+                for (var i = 0; i < children.Count; i++)
+                {
+                    var child = children[i];
+                    if (child == MarkerLayer || child == logText?.Entity || child.GetComponent<RectTransform>() is not { } rect)
+                    {
+                        continue;
+                    }
+
+                    var piece = rect.Rect;
+                    if (piece.Center.Y > size.Y / 2f)
+                    {
+                        top = MathF.Min(top, piece.Y - MarkerSafeGap);
+                    }
+                    else
+                    {
+                        bottom = MathF.Max(bottom, piece.Top + MarkerSafeGap);
+                    }
+                }
+            }
+
+            return top > bottom ? new UiRect(0f, bottom, size.X, top - bottom) : new UiRect(0f, 0f, size.X, size.Y);
+        }
+    }
 
     /// <summary>The countdown as the player reads it: minutes, a colon and two-digit seconds ("1:30", "0:05").</summary>
     public static string FormatTimer(float secondsLeft) => FormatWholeSeconds(WholeSecondsLeft(secondsLeft));
