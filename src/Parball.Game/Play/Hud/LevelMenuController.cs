@@ -63,6 +63,7 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
     private GameController? gameController;
     private float lastTimerRefresh;
     private int _shownSeconds = -1;
+    private string[] _timerTexts = [];
 
     Canvas? ILevelHud.Canvas => Canvas;
 
@@ -214,6 +215,16 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
         var bonusLevel = gameController.GameLevelSettings?.IsBonusLevel == true;
         Timer?.SetActive(bonusLevel);
         CurrentPoints?.Entity.SetActive(!bonusLevel);
+        if (bonusLevel)
+        {
+            // Every figure the countdown can show, written once, so a running level builds no text.
+            var limit = WholeSecondsLeft(gameController.GameLevelSettings!.TimeLimit.Value);
+            _timerTexts = new string[limit + 1];
+            for (var second = 0; second <= limit; second++)
+            {
+                _timerTexts[second] = FormatWholeSeconds(second);
+            }
+        }
     }
 
     protected override void OnUpdate()
@@ -302,6 +313,6 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
         }
 
         _shownSeconds = seconds;
-        timerText.Value = FormatWholeSeconds(seconds);
+        timerText.Value = seconds < _timerTexts.Length ? _timerTexts[seconds] : FormatWholeSeconds(seconds);
     }
 }
