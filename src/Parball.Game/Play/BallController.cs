@@ -129,9 +129,7 @@ public sealed class BallController : Component
         LastThrowForce = force;
         _timeSleepForPhysicsMaterial = Time.RealtimeSinceStartup;
         _isStaticPhysics.Value = false;
-        // The push is the force over one step of the level's own length, given at once: a step
-        // stretched by fast-forward would otherwise make the same drag a stronger throw.
-        _body.AddImpulse(d / m * (force * _fixedDeltaTimeDefault));
+        _body.AddForce(d / m * (force * StepLengthCorrection()));
         _gameController.AddStep();
         _gameController.isMouseClickedTheBall = false;
 
@@ -160,8 +158,7 @@ public sealed class BallController : Component
                 var velocity = _body?.Velocity ?? Vector2.Zero;
                 if (velocity.LengthSquared() > 0f)
                 {
-                    // As strong as a full throw, however long the physics step is now.
-                    _body!.AddImpulse(Vector2.Normalize(velocity) * (maxForce * _fixedDeltaTimeDefault));
+                    _body!.AddForce(Vector2.Normalize(velocity) * (maxForce * StepLengthCorrection()));
                 }
 
                 bonuses.AcceleratorCount -= 1;
@@ -300,6 +297,13 @@ public sealed class BallController : Component
             _gameController.isVisibleBallButton.Value = true;
         }
     }
+
+    // A force acts over the next physics step, which fast-forward stretches: the same push over
+    // a longer step would be a stronger throw. Scaled by the level's own step over the coming
+    // one, a push gives the same change of speed whatever the step (the next step runs at the
+    // length in force now: only this ball changes it, after each step).
+    private float StepLengthCorrection() =>
+        Time.FixedDeltaTime > 0f ? _fixedDeltaTimeDefault / Time.FixedDeltaTime : 1f;
 
     private bool IsAimBlocked() =>
         _isMoving || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall;
