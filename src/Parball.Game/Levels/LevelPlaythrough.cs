@@ -156,10 +156,7 @@ public sealed class LevelPlaythrough
         var ball = controller.CurrentBall?.GetComponentInChildren<BallController>();
         var p = ball?.Transform.Position ?? Vector3.Zero;
         var played = Time.RealtimeSinceStartupAsDouble - controller.StartTime;
-        var limit = Settings.IsBonusLevel ? Settings.TimeLimit.Value : 0f;
-
-        // The countdown ends the attempt through the same door as the finish; only the clock tells them apart.
-        var timedOut = controller.IsEndGame && Settings.IsBonusLevel && played >= limit - (1.5 / 60.0);
+        var timedOut = controller.IsEndGame && controller.IsTimeUp;
         ulong coins = 0;
         var count = Math.Min(controller.CoinControllers.Count, 64);
         for (var i = 0; i < count; i++)

@@ -129,7 +129,7 @@ public sealed class BallController : Component
         LastThrowForce = force;
         _timeSleepForPhysicsMaterial = Time.RealtimeSinceStartup;
         _isStaticPhysics.Value = false;
-        _body.AddForce(d / m * force);
+        _body.AddForce(d / m * (force * StepLengthCorrection()));
         _gameController.AddStep();
         _gameController.isMouseClickedTheBall = false;
 
@@ -158,7 +158,7 @@ public sealed class BallController : Component
                 var velocity = _body?.Velocity ?? Vector2.Zero;
                 if (velocity.LengthSquared() > 0f)
                 {
-                    _body!.AddForce(Vector2.Normalize(velocity) * maxForce);
+                    _body!.AddForce(Vector2.Normalize(velocity) * (maxForce * StepLengthCorrection()));
                 }
 
                 bonuses.AcceleratorCount -= 1;
@@ -297,6 +297,13 @@ public sealed class BallController : Component
             _gameController.isVisibleBallButton.Value = true;
         }
     }
+
+    // A force acts over the next physics step, which fast-forward stretches: the same push over
+    // a longer step would be a stronger throw. Scaled by the level's own step over the coming
+    // one, a push gives the same change of speed whatever the step (the next step runs at the
+    // length in force now: only this ball changes it, after each step).
+    private float StepLengthCorrection() =>
+        Time.FixedDeltaTime > 0f ? _fixedDeltaTimeDefault / Time.FixedDeltaTime : 1f;
 
     private bool IsAimBlocked() =>
         _isMoving || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall;

@@ -18,6 +18,12 @@ public sealed class CameraController : Singleton<CameraController>
     private const float MaxLookTurn = 0.15f;
     private const int NoDrag = -1;
 
+    /// <summary>One wheel notch moves the zoom by this share of its whole range.</summary>
+    public const float ZoomRangePerNotch = 1f / 8f;
+
+    /// <summary>How far a pinch zooms per pixel the two fingers draw apart or together.</summary>
+    public const float PinchZoomPerPixel = 0.05f;
+
     public float damping = 1.5f;
 
     public Vector3 offset = new(0f, 1f, -9f);
@@ -49,6 +55,7 @@ public sealed class CameraController : Singleton<CameraController>
     private Camera? cameraComponent;
     private GameController? gameController;
     private int _dragButton = NoDrag;
+    private float _zoomTargetZ;
 
     public bool IsZoomedByUser => isZoomedByUser;
 
@@ -91,6 +98,9 @@ public sealed class CameraController : Singleton<CameraController>
         SetFollowFlags(target);
     }
 
+    /// <summary>Where hand zoom is taking the camera's z; the default distance when the player has not zoomed.</summary>
+    public float ZoomTargetZ => isZoomedByUser ? _zoomTargetZ : defaultZ;
+
     public void Retarget(Transform? target)
     {
         isDragging = false;
@@ -118,6 +128,7 @@ public sealed class CameraController : Singleton<CameraController>
         gameController = GameController.Instance;
         ComputeBounds();
         defaultZ = offset.Z;
+        _zoomTargetZ = defaultZ;
         baseScrollSpeed = scrollSpeed;
     }
 
@@ -275,28 +286,45 @@ public sealed class CameraController : Singleton<CameraController>
             return;
         }
 
+        // Wheel notches and pinch movement shift a target distance, which the camera then eases
+        // to: a notch or a finger's travel is then the same zoom whatever the frame rate, where
+        // a push toward "here plus a step" every frame would go as far as the frames allowed.
         var camera = cameraTransform ?? Transform;
         var a = 0f;
+        var zoomed = false;
         var wheel = InputState.GetAxis(InputState.MouseScrollWheel);
         if (wheel != 0f)
         {
-            isZoomedByUser = true;
-            a = wheel * 30f;
+            zoomed = true;
+            a = wheel * ZoomRangePerNotch * MathF.Abs(defaultZ - zoomOutMax);
         }
 
         if (InputState.TouchCount == 2)
         {
-            isZoomedByUser = true;
+            zoomed = true;
             var first = InputState.GetTouch(0);
             var second = InputState.GetTouch(1);
             var previous = Vector2.Distance(first.PreviousPosition, second.PreviousPosition);
             var current = Vector2.Distance(first.Position, second.Position);
-            a = (current - previous) * 0.05f;
+            a = (current - previous) * PinchZoomPerPixel;
         }
 
         var position = camera.Position;
-        var targetZ = isZoomedByUser ? position.Z + a : defaultZ;
-        targetZ = Math.Clamp(targetZ, MathF.Min(zoomOutMax, defaultZ), MathF.Max(zoomOutMax, defaultZ));
+        var nearest = MathF.Max(zoomOutMax, defaultZ);
+        var farthest = MathF.Min(zoomOutMax, defaultZ);
+        if (zoomed)
+        {
+            // Hand zoom begins from where the view is now, which may still be easing back.
+            if (!isZoomedByUser)
+            {
+                _zoomTargetZ = position.Z;
+            }
+
+            isZoomedByUser = true;
+            _zoomTargetZ = Math.Clamp(_zoomTargetZ + a, farthest, nearest);
+        }
+
+        var targetZ = Math.Clamp(isZoomedByUser ? _zoomTargetZ : defaultZ, farthest, nearest);
 
         if (gameController is not null)
         {

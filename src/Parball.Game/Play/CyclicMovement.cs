@@ -37,11 +37,15 @@ public sealed class CyclicMovement : Component
     {
         var transform = cachedTransform ?? Transform;
         var y = transform.Position.Y;
+
+        // Two checks in turn, not one or the other: a platform with no height (top at or below
+        // its start) turns down and straight back up, so it never sinks below where it was placed.
         if (direction == Vector3.UnitY && y >= topPosition.Y)
         {
             direction = -Vector3.UnitY;
         }
-        else if (direction == -Vector3.UnitY && y <= bottomPosition.Y)
+
+        if (direction == -Vector3.UnitY && y <= bottomPosition.Y)
         {
             direction = Vector3.UnitY;
         }

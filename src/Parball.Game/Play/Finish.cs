@@ -124,23 +124,27 @@ public sealed class Finish : Component
             aimY = y = p.Y;
         }
 
-        var a = ClampToCanvas(x, y, arrowMarker, size);
-        var i = ClampToCanvas(x, y, iconMarker, size);
-        ArrowAngle = (offsetAngle + (MathF.Atan2(aimY - a.Y, aimX - a.X) * DegreesPerRadian)) * arrowDirection;
-        arrowMarker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ArrowAngle / DegreesPerRadian);
-
+        // Sized first, then kept off the level screen's own pieces at that size, so a tap on
+        // one of them always reaches it.
         var s = GetMarkerSize(Vector3.Distance(cameraTransform.Position, targetPosition));
         arrowMarker.SizeDelta = new Vector2(s, s);
         iconMarker.SizeDelta = new Vector2(3f * s, 3f * s);
+        var area = gameController?.Hud?.MarkerSafeArea ?? new UiRect(0f, 0f, size.X, size.Y);
+        var a = ClampToArea(x, y, arrowMarker, area);
+        var i = ClampToArea(x, y, iconMarker, area);
+        ArrowAngle = (offsetAngle + (MathF.Atan2(aimY - a.Y, aimX - a.X) * DegreesPerRadian)) * arrowDirection;
+        arrowMarker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ArrowAngle / DegreesPerRadian);
         arrowMarker.AnchoredPosition = a;
         iconMarker.AnchoredPosition = i;
     }
 
-    /// <summary>Keeps a marker half its (last) width inside the screen; the width serves both axes.</summary>
-    private static Vector2 ClampToCanvas(float x, float y, RectTransform marker, Vector2 size)
+    /// <summary>Keeps a marker half its width inside the area; the width serves both axes.</summary>
+    private static Vector2 ClampToArea(float x, float y, RectTransform marker, UiRect area)
     {
         var h = marker.SizeDelta.X / 2f;
-        return new Vector2(Math.Clamp(x, h, MathF.Max(h, size.X - h)), Math.Clamp(y, h, MathF.Max(h, size.Y - h)));
+        var low = area.Min + new Vector2(h, h);
+        var high = Vector2.Max(low, area.Max - new Vector2(h, h));
+        return new Vector2(Math.Clamp(x, low.X, high.X), Math.Clamp(y, low.Y, high.Y));
     }
 
     private bool IsBehindCamera(Vector3 point) =>

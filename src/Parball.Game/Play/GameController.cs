@@ -18,7 +18,11 @@ namespace Parball.Game.Play;
 /// </summary>
 public sealed class GameController : Singleton<GameController>
 {
-    private const string BonusHighlightColor = "#CCA900";
+    /// <summary>
+    /// The most real time one frame adds to a countdown: the loop's own cap on a frame's game
+    /// time, so the long first frame back from a stall or the background cannot swallow seconds.
+    /// </summary>
+    private const float MaxCountdownFrameSeconds = 1f / 3f;
 
     /// <summary>Where every ball of this level appears.</summary>
     public Transform? startPosition;
@@ -40,6 +44,10 @@ public sealed class GameController : Singleton<GameController>
     private bool _initialized;
     private float _startTime;
     private float endGameTimer;
+    private float _playedSeconds;
+    private int _spawnFrame = -1;
+    private bool _timeUp;
+    private bool _finishWaitsForMenu;
     private ILevelHud? _hud;
 
     public ObservableValue<bool> isVisibleBall { get; private set; } = new(true);
@@ -71,6 +79,19 @@ public sealed class GameController : Singleton<GameController>
     public float EndGameTimer => endGameTimer;
 
     public bool IsEndGame => _endGame;
+
+    /// <summary>The attempt ended because a bonus level's countdown ran out, not at the finish.</summary>
+    public bool IsTimeUp => _timeUp;
+
+    /// <summary>Real seconds the running attempt has been in play; the countdown stands still while the game is paused.</summary>
+    public float PlayedSeconds => _playedSeconds;
+
+    /// <summary>
+    /// Whether a fresh attempt may start here: always on an ordinary level; on a bonus level only
+    /// while it is playable, i.e. today's date is confirmed and a daily play is left.
+    /// </summary>
+    public bool CanStartRun =>
+        gameLevelSettings is not { IsBonusLevel: true } || LevelAccess.IsPlayable(_currentScene, gameLevelSettings);
 
     public bool IsInitialized => _initialized;
 
@@ -123,8 +144,13 @@ public sealed class GameController : Singleton<GameController>
         CameraController.Instance?.SetTarget(ball?.Transform);
 
         _startTime = Time.RealtimeSinceStartup;
+        _playedSeconds = 0f;
+        _spawnFrame = Time.FrameCount;
         UpdateEndGameTimer();
         _endGame = false;
+        _timeUp = false;
+        _finishWaitsForMenu = false;
+        CountBonusPlay();
         Hud?.ShowCurrent(_currentScene, _stepCount);
         Scene.FindFirst<IBonusCards>()?.ResetCards();
         Scene.FindFirst<ITrainingHooks>()?.ContinueTraining();
@@ -135,7 +161,7 @@ public sealed class GameController : Singleton<GameController>
     public void UpdateEndGameTimer()
     {
         var limit = gameLevelSettings?.TimeLimit.Value ?? 0f;
-        endGameTimer = Math.Max(0f, _startTime + limit - Time.RealtimeSinceStartup);
+        endGameTimer = Math.Max(0f, limit - _playedSeconds);
     }
 
     public void AddStep()
@@ -160,7 +186,23 @@ public sealed class GameController : Singleton<GameController>
         Hud?.SetCoinsText(((int)_coins.Value).ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>
+    /// The ball has reached the finish. Asked while the in-level menu is open, the attempt ends
+    /// as soon as the menu closes: the ball stops dead inside the finish and would never enter
+    /// it again.
+    /// </summary>
     public void EndGame()
+    {
+        if (_initialized && !_endGame && isMenuOpen)
+        {
+            _finishWaitsForMenu = true;
+            return;
+        }
+
+        EndAttempt(timeUp: false);
+    }
+
+    private void EndAttempt(bool timeUp)
     {
         if (_endGame || isMenuOpen || !_initialized)
         {
@@ -168,13 +210,12 @@ public sealed class GameController : Singleton<GameController>
         }
 
         _endGame = true;
+        _timeUp = timeUp;
+        _finishWaitsForMenu = false;
+
+        // A bonus level's play was counted when its run began.
         var old = LevelProgress.GetProgress(_currentScene);
         var settings = gameLevelSettings;
-        if (settings?.IsBonusLevel == true)
-        {
-            old.DatePassage = WallClock.LocalNow;
-            old.EndGameCount += 1;
-        }
 
         var steps = (int)_stepCount.Value;
         var coins = (int)_coins.Value;
@@ -199,12 +240,14 @@ public sealed class GameController : Singleton<GameController>
         var record = PlayerDataSaved.Current;
         record.Coins += coins;
 
-        if (old.StepCount == 0 || current.StepCount < old.StepCount)
+        // A run that time ran out on never reached the finish: it has no step result and earns
+        // no excellent-passage bonus, however few throws it took.
+        if (!timeUp && (old.StepCount == 0 || current.StepCount < old.StepCount))
         {
             old.StepCount = current.StepCount;
         }
 
-        if (settings is not null && steps < settings.StepsForMaxPoints.Value && !old.IsAddedBonusCoins)
+        if (!timeUp && settings is not null && steps < settings.StepsForMaxPoints.Value && !old.IsAddedBonusCoins)
         {
             var bonus = (int)settings.ExcellentBonusCoins.Value;
             record.Coins += bonus;
@@ -225,8 +268,17 @@ public sealed class GameController : Singleton<GameController>
         });
     }
 
-    public void Restart()
+    /// <summary>
+    /// A fresh attempt in the same scene. Refused (false) on a bonus level with no play left
+    /// today; every way of playing again comes through here.
+    /// </summary>
+    public bool Restart()
     {
+        if (!CanStartRun)
+        {
+            return false;
+        }
+
         // A running bonus ends on the ball it was used on, before that ball goes: destroying
         // is immediate here, so afterwards there would be no ball left to take it off.
         Scene.FindFirst<IBonusCards>()?.EndActiveBonus();
@@ -244,6 +296,7 @@ public sealed class GameController : Singleton<GameController>
         }
 
         SpawnBall();
+        return true;
     }
 
     public void LoadNextLevel()
@@ -304,17 +357,52 @@ public sealed class GameController : Singleton<GameController>
 
     protected override void OnUpdate()
     {
-        if (!_initialized || gameLevelSettings?.IsBonusLevel != true || _endGame)
+        if (!_initialized || _endGame)
         {
             return;
         }
 
+        if (_finishWaitsForMenu && !isMenuOpen)
+        {
+            EndAttempt(timeUp: false);
+            return;
+        }
+
+        if (gameLevelSettings?.IsBonusLevel != true)
+        {
+            return;
+        }
+
+        // The countdown is play time: it stands still while the in-level menu is open or the
+        // game is paused (the window in the background holds the time scale at 0), and the
+        // frame a run begins in is not its own.
+        if (!isMenuOpen && Time.TimeScale > 0f && Time.FrameCount != _spawnFrame)
+        {
+            _playedSeconds += MathF.Min(Time.UnscaledDeltaTime, MaxCountdownFrameSeconds);
+        }
+
         if (endGameTimer <= 0f)
         {
-            EndGame();
+            EndAttempt(timeUp: true);
         }
 
         UpdateEndGameTimer();
+    }
+
+    // Every run of a bonus level takes one of the day's plays when it begins, so a run left
+    // unfinished (restarted, or the level left) is spent as well. It is saved at once: quitting
+    // the game mid-run must not give the play back.
+    private void CountBonusPlay()
+    {
+        if (gameLevelSettings is not { IsBonusLevel: true })
+        {
+            return;
+        }
+
+        var progress = LevelProgress.GetProgress(_currentScene);
+        progress.EndGameCount += 1;
+        progress.DatePassage = WallClock.LocalNow;
+        SaveProgress(static () => { });
     }
 
     private static SceneId? PlayableNeighbour(IReadOnlyList<SceneId> groupScenes, int value)
@@ -331,6 +419,5 @@ public sealed class GameController : Singleton<GameController>
         return null;
     }
 
-    // Stands in for the shared text-highlight helper of the dialogs until that one exists.
-    private static string Highlight(string text) => "<color=" + BonusHighlightColor + ">" + text + "</color>";
+    private static string Highlight(string text) => TextHighlight.Highlight(text);
 }

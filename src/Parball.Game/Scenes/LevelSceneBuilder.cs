@@ -5,6 +5,7 @@ using Parball.Game.Play.Hud;
 using Parball.Game.Play.SoftBodies;
 using Parball.Game.Rules;
 using Parball.Game.Training;
+using Parball.Game.Ui;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Rendering;
@@ -110,6 +111,11 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var hud = LevelHudTemplate.Build(scene.CreateEntity("LevelCanvas"));
         BuildFinishMarker(scene, hud, finish);
         BuildTraining(scene);
+
+        // The dialogs every scene shares: a message sent during play (the excellent-run bonus)
+        // shows over the level's result, not later in the menu.
+        scene.Instantiate(InfoModalTemplate.Instance);
+        scene.Instantiate(ConfirmingModalTemplate.Instance);
         Services.DeveloperTools.AddTo(scene);
     }
 
@@ -248,7 +254,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
     private static void BuildFinishMarker(Scene scene, LevelMenuController hud, Entity finish)
     {
-        var root = hud.Entity;
+        var root = hud.MarkerLayer ?? hud.Entity;
         var arrow = scene.CreateEntity("FinishArrow", root);
         var arrowImage = arrow.AddComponent<Image>();
         arrowImage.Sprite = "finish-arrow";

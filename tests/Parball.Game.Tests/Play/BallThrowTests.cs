@@ -30,6 +30,28 @@ public sealed class BallThrowTests : PlayFixture
         Assert.InRange(MathF.Atan2(velocity.Y, velocity.X), 0.5f, 0.62f);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(BallController.FastForwardScale)]
+    public void The_same_drag_launches_at_the_same_speed_whatever_the_physics_step_length(float timeScale)
+    {
+        using var game = new TestGame().Load("Level0_1");
+        game.Ball.throwForce = 100f;
+        game.Ball.maxForce = 250f;
+        game.Ball.maxSpeed = 100f;
+        var start = game.BallPosition;
+        game.PressWorld(start);
+
+        // The clock as fast-forward leaves it: a resting ball may still be thrown then.
+        Time.TimeScale = timeScale;
+        Time.FixedDeltaTime = game.Controller.DefaultFixedDeltaTime * timeScale;
+        game.ReleaseWorld(start + new Vector2(3f, 0f));
+        game.Host.RunUntil(() => game.Ball.Body!.Velocity.X > 1f, 10);
+
+        // 250 N for one step of the level's own length on half a kilogram: 10 m/s.
+        Assert.InRange(game.Ball.Body!.Velocity.X, 9.5f, 10.5f);
+    }
+
     [Fact]
     public void A_throw_while_the_ball_rolls_does_nothing_and_the_next_throw_waits_for_rest()
     {

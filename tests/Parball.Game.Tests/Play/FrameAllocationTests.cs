@@ -11,6 +11,7 @@ public sealed class FrameAllocationTests(ITestOutputHelper output) : PlayFixture
     [Theory]
     [InlineData("Level0_1")]
     [InlineData("Level0_5")]
+    [InlineData("Level1_16")]
     public void Frames_allocate_nothing_while_the_ball_rolls(string level)
     {
         using var game = new TestGame().Load(level);

@@ -4,6 +4,7 @@ using Parball.Game.Menus;
 using Parball.Game.Play;
 using Parball.Game.Rules;
 using Parball.Game.Scenes;
+using Parball.Game.Tests.Play.Hud;
 using Parball.Runtime.Audio;
 
 namespace Parball.Game.Tests.Play;
@@ -63,11 +64,47 @@ public sealed class GameControllerTests : PlayFixture
     }
 
     [Fact]
+    public void A_ball_that_enters_the_finish_while_the_menu_is_open_finishes_when_the_menu_closes()
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var hud = Parball.Game.Play.Hud.LevelMenuController.InstanceIfPresent!;
+        game.Controller.AddStep();
+        var finish = game.Scene.FindEntity("Finish")!.Transform.Position;
+
+        hud.ShowMenuPanel();
+        MoveBallTo(game, new Vector2(finish.X, finish.Y));
+        game.RunSeconds(1);
+        Assert.False(game.Controller.IsEndGame);
+
+        hud.ShowLevelPanel();
+        game.RunFrames(1);
+        Assert.True(game.Controller.IsEndGame);
+        Assert.False(game.Controller.IsTimeUp);
+        Assert.True(hud.IsResultShown);
+        Assert.Equal(1, LevelProgress.GetProgress(SceneId.Level0_1).StepCount);
+    }
+
+    [Fact]
+    public void A_finish_held_for_the_menu_is_dropped_by_a_restart_from_it()
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var hud = Parball.Game.Play.Hud.LevelMenuController.InstanceIfPresent!;
+        var finish = game.Scene.FindEntity("Finish")!.Transform.Position;
+        hud.ShowMenuPanel();
+        MoveBallTo(game, new Vector2(finish.X, finish.Y));
+
+        hud.RestartFromMenu();
+        game.RunFrames(3);
+        Assert.False(game.Controller.IsEndGame);
+    }
+
+    [Fact]
     public void EndGame_keeps_the_best_steps_and_coins_fills_the_wallet_and_pays_the_excellent_bonus_once()
     {
+        // The level's own dialog takes messages as it is created; the test listens after that.
+        using var game = new TestGame().Load("Level0_1");
         var messages = new List<(string Key, object[] Args)>();
         PendingMessages.AttachSink((key, args) => messages.Add((key, args)));
-        using var game = new TestGame().Load("Level0_1");
         var progress = LevelProgress.GetProgress(SceneId.Level0_1);
         var bonus = (int)LevelCatalog.FindLevelSettings(SceneId.Level0_1)!.ExcellentBonusCoins.Value;
 
@@ -145,10 +182,13 @@ public sealed class GameControllerTests : PlayFixture
     }
 
     [Fact]
-    public void A_bonus_level_countdown_ends_the_attempt_with_zero_steps_and_pays_its_bonus()
+    public void A_bonus_level_countdown_ends_the_attempt_as_time_up_which_is_no_excellent_run()
     {
+        HudLevels.UseEnglish();
         // The shipped bonus level, left untouched: only its countdown can end the attempt.
         using var game = new TestGame().Load("Level1_16");
+        var messages = new List<string>();
+        PendingMessages.AttachSink((key, _) => messages.Add(key));
         var limit = game.Controller.GameLevelSettings!.TimeLimit.Value;
         Assert.InRange(game.Controller.EndGameTimer, limit - 2f, limit);
 
@@ -156,12 +196,47 @@ public sealed class GameControllerTests : PlayFixture
         Assert.False(game.Controller.IsEndGame);
         game.RunSeconds(4);
 
+        // No throw at all is below every par, yet running out of time is not passing the level.
         var progress = LevelProgress.GetProgress(SceneId.Level1_16);
         Assert.True(game.Controller.IsEndGame);
+        Assert.True(game.Controller.IsTimeUp);
         Assert.Equal(0, progress.StepCount);
         Assert.Equal(1, progress.EndGameCount);
-        Assert.True(progress.IsAddedBonusCoins);
-        Assert.Equal((int)game.Controller.GameLevelSettings.ExcellentBonusCoins.Value, PlayerDataSaved.Current.Coins);
+        Assert.False(progress.IsAddedBonusCoins);
+        Assert.Equal(0, PlayerDataSaved.Current.Coins);
+        Assert.DoesNotContain("ExcellentPassageLevel", messages);
+        var panel = Parball.Game.Play.Hud.GameResultPanel.InstanceIfPresent!;
+        Assert.Equal("Time's up!", panel.titleText!.Value);
+        Assert.Equal(string.Empty, panel.levelBonusText!.Value);
+    }
+
+    [Fact]
+    public void A_throw_after_time_is_up_records_no_steps_but_the_finish_under_par_pays_its_bonus()
+    {
+        using var game = HudLevels.LoadFlat("Level1_16");
+        var settings = game.Controller.GameLevelSettings!;
+        game.Controller.AddStep();
+        game.RunSeconds(settings.TimeLimit.Value + 1);
+        Assert.True(game.Controller.IsTimeUp);
+        Assert.Equal(0, LevelProgress.GetProgress(SceneId.Level1_16).StepCount);
+
+        // The same level reached at its finish is a passage, and one under par an excellent one.
+        PlayerDataSaved.Current.LastAuthDate = Parball.Runtime.Core.WallClock.LocalNow;
+        foreach (var level in LevelCatalog.LevelSettings)
+        {
+            if (!level.IsBonusLevel)
+            {
+                LevelProgress.GetProgress(level.Scene).StepCount = 1;
+            }
+        }
+
+        Assert.True(game.Controller.Restart());
+        game.Controller.AddStep();
+        game.Controller.EndGame();
+        Assert.False(game.Controller.IsTimeUp);
+        Assert.Equal(1, LevelProgress.GetProgress(SceneId.Level1_16).StepCount);
+        Assert.True(LevelProgress.GetProgress(SceneId.Level1_16).IsAddedBonusCoins);
+        Assert.Equal((int)settings.ExcellentBonusCoins.Value, PlayerDataSaved.Current.Coins);
     }
 
     [Fact]

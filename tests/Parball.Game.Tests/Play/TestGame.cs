@@ -19,9 +19,10 @@ internal sealed class TestGame : IDisposable
     private readonly EventSystem _events;
 
     /// <param name="registerShippedLevels">False for a test that builds its own course under a level's name.</param>
-    public TestGame(bool registerShippedLevels = true)
+    /// <param name="frameSeconds">The length of one frame: 1/60 s unless a test plays at another frame rate.</param>
+    public TestGame(bool registerShippedLevels = true, double frameSeconds = HeadlessHost.DefaultFrameSeconds)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameSeconds);
         _events = EventSystem.Attach(Host.Loop, _input);
         if (registerShippedLevels)
         {

@@ -212,6 +212,14 @@ public static class PlaythroughPlan
         }
 
         game.RunUntil(() => LevelMenuController.Instance!.IsResultShown, $"{level}'s result panel", margin: 90);
+
+        // A run under par tells of its bonus over the result; the player reads it and goes on.
+        while (InfoModal.Instance!.IsShown)
+        {
+            game.Tap(InfoModal.Instance._closeButton!, "the excellent run's OK");
+            game.Run(20);
+        }
+
         if (level == SceneId.Level0_1.name())
         {
             var panel = GameResultPanel.Instance!;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Parball.Game.Menus;
 using Parball.Game.Play;
 using Parball.Game.Play.Hud;
 using Parball.Game.Scenes;
@@ -116,6 +117,14 @@ public sealed class LevelResultWindowTests : IDisposable
         }
 
         Assert.True(Controller().IsEndGame, "the scripted throws do not finish the level on the headless loop");
+
+        // One throw is under par: the bonus message shows over the result, and the player closes it.
+        frame += host.RunFrames(30);
+        Assert.True(InfoModal.InstanceIfPresent is { IsShown: true }, "no excellent-run message over the result");
+        var ok = InfoModal.InstanceIfPresent!._closeButton!.RectTransform.ScreenRect.Center;
+        Step(host, ref frame, script, "press", ok, input.Press);
+        Step(host, ref frame, script, "release", ok, input.Release);
+        Assert.False(InfoModal.InstanceIfPresent.IsShown);
 
         // A second on the result panel, then the frame to capture.
         frame += host.RunFrames(60);

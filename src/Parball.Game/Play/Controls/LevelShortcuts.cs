@@ -17,7 +17,7 @@ public sealed class LevelShortcuts : Component
 
     private GameController? _gameController;
 
-    /// <summary>R: a fresh attempt, whether the ball is still rolling or the result is on screen.</summary>
+    /// <summary>R: a fresh attempt, whether the ball is still rolling or the result is on screen, while one may start.</summary>
     public bool TryRestart()
     {
         var controller = Controller;
@@ -26,7 +26,11 @@ public sealed class LevelShortcuts : Component
             return false;
         }
 
-        controller.Restart();
+        if (!controller.Restart())
+        {
+            return false;
+        }
+
         controller.Hud?.ShowLevelPanel();
         return true;
     }

@@ -81,7 +81,7 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
             RestartButton.Interactable = LevelAccess.IsPlayable(current.Level, settings);
         }
 
-        var timeUp = settings.IsBonusLevel && Controller is { EndGameTimer: <= 0f };
+        var timeUp = Controller is { IsTimeUp: true };
         if (titleText is not null)
         {
             titleText.Value = Localization.GetText(timeUp ? TimeUpKey : TitleKey);
@@ -96,7 +96,9 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
             MoveCoinsToNewResult();
             if (EndGameText is not null)
             {
-                EndGameText.Value = string.Format(CultureInfo.InvariantCulture, "{0}", LevelCatalog.BonusLevelDailyPlays - current.EndGameCount);
+                // Never below none left, even for a run a direct load started past the day's plays.
+                var left = Math.Max(0, LevelCatalog.BonusLevelDailyPlays - current.EndGameCount);
+                EndGameText.Value = string.Format(CultureInfo.InvariantCulture, "{0}", left);
             }
         }
 
@@ -113,8 +115,10 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
 
     public void Restart()
     {
-        Controller?.Restart();
-        LevelMenuController.InstanceIfPresent?.ShowLevelPanel();
+        if (Controller?.Restart() == true)
+        {
+            LevelMenuController.InstanceIfPresent?.ShowLevelPanel();
+        }
     }
 
     public void Quit() => LevelMenuController.QuitToMenu();

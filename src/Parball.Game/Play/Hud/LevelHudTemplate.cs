@@ -48,6 +48,9 @@ public static class LevelHudTemplate
         var panel = UiBuilder.Stretched(root, LevelPanelName);
         hud.LevelPanel = panel;
 
+        // First, so every piece of the panel is drawn over the world's markers and takes taps first.
+        hud.MarkerLayer = UiBuilder.Stretched(panel, "MarkerLayer");
+
         // Level number with the neighbours either side.
         var levelChip = Chip(panel, "LevelChip", new Vector2(300f, ChipHeight), new Vector2(0f, 1f), new Vector2(Margin, -Margin));
         hud.PrevLevelButton = GlyphButton(levelChip, "PrevLevelButton", "<", new Vector2(0f, 0.5f), new Vector2(12f, 0f));

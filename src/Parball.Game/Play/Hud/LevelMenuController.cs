@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Parball.Game.Menus;
 using Parball.Game.Rules;
 using Parball.Runtime.Core;
@@ -18,6 +19,9 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
 {
     /// <summary>The countdown is rewritten at most this often, in real seconds.</summary>
     public const float TimerRefreshSeconds = 0.5f;
+
+    /// <summary>Room kept between the finish marker's area and the screen's own pieces, in canvas units.</summary>
+    public const float MarkerSafeGap = 8f;
 
     public Entity? LevelPanel;
 
@@ -52,11 +56,14 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
 
     public Button? MenuQuitButton;
 
+    /// <summary>The layer under the in-play panel's own pieces where the finish marker lives, so they stay on top of it.</summary>
+    public Entity? MarkerLayer;
+
     private Text? timerText;
     private GameController? gameController;
     private float lastTimerRefresh;
-    private int _shownMinutes = -1;
     private int _shownSeconds = -1;
+    private string[] _timerTexts = [];
 
     Canvas? ILevelHud.Canvas => Canvas;
 
@@ -66,13 +73,64 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
 
     public Text? TimerText => timerText;
 
-    /// <summary>The countdown as the player reads it: whole minutes, a dot, the seconds left over, rounded and never padded.</summary>
-    public static string FormatTimer(float secondsLeft) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0}.{1:0}", MathF.Floor(secondsLeft / 60f), secondsLeft % 60f);
+    public UiRect MarkerSafeArea
+    {
+        get
+        {
+            var size = Canvas?.Size ?? Vector2.Zero;
+            var bottom = 0f;
+            var top = size.Y;
+            if (LevelPanel is not null)
+            {
+                // Every piece of the in-play panel, shown now or not, so the area does not jump
+                // when the target button comes and goes: those in the upper half push the top
+                // down, the others push the bottom up.
+                var children = LevelPanel.Children;
+                for (var i = 0; i < children.Count; i++)
+                {
+                    var child = children[i];
+                    if (child == MarkerLayer || child == logText?.Entity || child.GetComponent<RectTransform>() is not { } rect)
+                    {
+                        continue;
+                    }
+
+                    var piece = rect.Rect;
+                    if (piece.Center.Y > size.Y / 2f)
+                    {
+                        top = MathF.Min(top, piece.Y - MarkerSafeGap);
+                    }
+                    else
+                    {
+                        bottom = MathF.Max(bottom, piece.Top + MarkerSafeGap);
+                    }
+                }
+            }
+
+            return top > bottom ? new UiRect(0f, bottom, size.X, top - bottom) : new UiRect(0f, 0f, size.X, size.Y);
+        }
+    }
+
+    /// <summary>The countdown as the player reads it: minutes, a colon and two-digit seconds ("1:30", "0:05").</summary>
+    public static string FormatTimer(float secondsLeft) => FormatWholeSeconds(WholeSecondsLeft(secondsLeft));
+
+    // A second still running counts as left, so "0:00" appears only when the time is up.
+    private static int WholeSecondsLeft(float secondsLeft) => (int)MathF.Ceiling(MathF.Max(0f, secondsLeft));
+
+    private static string FormatWholeSeconds(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
 
     public void ShowLevelPanel() => ShowPanel(LevelPanel?.Name);
 
-    public void ShowMenuPanel() => ShowPanel(MenuPanel?.Name);
+    /// <summary>The in-level menu; its restart is offered only while a fresh attempt may start.</summary>
+    public void ShowMenuPanel()
+    {
+        if (MenuRestartButton is not null)
+        {
+            MenuRestartButton.Interactable = gameController?.CanStartRun ?? true;
+        }
+
+        ShowPanel(MenuPanel?.Name);
+    }
 
     public void ShowResultPanel() => ShowPanel(ResultPanel?.Name);
 
@@ -104,8 +162,10 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
     /// <summary>A fresh attempt from the in-level menu, back in play.</summary>
     public void RestartFromMenu()
     {
-        gameController?.Restart();
-        ShowLevelPanel();
+        if (gameController?.Restart() == true)
+        {
+            ShowLevelPanel();
+        }
     }
 
     /// <summary>Back to the menu; a run without a menu scene (a level opened on its own) logs that and stays.</summary>
@@ -132,7 +192,8 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
         MenuRestartButton?.SetClickListener(RestartFromMenu);
         MenuQuitButton?.SetClickListener(QuitToMenu);
         gameController = GameController.Instance;
-        timerText = Timer?.GetComponentInChildren<Text>(includeInactive: true);
+        // The figure goes in the big text; the caption above it keeps its words.
+        timerText = Timer?.Find("TimerText")?.GetComponent<Text>() ?? Timer?.GetComponentInChildren<Text>(includeInactive: true);
     }
 
     protected override void OnStart()
@@ -154,11 +215,39 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
         var bonusLevel = gameController.GameLevelSettings?.IsBonusLevel == true;
         Timer?.SetActive(bonusLevel);
         CurrentPoints?.Entity.SetActive(!bonusLevel);
+        if (bonusLevel)
+        {
+            // Every figure the countdown can show, written once, so a running level builds no text.
+            var limit = WholeSecondsLeft(gameController.GameLevelSettings!.TimeLimit.Value);
+            _timerTexts = new string[limit + 1];
+            for (var second = 0; second <= limit; second++)
+            {
+                _timerTexts[second] = FormatWholeSeconds(second);
+            }
+        }
     }
 
     protected override void OnUpdate()
     {
-        if (!InputState.GetKeyDown(Key.Escape) || IsResultShown)
+        if (!InputState.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        // An open dialog takes Esc first, as in the menu scene.
+        if (ConfirmingModal.InstanceIfPresent is { IsShown: true } question)
+        {
+            question.OnNoClick();
+            return;
+        }
+
+        if (InfoModal.InstanceIfPresent is { IsShown: true } message)
+        {
+            message.OnCloseClick();
+            return;
+        }
+
+        if (IsResultShown)
         {
             return;
         }
@@ -203,28 +292,27 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
     {
         if (Timer is not { ActiveInHierarchy: true } || gameController is null)
         {
+            // Shown again (the menu closed), the figure is written at once.
+            _shownSeconds = -1;
             return;
         }
 
         var now = Time.RealtimeSinceStartup;
-        if (now - lastTimerRefresh <= TimerRefreshSeconds)
+        if (_shownSeconds >= 0 && now - lastTimerRefresh <= TimerRefreshSeconds)
         {
             return;
         }
 
         lastTimerRefresh = now;
-        var left = gameController.EndGameTimer;
 
-        // The text is built only when the figures it shows change.
-        var minutes = (int)MathF.Floor(left / 60f);
-        var seconds = (int)Math.Round(left % 60f, MidpointRounding.AwayFromZero);
-        if (timerText is null || (minutes == _shownMinutes && seconds == _shownSeconds))
+        // The text is built only when the figure it shows changes.
+        var seconds = WholeSecondsLeft(gameController.EndGameTimer);
+        if (timerText is null || seconds == _shownSeconds)
         {
             return;
         }
 
-        _shownMinutes = minutes;
         _shownSeconds = seconds;
-        timerText.Value = FormatTimer(left);
+        timerText.Value = seconds < _timerTexts.Length ? _timerTexts[seconds] : FormatWholeSeconds(seconds);
     }
 }

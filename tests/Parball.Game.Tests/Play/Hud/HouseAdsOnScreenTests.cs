@@ -25,6 +25,7 @@ public sealed class HouseAdsOnScreenTests : PlayFixture
         game.Controller.AddCoin();
         game.Controller.EndGame();
         game.RunFrames(1);
+        CloseMessages(game);
         var panel = GameResultPanel.InstanceIfPresent!;
         Assert.True(panel.coinsX2Button!.Interactable);
         var wallet = PlayerDataSaved.Current.Coins;
@@ -59,6 +60,7 @@ public sealed class HouseAdsOnScreenTests : PlayFixture
         game.Controller.AddCoin();
         game.Controller.EndGame();
         game.RunFrames(1);
+        CloseMessages(game);
         var panel = GameResultPanel.InstanceIfPresent!;
         var wallet = PlayerDataSaved.Current.Coins;
 
@@ -119,6 +121,15 @@ public sealed class HouseAdsOnScreenTests : PlayFixture
         game.Load("Level0_1");
         Assert.Null(presenter.BannerOnScreen);
         Assert.NotSame(game.Scene, presenter.View.Scene);
+    }
+
+    // Under par, the excellent-run message covers the result until the player closes it.
+    private static void CloseMessages(TestGame game)
+    {
+        while (Parball.Game.Menus.InfoModal.InstanceIfPresent is { IsShown: true } modal)
+        {
+            game.Tap(modal._closeButton!);
+        }
     }
 
     private static CanvasHouseAdPresenter Started(TestGame game)

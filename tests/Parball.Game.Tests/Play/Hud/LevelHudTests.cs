@@ -122,31 +122,44 @@ public sealed class LevelHudTests : PlayFixture
     }
 
     [Theory]
-    [InlineData(65f, "1.5")]
-    [InlineData(125.2f, "2.5")]
-    [InlineData(59.7f, "0.60")]
-    [InlineData(120f, "2.0")]
-    [InlineData(0f, "0.0")]
-    public void The_countdown_reads_minutes_dot_rounded_seconds_without_padding(float secondsLeft, string expected) =>
+    [InlineData(90f, "1:30")]
+    [InlineData(5f, "0:05")]
+    [InlineData(65f, "1:05")]
+    [InlineData(125.2f, "2:06")]
+    [InlineData(59.7f, "1:00")]
+    [InlineData(120f, "2:00")]
+    [InlineData(0.3f, "0:01")]
+    [InlineData(0f, "0:00")]
+    public void The_countdown_reads_minutes_and_two_digit_seconds_with_a_running_second_still_left(float secondsLeft, string expected) =>
         Assert.Equal(expected, LevelMenuController.FormatTimer(secondsLeft));
 
     [Fact]
-    public void A_bonus_level_shows_its_countdown_instead_of_the_points_and_rewrites_it_twice_a_second()
+    public void A_bonus_level_shows_its_countdown_in_the_big_text_under_its_caption_and_rewrites_it_twice_a_second()
     {
+        HudLevels.UseEnglish();
         using var game = HudLevels.LoadFlat("Level1_16");
         var hud = LevelMenuController.InstanceIfPresent!;
-        Assert.True(hud.Timer!.ActiveSelf);
+        var caption = hud.Timer!.Find("Caption")!.GetComponent<Parball.Runtime.Ui.Text>()!;
+        Assert.True(hud.Timer.ActiveSelf);
         Assert.False(hud.CurrentPoints!.Entity.ActiveSelf);
+        Assert.Equal("TimerText", hud.TimerText!.Entity.Name);
 
         game.RunSeconds(5);
-        var shown = hud.TimerText!.Value;
+        var shown = hud.TimerText.Value;
         Assert.Equal(LevelMenuController.FormatTimer(game.Controller.EndGameTimer), shown);
+        Assert.Equal("Time left", caption.Value);
 
         // Within half a second the text may lag the clock, never more.
         game.RunSeconds(3.2);
         var left = game.Controller.EndGameTimer;
         Assert.Contains(hud.TimerText.Value, new[] { LevelMenuController.FormatTimer(left), LevelMenuController.FormatTimer(left + 0.5f) });
         Assert.NotEqual(shown, hud.TimerText.Value);
+
+        // Back from the menu: the caption still has its words and the figure is there at once.
+        PressEscape(game);
+        PressEscape(game);
+        Assert.Equal("Time left", caption.Value);
+        Assert.Equal(LevelMenuController.FormatTimer(game.Controller.EndGameTimer), hud.TimerText.Value);
     }
 
     private static void PressEscape(TestGame game)

@@ -51,11 +51,35 @@ public sealed class ResultPanelTests : PlayFixture
     }
 
     [Fact]
+    public void The_excellent_run_message_shows_over_the_result_in_the_level_and_Esc_closes_it_first()
+    {
+        HudLevels.UseEnglish();
+        using var game = new TestGame().Load("Level0_1");
+        Assert.NotNull(Parball.Game.Menus.ConfirmingModal.InstanceIfPresent);
+        var modal = Parball.Game.Menus.InfoModal.InstanceIfPresent!;
+        Finish(game, steps: 1, coins: 0);
+
+        Assert.True(modal.IsShown);
+        Assert.StartsWith("Brilliant!", modal._text!.Value, StringComparison.Ordinal);
+        Assert.Empty(Parball.Game.Menus.PendingMessages.Queued);
+
+        game.Input.KeyDown(Parball.Runtime.Input.Key.Escape);
+        game.RunFrames(1);
+        game.Input.KeyUp(Parball.Runtime.Input.Key.Escape);
+        game.RunFrames(1);
+        Assert.False(modal.IsShown);
+        Assert.True(LevelMenuController.InstanceIfPresent!.IsResultShown);
+    }
+
+    [Fact]
     public void A_bonus_levels_second_run_of_the_day_shows_three_plays_left_and_no_step_results()
     {
         HudLevels.UseEnglish();
-        using var game = HudLevels.LoadFlat("Level1_16");
+
+        // The first run of the day was played before; this one is counted as it begins.
         LevelProgress.GetProgress(SceneId.Level1_16).EndGameCount = 1;
+        using var game = HudLevels.LoadFlat("Level1_16");
+        Assert.Equal(2, LevelProgress.GetProgress(SceneId.Level1_16).EndGameCount);
         Finish(game, steps: 0, coins: 1);
 
         var panel = GameResultPanel.InstanceIfPresent!;
@@ -74,6 +98,7 @@ public sealed class ResultPanelTests : PlayFixture
     [InlineData(LevelCatalog.BonusLevelDailyPlays - 1, false)]
     public void Restart_is_offered_only_while_the_level_stays_playable(int runsBefore, bool restartable)
     {
+        LevelProgress.GetProgress(SceneId.Level1_16).EndGameCount = runsBefore;
         using var game = HudLevels.LoadFlat("Level1_16");
 
         // Points enough for every level and today's date confirmed: only the plays decide.
@@ -86,7 +111,6 @@ public sealed class ResultPanelTests : PlayFixture
         }
 
         PlayerDataSaved.Current.LastAuthDate = Parball.Runtime.Core.WallClock.LocalNow;
-        LevelProgress.GetProgress(SceneId.Level1_16).EndGameCount = runsBefore;
         Finish(game, steps: 0, coins: 0);
 
         var panel = GameResultPanel.InstanceIfPresent!;
