@@ -61,6 +61,10 @@ public static class SettingsPanelTemplate
         panel.FullscreenToggle = Toggle(card, "FullscreenToggle", y);
 
         y -= RowHeight;
+        RowLabel(card, "BatterySaverLabel", "Settings.BatterySaver", y);
+        panel.BatterySaverToggle = Toggle(card, "BatterySaverToggle", y);
+
+        y -= RowHeight;
         RowLabel(card, "AdsLabel", "Settings.Ads", y);
         panel.AdsToggle = Toggle(card, "AdsToggle", y);
 
