@@ -64,6 +64,27 @@ public sealed class DrawInterpolationTests : RuntimeTest
     }
 
     [Fact]
+    public void A_platform_that_code_moves_in_each_physics_step_is_drawn_between_its_steps_too()
+    {
+        Start();
+        var entity = _loop.Scenes.ActiveScene.CreateEntity("Platform");
+        var platform = entity.AddComponent<Body2D>();
+        platform.BodyType = BodyType2D.Kinematic;
+        entity.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 0.2f);
+        entity.AddComponent<Spy>().WhenFixedUpdated = spy => spy.Transform.Translate(new Vector3(0f, 1f, 0f));
+        (Vector3 Position, Quaternion Rotation)? drawn = null;
+        _loop.DrawPhase += () => drawn = Pose(platform);
+        Advance(Step);
+        Advance(Step);
+        var newer = Pose(platform).Position;
+
+        Advance(0.5f * Step);
+
+        Assert.Equal(newer - new Vector3(0f, 0.5f, 0f), drawn!.Value.Position, new VectorTolerance(1e-5f));
+        Assert.Equal(newer, Pose(platform).Position);
+    }
+
+    [Fact]
     public void A_body_placed_by_code_is_drawn_where_it_was_put_and_moves_on_from_there_without_a_streak()
     {
         Start();
