@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parball.Game.Rules;
 using Parball.Runtime.Core;
+using Parball.Runtime.Physics;
 using Parball.Runtime.Rendering;
 using InputState = Parball.Runtime.Input.Input;
 
@@ -48,6 +49,8 @@ public sealed class CameraController : Singleton<CameraController>
     private float baseScrollSpeed;
     private bool isDragging;
     private Transform? followTarget;
+    private Body2D? followBody;
+    private Vector3 drawnLag;
     private Vector3 desiredPosition;
     private int targetStartX;
     private int targetX;
@@ -89,6 +92,7 @@ public sealed class CameraController : Singleton<CameraController>
     public void SetTarget(Transform? target)
     {
         followTarget = target;
+        followBody = target?.Entity.GetComponent<Body2D>();
         if (target is not null)
         {
             targetStartX = (int)MathF.Round(target.Position.X, MidpointRounding.ToEven);
@@ -105,6 +109,7 @@ public sealed class CameraController : Singleton<CameraController>
     {
         isDragging = false;
         followTarget = target;
+        followBody = target?.Entity.GetComponent<Body2D>();
         isZoomedByUser = false;
         if (gameController is not null)
         {
@@ -149,10 +154,13 @@ public sealed class CameraController : Singleton<CameraController>
             isDragging = false;
         }
 
-        if (!isZoomedByUser && !isDragging && !aiming && followTarget is not null && !followTarget.Entity.IsDestroyed)
+        var following = !isZoomedByUser && !isDragging && !aiming && followTarget is not null && !followTarget.Entity.IsDestroyed;
+        if (following)
         {
             FollowTargetStep();
         }
+
+        FollowDrawnTarget(following && (isFollowingBall || isFollowingFinish));
 
         zoomFactor = ZoomFactorAt(CameraZ);
     }
@@ -234,6 +242,27 @@ public sealed class CameraController : Singleton<CameraController>
         look.X = Math.Clamp(look.X, -MaxLookTurn, MaxLookTurn);
         look.Y = Math.Clamp(look.Y, -MaxLookTurn, MaxLookTurn);
         RotateTowards(look, damping);
+    }
+
+    /// <summary>
+    /// The window draws a moving ball between its last two physics steps, a little behind the
+    /// simulated one. The camera's own place follows the simulated ball, because presses are
+    /// mapped through it and a window run must play as a headless one does; the picture is
+    /// drawn from a place that has followed the drawn ball instead, with the same damping. The
+    /// difference is that of the two followers, updated here, and stays within the map.
+    /// </summary>
+    private void FollowDrawnTarget(bool following)
+    {
+        if (cameraComponent is null)
+        {
+            return;
+        }
+
+        var t = Math.Clamp(Time.DeltaTime * damping, 0f, 1f);
+        var gap = following && followBody is { } body ? body.DrawnPosition - followTarget!.Position : Vector3.Zero;
+        drawnLag = Vector3.Lerp(drawnLag, gap, t);
+        var position = (cameraTransform ?? Transform).Position;
+        cameraComponent.DrawOffset = ClampToBounds(position + drawnLag) - ClampToBounds(position);
     }
 
     private void UpdateDrag()

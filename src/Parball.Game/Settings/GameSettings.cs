@@ -122,10 +122,14 @@ public sealed class GameSettings
     [JsonPropertyName("windowHeight")]
     public int WindowHeight { get; set; } = 720;
 
-    /// <summary>Frames per second the game paces itself at; 0 keeps the game's own 30.</summary>
+    /// <summary>Frames per second the game paces itself at; 0 follows the display (or the battery saver).</summary>
     [SettingRange(0, MaxFrameRate)]
     [JsonPropertyName("targetFrameRate")]
     public int TargetFrameRate { get; set; }
+
+    /// <summary>Paces the game at 30 frames per second instead of the display's rate; the settings panel's battery saver.</summary>
+    [JsonPropertyName("batterySaver")]
+    public bool BatterySaver { get; set; }
 
     [JsonPropertyName("fullscreen")]
     public bool Fullscreen { get; set; }

@@ -17,7 +17,10 @@ namespace Parball.Raylib.Hosting;
 /// <summary>
 /// Runs the game in the real window: a frame loop on the machine's clock (or a fixed-step one),
 /// input from the mouse, wheel, keys and touches or from a script, the scene and its canvases
-/// drawn every frame, paced at <see cref="Application.TargetFrameRate"/>. While the window is in
+/// drawn every frame, paced at <see cref="Application.TargetFrameRate"/> (waiting for the
+/// display's refresh when <see cref="Application.VSync"/> asks), moving bodies drawn between
+/// their last two physics states. A frame that took long (a save, a level load) counts as at most
+/// <see cref="LongestFrameSeconds"/>, so the ball never leaps after a stall. While the window is in
 /// the background the game is paused and hears no input; a replayed script ignores the focus,
 /// since it is the input. The game's full-screen requests and sound settings reach the window
 /// and the sound bank at the start of each frame. It stops when the window is closed, the game
@@ -26,6 +29,13 @@ namespace Parball.Raylib.Hosting;
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
+    /// <summary>
+    /// The most game time one frame may move on: four frames at 60 Hz, two at the battery
+    /// saver's 30. A longer frame slows the game for that frame instead of stepping the physics
+    /// through the whole stall at once, which would show as a jump of the ball.
+    /// </summary>
+    public const double LongestFrameSeconds = 1.0 / 15.0;
+
     private readonly HostOptions _options;
     private readonly RaylibWindow _window;
     private readonly FontLibrary _fonts;
@@ -62,6 +72,8 @@ public sealed class RaylibHost : IDisposable
         }
 
         DisplaySettings.IsFullscreen = _window.IsFullscreen;
+        Application.DisplayRefreshRate = _window.RefreshRate;
+        Log.Info(_window.RefreshRate > 0 ? $"The display refreshes at {_window.RefreshRate} Hz." : "The display does not say its refresh rate.");
 
         _fonts = FontLibrary.LoadSystemFont();
         CanvasTextMeasurer.Install(_fonts);
@@ -72,7 +84,11 @@ public sealed class RaylibHost : IDisposable
         SetScreenSize();
 
         IClock clock = options.FixedStep ? (_virtualClock = new VirtualClock()) : new SystemClock();
-        Loop = new GameLoop(clock, scenes);
+        Loop = new GameLoop(clock, scenes)
+        {
+            InterpolatesDrawing = true,
+            MaxDeltaTime = LongestFrameSeconds,
+        };
         scenes.RethrowCallbackErrors = false;
         IInputSource source;
         if (options.ScriptPath is { } scriptPath)
@@ -160,6 +176,8 @@ public sealed class RaylibHost : IDisposable
         {
             _window.TargetFps = fps;
         }
+
+        _window.VSync = !_options.FixedStep && Application.VSync;
 
         ApplyDisplayRequest();
         _window.BeginFrame();

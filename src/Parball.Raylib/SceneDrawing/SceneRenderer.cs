@@ -50,7 +50,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         }
 
         Transform view = camera.Transform;
-        BeginMode3D(CameraMapping.Perspective(view.Position, view.Forward, view.Up, camera.FieldOfView));
+        BeginMode3D(CameraMapping.Perspective(view.Position + camera.DrawOffset, view.Forward, view.Up, camera.FieldOfView));
 
         // Level outlines are listed either way round; the mirror flips windings as well.
         Rlgl.DisableBackfaceCulling();

@@ -29,6 +29,9 @@ public interface IGameWindow : IDisposable
     /// <summary>Frames per second to pace to; 0 for unpaced.</summary>
     int TargetFps { get; set; }
 
+    /// <summary>Whether showing a frame waits for the display's next refresh.</summary>
+    bool VSync { get; set; }
+
     /// <summary>Seconds the last frame took, as the window measured it.</summary>
     float FrameSeconds { get; }
 

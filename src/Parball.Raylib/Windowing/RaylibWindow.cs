@@ -13,6 +13,7 @@ public sealed class RaylibWindow : IGameWindow
 {
     private readonly FullscreenStyle _fullscreenStyle;
     private int _targetFps;
+    private bool _vsync;
     private int _windowedWidth;
     private int _windowedHeight;
     private System.Numerics.Vector2 _windowedPosition;
@@ -49,6 +50,7 @@ public sealed class RaylibWindow : IGameWindow
         SetWindowMinSize(options.MinimumWidth, options.MinimumHeight);
         _fullscreenStyle = options.FullscreenStyle;
         TargetFps = options.TargetFps;
+        RefreshRate = Math.Max(0, GetMonitorRefreshRate(GetCurrentMonitor()));
         SetIcon();
         Width = GetScreenWidth();
         Height = GetScreenHeight();
@@ -79,6 +81,31 @@ public sealed class RaylibWindow : IGameWindow
         {
             _targetFps = Math.Max(0, value);
             SetTargetFPS(_targetFps);
+        }
+    }
+
+    /// <summary>The refresh rate of the monitor the window opened on, in hertz; 0 when the platform does not say.</summary>
+    public int RefreshRate { get; }
+
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            if (value == _vsync)
+            {
+                return;
+            }
+
+            _vsync = value;
+            if (value)
+            {
+                SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                ClearWindowState(ConfigFlags.VSyncHint);
+            }
         }
     }
 

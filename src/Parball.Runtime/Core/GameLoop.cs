@@ -17,7 +17,9 @@ namespace Parball.Runtime.Core;
 /// fast-forwarded physics. With the time scale at 0 no step runs;</item>
 /// <item>pending starts, then every <c>OnLateUpdate</c>, then the scene's
 /// <see cref="IPostLateUpdateSystem"/>s (the visibility pass);</item>
-/// <item><see cref="DrawPhase"/>;</item>
+/// <item><see cref="DrawPhase"/>; with <see cref="InterpolatesDrawing"/> on, moving bodies are
+/// drawn <see cref="StepFraction"/> of the way between their last two physics states and put
+/// back afterwards (see <see cref="IDrawInterpolation"/>);</item>
 /// <item>end of frame: what was destroyed gets its last callbacks and leaves; a requested scene
 /// load happens.</item>
 /// </list>
@@ -62,6 +64,25 @@ public sealed class GameLoop
     /// <summary>How many physics steps the last frame ran.</summary>
     public int FixedStepsLastFrame { get; private set; }
 
+    /// <summary>
+    /// Whether the draw phase shows moving bodies between their last two physics states. The
+    /// window turns it on; headless runs draw nothing, so they leave it off and never pay for it.
+    /// </summary>
+    public bool InterpolatesDrawing { get; set; }
+
+    /// <summary>
+    /// How far the game time not yet stepped reaches into the next physics step, from 0 (a step
+    /// just ended) to below 1: the blend factor of the drawn poses.
+    /// </summary>
+    public float StepFraction
+    {
+        get
+        {
+            var fraction = _accumulator / Time.FixedDeltaTime;
+            return fraction > 0.0 ? (float)Math.Min(fraction, 1.0) : 0f;
+        }
+    }
+
     public void RunFrame()
     {
         var now = Clock.ElapsedSeconds;
@@ -83,7 +104,7 @@ public sealed class GameLoop
         scene.RunLateUpdates();
         scene.RunPostLateUpdateSystems();
 
-        DrawPhase?.Invoke();
+        Draw(scene);
 
         scene.FinishDestroyed();
         Scenes.ApplyPendingLoad();
@@ -122,6 +143,8 @@ public sealed class GameLoop
                 }
 
                 scene.RunFixedUpdates();
+                RecordStep(FixedStepSystems);
+                RecordStep(scene.FixedStepSystems);
             }
             finally
             {
@@ -130,6 +153,66 @@ public sealed class GameLoop
         }
 
         FixedStepsLastFrame = steps;
+    }
+
+    private void Draw(Scene scene)
+    {
+        if (DrawPhase is not { } draw)
+        {
+            return;
+        }
+
+        if (!InterpolatesDrawing)
+        {
+            draw();
+            return;
+        }
+
+        var fraction = StepFraction;
+        ShowBetweenSteps(FixedStepSystems, fraction);
+        ShowBetweenSteps(scene.FixedStepSystems, fraction);
+        try
+        {
+            draw();
+        }
+        finally
+        {
+            ShowSimulated(scene.FixedStepSystems);
+            ShowSimulated(FixedStepSystems);
+        }
+    }
+
+    private static void RecordStep(IReadOnlyList<IFixedStepSystem> systems)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is IDrawInterpolation interpolation)
+            {
+                interpolation.RecordStep();
+            }
+        }
+    }
+
+    private static void ShowBetweenSteps(IReadOnlyList<IFixedStepSystem> systems, float fraction)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is IDrawInterpolation interpolation)
+            {
+                interpolation.ShowBetweenSteps(fraction);
+            }
+        }
+    }
+
+    private static void ShowSimulated(IReadOnlyList<IFixedStepSystem> systems)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is IDrawInterpolation interpolation)
+            {
+                interpolation.ShowSimulated();
+            }
+        }
     }
 
     private static void StepSystem(IFixedStepSystem system, float step, Scene scene)

@@ -118,6 +118,17 @@ public sealed class Transform
 
     public void TranslateWorld(Vector3 worldDelta) => Position += worldDelta;
 
+    /// <summary>
+    /// Puts back a local place saved earlier, bit for bit: the rotation setter normalises, and
+    /// normalising a saved unit quaternion again may move its last bits, which the physics would
+    /// then take for a move made by code.
+    /// </summary>
+    internal void RestoreLocal(Vector3 position, Quaternion rotation)
+    {
+        LocalPosition = position;
+        _localRotation = rotation;
+    }
+
     /// <summary>Turns about the entity's own z axis.</summary>
     public void RotateZ(float degrees) =>
         LocalRotation = _localRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ToRadians(degrees));

@@ -148,6 +148,23 @@ public sealed class Body2D : Component
     /// <summary>The body's angle in degrees as the physics sees it.</summary>
     public float Rotation => Native is { } body ? body.Rotation * AetherConvert.RadiansToDegrees : Transform.ZAngle;
 
+    /// <summary>
+    /// Where the last drawn frame showed the body: between its last two physics states when the
+    /// window draws interpolated, otherwise (headless, or once code has moved it since) simply
+    /// its entity's position. The camera follows this, so it moves with the ball the player sees.
+    /// </summary>
+    public Vector3 DrawnPosition
+    {
+        get
+        {
+            var position = Transform.Position;
+            return Poses.HasDrawn && position == Poses.CurrentPosition ? Poses.DrawnPosition : position;
+        }
+    }
+
+    /// <summary>The body's last two physics states and what the draw phase made of them.</summary>
+    internal BodyPoses Poses;
+
     internal Body? Native { get; set; }
 
     internal PhysicsWorld? World { get; set; }

@@ -28,7 +28,7 @@ namespace Parball.Runtime.Physics;
 /// for the library's continuous collision, which allocates on every step.</para>
 /// <para>Receivers get one reused <see cref="Collision2D"/>: keep values, not the object.</para>
 /// </remarks>
-public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
+public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDisposable
 {
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
@@ -145,6 +145,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
         Refresh();
         _step++;
+        StartStepPoses();
         PrepareBodies(deltaTime);
 
         var parts = SubStepsFor(deltaTime);
@@ -159,6 +160,111 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         FinishBodies();
         FindTouchingPairs();
         DeliverContacts();
+    }
+
+    /// <summary>The newest state of each moving body is its entity's place now, after the step and every <c>OnFixedUpdate</c>.</summary>
+    public void RecordStep()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.BodyType == BodyType2D.Static)
+            {
+                continue;
+            }
+
+            var transform = body.Transform;
+            body.Poses.CurrentPosition = transform.Position;
+            body.Poses.CurrentRotation = transform.Rotation;
+            body.Poses.HasStep = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows every moving body between its last two recorded states. A body that code has
+    /// moved since its last step is shown where code put it: blending towards a place it has
+    /// left would draw it where it never was.
+    /// </summary>
+    public void ShowBetweenSteps(float fraction)
+    {
+        // Decide for every body before moving any: moving a parent moves its children, which
+        // would then look moved by code.
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            ref var poses = ref body.Poses;
+            poses.IsShown = false;
+            if (body.BodyType == BodyType2D.Static || !poses.HasStep)
+            {
+                poses.HasDrawn = false;
+                continue;
+            }
+
+            var transform = body.Transform;
+            poses.HasDrawn = transform.Position == poses.CurrentPosition && transform.Rotation == poses.CurrentRotation;
+            if (poses.HasDrawn)
+            {
+                poses.DrawnPosition = poses.PositionAt(fraction);
+                poses.DrawnRotation = poses.RotationAt(fraction);
+            }
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            ref var poses = ref body.Poses;
+            if (!poses.HasDrawn)
+            {
+                continue;
+            }
+
+            var transform = body.Transform;
+            poses.SavedLocalPosition = transform.LocalPosition;
+            poses.SavedLocalRotation = transform.LocalRotation;
+            poses.IsShown = true;
+            transform.Position = poses.DrawnPosition;
+            transform.Rotation = poses.DrawnRotation;
+        }
+    }
+
+    public void ShowSimulated()
+    {
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            var body = _bodies[i];
+            if (body.Poses.IsShown)
+            {
+                body.Poses.IsShown = false;
+                body.Transform.RestoreLocal(body.Poses.SavedLocalPosition, body.Poses.SavedLocalRotation);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The state before this step is the one recorded after the last, unless the body is new or
+    /// code made it jump (a dynamic body placed anew, a restart): then it is the place it jumps
+    /// from now, or the first drawn frame would streak across the level. A kinematic body that
+    /// code moved travels there during the step, so its last state stands.
+    /// </summary>
+    private void StartStepPoses()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.BodyType == BodyType2D.Static)
+            {
+                continue;
+            }
+
+            ref var poses = ref body.Poses;
+            var transform = body.Transform;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
+            var jumped = !poses.HasStep
+                || (body.BodyType == BodyType2D.Dynamic && (position != poses.CurrentPosition || rotation != poses.CurrentRotation));
+            poses.PreviousPosition = jumped ? position : poses.CurrentPosition;
+            poses.PreviousRotation = jumped ? rotation : poses.CurrentRotation;
+        }
     }
 
     /// <summary>
@@ -426,6 +532,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             body.Native = native;
             body.SyncedPosition = position;
             body.SyncedRotation = rotation;
+            body.Poses = default;
             _bodies.Add(body);
 
             // Colliders below that sat on a body farther up (or on their own) move to this one.

@@ -13,6 +13,18 @@ public static class Application
     /// <summary>Frames per second the window host aims for; 0 or less means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 
+    /// <summary>
+    /// The display's refresh rate in hertz as the window read it; 0 when nobody could tell
+    /// (headless runs, or a platform that does not say).
+    /// </summary>
+    public static int DisplayRefreshRate { get; set; }
+
+    /// <summary>
+    /// Whether each shown frame waits for the display's next refresh, so frames reach the screen
+    /// evenly spaced and never torn. Headless runs ignore it.
+    /// </summary>
+    public static bool VSync { get; set; }
+
     /// <summary>Set by <see cref="Quit"/>; the host finishes the frame it is in and stops.</summary>
     public static bool IsQuitRequested { get; private set; }
 
@@ -64,6 +76,8 @@ public static class Application
         _uriOpener = SystemUriOpener.Open;
         _schemeHandlerProbe = SystemUriOpener.HasHandler;
         TargetFrameRate = DefaultTargetFrameRate;
+        DisplayRefreshRate = 0;
+        VSync = false;
         IsQuitRequested = false;
     }
 }

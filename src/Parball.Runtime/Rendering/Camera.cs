@@ -20,6 +20,13 @@ public sealed class Camera : Component
 
     public float FarClipPlane { get; set; } = 1000f;
 
+    /// <summary>
+    /// Added to the camera's place when the window draws through it, and nowhere else: the
+    /// conversions between screen and world, which decide what a press hits, keep the simulated
+    /// camera, so the window plays exactly as a headless run does.
+    /// </summary>
+    public Vector3 DrawOffset { get; set; }
+
     /// <summary>Whether <see cref="Main"/> may pick this camera.</summary>
     public bool IsMain { get; set; } = true;
 

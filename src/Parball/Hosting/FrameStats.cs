@@ -10,11 +10,19 @@ namespace Parball.Hosting;
 /// every list has grown to size. The last frame is left out of the allocations, since it may
 /// write a screenshot. It also tells how long after the process started the first frame ended
 /// and the first frame of the warm-up on which <see cref="IsInteractive"/> held (the menu's
-/// buttons free).
+/// buttons free). The spread of the frame times (from the end of one frame to the end of the
+/// next, which under even pacing is the display's rhythm) is printed as well: mean, standard
+/// deviation, the 1st and 99th percentiles and the extremes, over the same frames.
 /// </summary>
 public sealed class FrameStats
 {
     public const int WarmUpFrames = 60;
+
+    /// <summary>Frame ends kept for the spread: ten minutes at 60 frames a second, bought once.</summary>
+    private const int MaxTimedFrames = 36_000;
+
+    private readonly long[] _frameEnds = new long[MaxTimedFrames];
+    private int _timedFrames;
 
     private long _startTimestamp;
     private long _endTimestamp;
@@ -40,10 +48,17 @@ public sealed class FrameStats
         {
             _startTimestamp = Stopwatch.GetTimestamp();
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _frameEnds[0] = _startTimestamp;
+            _timedFrames = 1;
         }
         else if (framesRun > WarmUpFrames && another)
         {
             _endTimestamp = Stopwatch.GetTimestamp();
+            if (_timedFrames < MaxTimedFrames)
+            {
+                _frameEnds[_timedFrames++] = _endTimestamp;
+            }
+
             _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             _measuredFrames = framesRun - WarmUpFrames;
         }
@@ -72,7 +87,31 @@ public sealed class FrameStats
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"measured-frames: {_measuredFrames}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {_measuredFrames / seconds:0.0}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated-bytes-per-frame: {(double)(_allocatedAtEnd - _allocatedAtStart) / _measuredFrames:0.##}"));
+        PrintSpread(output);
     }
+
+    private void PrintSpread(TextWriter output)
+    {
+        var count = _timedFrames - 1;
+        if (count < 2)
+        {
+            return;
+        }
+
+        var times = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            times[i] = Stopwatch.GetElapsedTime(_frameEnds[i], _frameEnds[i + 1]).TotalMilliseconds;
+        }
+
+        var mean = times.Average();
+        var deviation = Math.Sqrt(times.Sum(t => (t - mean) * (t - mean)) / (count - 1));
+        Array.Sort(times);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-ms: mean {mean:0.000} sd {deviation:0.000} p1 {Percentile(times, 0.01):0.000} p99 {Percentile(times, 0.99):0.000} min {times[0]:0.000} max {times[^1]:0.000}"));
+    }
+
+    private static double Percentile(double[] sorted, double fraction) =>
+        sorted[Math.Clamp((int)Math.Round(fraction * (sorted.Length - 1)), 0, sorted.Length - 1)];
 
     // Measured from the process's own start, so the runtime's start-up and the JIT count too.
     private void NoteStartUp()

@@ -9,12 +9,18 @@ namespace Parball.Game.Tests.Play;
 public sealed class FrameAllocationTests(ITestOutputHelper output) : PlayFixture
 {
     [Theory]
-    [InlineData("Level0_1")]
-    [InlineData("Level0_5")]
-    [InlineData("Level1_16")]
-    public void Frames_allocate_nothing_while_the_ball_rolls(string level)
+    [InlineData("Level0_1", false)]
+    [InlineData("Level0_5", false)]
+    [InlineData("Level0_1", true)]
+    [InlineData("Level0_5", true)]
+    [InlineData("Level1_16", false)]
+    public void Frames_allocate_nothing_while_the_ball_rolls(string level, bool drawnBetweenSteps)
     {
         using var game = new TestGame().Load(level);
+
+        // As the window draws: every moving body blended between steps, then put back.
+        game.Host.Loop.InterpolatesDrawing = drawnBetweenSteps;
+        game.Host.Loop.DrawPhase += () => { };
         game.Throw(new Vector2(4f, 1f));
         game.RunFrames(30);
         Assert.True(game.Ball.IsMoving);

@@ -1,5 +1,6 @@
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Rules;
+using Parball.Game.Services.Diagnostics;
 using Parball.Game.Settings;
 using Parball.Game.Ui;
 using Parball.Runtime.Core;
@@ -13,8 +14,8 @@ using LocalizationTable = Parball.Runtime.Localization.Localization;
 namespace Parball.Game.Menus.Settings;
 
 /// <summary>
-/// The menu's settings: language, volume and mute, full screen, ads, and the local profile's name
-/// and e-mail. Language, sound and full screen change at once; ads and the profile are read when
+/// The menu's settings: language, volume and mute, full screen, the battery saver, ads, and the
+/// local profile's name and e-mail. Language, sound, full screen and the battery saver change at once; ads and the profile are read when
 /// the game starts, so they change from the next start. What the player changed is written to
 /// <c>settings.json</c> when the panel closes (or the menu goes away with it open). Esc first
 /// abandons a half-typed entry, then closes the panel; it is taken, so the menu under the panel
@@ -36,6 +37,8 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
     public SettingToggle? MuteToggle;
 
     public SettingToggle? FullscreenToggle;
+
+    public SettingToggle? BatterySaverToggle;
 
     public SettingToggle? AdsToggle;
 
@@ -121,6 +124,14 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         _changed = true;
     }
 
+    /// <summary>30 frames a second instead of the display's rate, from the next frame on.</summary>
+    public void SetBatterySaver(bool saving)
+    {
+        Current.BatterySaver = saving;
+        ApplicationSettings.Apply(Current);
+        _changed = true;
+    }
+
     public void SetAdsEnabled(bool enabled)
     {
         Current.AdsEnabled = enabled;
@@ -159,6 +170,11 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         if (FullscreenToggle is not null)
         {
             FullscreenToggle.Changed += SetFullscreen;
+        }
+
+        if (BatterySaverToggle is not null)
+        {
+            BatterySaverToggle.Changed += SetBatterySaver;
         }
 
         if (AdsToggle is not null)
@@ -224,6 +240,7 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         VolumeSlider?.SetValueWithoutNotify(settings.Volume);
         MuteToggle?.SetWithoutNotify(settings.Muted);
         FullscreenToggle?.SetWithoutNotify(DisplaySettings.IsFullscreen);
+        BatterySaverToggle?.SetWithoutNotify(settings.BatterySaver);
         AdsToggle?.SetWithoutNotify(settings.AdsEnabled);
         NameField?.SetValueWithoutNotify(settings.ProfileName);
         EmailField?.SetValueWithoutNotify(settings.ProfileEmail);
@@ -272,6 +289,7 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
                 file.Volume = settings.Volume;
                 file.Muted = settings.Muted;
                 file.Fullscreen = settings.Fullscreen;
+                file.BatterySaver = settings.BatterySaver;
                 file.AdsEnabled = settings.AdsEnabled;
                 file.ProfileName = settings.ProfileName;
                 file.ProfileEmail = settings.ProfileEmail;

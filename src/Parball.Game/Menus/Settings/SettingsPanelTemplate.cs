@@ -18,7 +18,7 @@ public static class SettingsPanelTemplate
     /// <summary>Above the menu's canvas, below the dialogs'.</summary>
     public const int SortOrder = UiTheme.ModalSortOrder - 50;
 
-    private const float RowHeight = 60f;
+    private const float RowHeight = 56f;
     private const float FirstRowY = -112f;
     private const float LabelFontSize = 26f;
 
@@ -59,6 +59,10 @@ public static class SettingsPanelTemplate
         y -= RowHeight;
         RowLabel(card, "FullscreenLabel", "Settings.Fullscreen", y);
         panel.FullscreenToggle = Toggle(card, "FullscreenToggle", y);
+
+        y -= RowHeight;
+        RowLabel(card, "BatterySaverLabel", "Settings.BatterySaver", y);
+        panel.BatterySaverToggle = Toggle(card, "BatterySaverToggle", y);
 
         y -= RowHeight;
         RowLabel(card, "AdsLabel", "Settings.Ads", y);

@@ -134,6 +134,32 @@ public sealed class SettingsPanelTests : MenuFixture
         Assert.Contains(LogLines, line => line.Contains("not valid settings JSON", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_battery_saver_paces_at_30_at_once_is_kept_in_the_file_and_off_again_follows_the_display()
+    {
+        Application.DisplayRefreshRate = 144;
+        OpenSettings();
+        Assert.Equal((144, true), (Application.TargetFrameRate, Application.VSync));
+
+        Tap(Panel.BatterySaverToggle!.Button!);
+        Assert.Equal((30, false), (Application.TargetFrameRate, Application.VSync));
+        Tap(Panel.CloseButton!);
+        using (var file = JsonDocument.Parse(File.ReadAllText(SettingsFile)))
+        {
+            Assert.True(file.RootElement.GetProperty("batterySaver").GetBoolean());
+        }
+
+        Tap(Panel.OpenButton!);
+        Assert.True(Panel.BatterySaverToggle.IsOn);
+        Tap(Panel.BatterySaverToggle.Button!);
+        Tap(Panel.CloseButton!);
+        Assert.Equal((144, true), (Application.TargetFrameRate, Application.VSync));
+        using (var file = JsonDocument.Parse(File.ReadAllText(SettingsFile)))
+        {
+            Assert.False(file.RootElement.GetProperty("batterySaver").GetBoolean());
+        }
+    }
+
     private string SettingsFile => GameSettingsFile.DefaultPath;
 
     private void OpenSettings(bool menuOpen = false)

@@ -79,7 +79,7 @@ public sealed class DeveloperToolsTests : IDisposable
         }
 
         Assert.Equal(developerMode, DevPanel.Current.DrawList.Any(item => item.Text == AnalyticsDebugPanel.OpenLabel));
-        Assert.Equal(ApplicationSettings.TargetFrameRate, Application.TargetFrameRate);
+        Assert.Equal(ApplicationSettings.FallbackFrameRate, Application.TargetFrameRate);
     }
 
     [Fact]

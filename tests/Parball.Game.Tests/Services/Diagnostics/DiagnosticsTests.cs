@@ -92,17 +92,26 @@ public sealed class DiagnosticsTests : IDisposable
         Assert.Equal("", fps.Text);
     }
 
-    [Fact]
-    public void Application_settings_pace_the_game_at_30_frames_per_second()
+    [Theory]
+    [InlineData(144, false, 0, 144, true)]
+    [InlineData(0, false, 0, 60, true)]
+    [InlineData(144, true, 0, 30, false)]
+    [InlineData(60, false, 120, 120, false)]
+    [InlineData(60, true, 45, 45, false)]
+    public void Application_settings_pace_at_the_display_rate_unless_the_battery_saver_or_a_set_rate_says_otherwise(
+        int displayRate, bool batterySaver, int targetFrameRate, int expectedRate, bool expectedVSync)
     {
+        Application.DisplayRefreshRate = displayRate;
+        GameSettings.Current.BatterySaver = batterySaver;
+        GameSettings.Current.TargetFrameRate = targetFrameRate;
         var host = new HeadlessHost(scenes: new SceneManager());
         host.Scenes.Register("Menu", scene => scene.CreateEntity("app").AddComponent<ApplicationSettings>());
-        Assert.Equal(Application.DefaultTargetFrameRate, Application.TargetFrameRate);
+        Application.TargetFrameRate = 1;
 
         host.LoadScene("Menu");
         host.RunFrames(1);
 
-        Assert.Equal(30, Application.TargetFrameRate);
+        Assert.Equal((expectedRate, expectedVSync), (Application.TargetFrameRate, Application.VSync));
     }
 
     private static (HeadlessHost Host, ExceptionHandler Handler, Thrower Thrower) BuildErrorScene()
