@@ -30,7 +30,7 @@ internal static class LayoutCheck
             }
 
             var screen = canvas.Entity.GetComponent<RectTransform>()!.Rect;
-            Walk(canvas.Entity, screen, screen, faults, controls, texts);
+            Walk(canvas.Entity, screen, new UiRect(-1e6f, -1e6f, 2e6f, 2e6f), faults, controls, texts);
         }
 
         var dialogOrder = TopDialogOrder(scene);

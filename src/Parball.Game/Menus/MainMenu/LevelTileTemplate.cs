@@ -7,7 +7,7 @@ namespace Parball.Game.Menus.MainMenu;
 
 /// <summary>
 /// A level's tile: the level's preview on the left with its number, and on the right either the
-/// best steps with the points bar, or a bonus level's coins, plays left and time limit (with the
+/// par, the best steps (a dash before the first finish) with the points bar, or a bonus level's coins, plays left and time limit (with the
 /// countdown once the plays are used up), or, over everything, the padlock and points needed.
 /// </summary>
 public sealed class LevelTileTemplate : ITemplate
@@ -58,6 +58,9 @@ public sealed class LevelTileTemplate : ITemplate
         var panel = RightSide(root, "DefaultPanel");
         MenuWidgets.Caption(panel, "StepsCaption", "Level.Steps", new Vector2(120f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, 10f));
         info.StepCountText = MenuWidgets.Value(panel, "StepCountText", UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(90f, 48f), new Vector2(0f, 0.5f), new Vector2(124f, 10f));
+        info.ParText = UiBuilder.Label(panel, "ParText", string.Empty, UiTheme.BodyFontSize, UiTheme.InkSoft, new Vector2(150f, 40f));
+        info.ParText.Alignment = TextAlignment.MiddleRight;
+        UiBuilder.Anchor(info.ParText.Entity, Vector2.One, new Vector2(-12f, -6f), Vector2.One);
         MenuWidgets.Icon(panel, "Star", MenuPictures.StarIcon, 36f, UiTheme.Accent, new Vector2(0f, 0.5f), new Vector2(18f, -44f));
         var fill = UiBuilder.Bar(panel, "PoinstPanel", new Vector2(210f, 22f), 0f);
         UiBuilder.Anchor(fill.Entity.Parent!, new Vector2(0f, 0.5f), new Vector2(44f, -44f), new Vector2(0f, 0.5f));
