@@ -415,15 +415,24 @@ public sealed class BallController : Component
     public static Color AimColor(float length)
     {
         var force = Math.Clamp(length / FullForceLength, 0f, 1f);
-        return force < 0.5f
-            ? Lerp(AimWeak, AimMiddle, force * 2f)
-            : Lerp(AimMiddle, AimFull, (force - 0.5f) * 2f);
+        if (force <= GreenUpTo)
+        {
+            return AimWeak;
+        }
+
+        return force < YellowAt
+            ? Lerp(AimWeak, AimMiddle, (force - GreenUpTo) / (YellowAt - GreenUpTo))
+            : Lerp(AimMiddle, AimFull, (force - YellowAt) / (1f - YellowAt));
     }
+
+    // Shares of full force where the line stops being plain green and where it is yellow.
+    private const float GreenUpTo = 0.3f;
+    private const float YellowAt = 0.65f;
 
     /// <summary>The drag length, in metres, the aim line is drawn to at most: full force.</summary>
     public const float FullForceLength = 10f;
 
-    public static Color AimWeak { get; } = new(0.35f, 0.9f, 0.4f);
+    public static Color AimWeak { get; } = new(0.25f, 0.85f, 0.15f);
 
     public static Color AimMiddle { get; } = new(1f, 0.86f, 0.2f);
 
