@@ -7,7 +7,7 @@ namespace Parball.Game.Tests.Layout;
 /// <summary>
 /// Looks at what a scene's canvases show right now, as a player would see it, and lists what is
 /// wrong: two controls a player can reach lying over each other, a control hidden under
-/// something that is not a full-screen dialog, a text that does not fit its box even at its
+/// something that is not a full-screen dialog, a button with nothing on it to say what it does, a text that does not fit its box even at its
 /// smallest allowed size, and anything drawn past the screen's edge. Elements scrolled out of a
 /// masked view count only for the part that shows; controls under a full-screen dialog's
 /// backdrop are out of reach and count for nothing but their place on screen.
@@ -208,6 +208,10 @@ internal static class LayoutCheck
         {
             drawn = true;
             controls.Add(new Control(control, shown, PathOf(entity)));
+            if (control is Button && entity.GetComponent<Parball.Game.Menus.Settings.TextField>() is null && !HasMark(entity) && !HasPicture(entity))
+            {
+                faults.Add(new LayoutFault(LayoutFault.Unlabelled, PathOf(entity), "a button with neither words nor a picture on it"));
+            }
         }
 
         if (drawn && (shown.X < screen.X - Slack || shown.Y < screen.Y - Slack || shown.Max.X > screen.Max.X + Slack || shown.Max.Y > screen.Max.Y + Slack))
@@ -243,6 +247,39 @@ internal static class LayoutCheck
 
         return order;
     }
+
+    /// <summary>Whether anything below a button says what it does: a text with words, or an image of its own.</summary>
+    private static bool HasMark(Entity button)
+    {
+        foreach (var child in button.Children)
+        {
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (child.GetComponent<Text>() is { IsVisible: true } text && text.PlainText.Trim().Length > 0)
+            {
+                return true;
+            }
+
+            if (child.GetComponent<Image>() is { IsVisible: true } image && image.Color.A > 0)
+            {
+                return true;
+            }
+
+            if (HasMark(child))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A button drawn as a picture of its own (the finish marker), not the theme's plain shapes.
+    private static bool HasPicture(Entity button) =>
+        button.GetComponent<Image>() is { Sprite: { Length: > 0 } sprite } && sprite != Parball.Game.Ui.UiSprites.Button && sprite != Parball.Game.Ui.UiSprites.Panel && sprite != Parball.Game.Ui.UiSprites.Bar;
 
     private static bool CoversScreen(UiElement element)
     {

@@ -7,6 +7,7 @@ internal sealed record LayoutFault(string Kind, string Element, string Detail)
     public const string Covered = "covered";
     public const string TextTooLarge = "text too large";
     public const string OffScreen = "off screen";
+    public const string Unlabelled = "unlabelled";
 
     public override string ToString() => $"{Kind}: {Element} — {Detail}";
 }

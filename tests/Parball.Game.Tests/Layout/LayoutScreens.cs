@@ -79,12 +79,22 @@ internal sealed class LayoutScreens : IDisposable
         var menu = MenuController.Instance!;
         menu.ShowGroupsPanel();
         Settle();
-        visit("groups", Scene);
+        VisitScrolled("groups", MenuScene.GroupsPanelName, visit);
         foreach (var group in Enum.GetValues<LevelGroup>())
         {
             menu.ShowLevelsPanel(group);
             Settle();
-            visit("levels of " + group, Scene);
+            VisitScrolled("levels of " + group, MenuScene.LevelsPanelName, visit);
+        }
+
+        // A seasoned player: every ordinary level finished at par, so each tile shows its open
+        // look, the bonus levels' among them.
+        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
+        foreach (var group in Enum.GetValues<LevelGroup>())
+        {
+            menu.ShowLevelsPanel(group);
+            Settle();
+            VisitScrolled("open levels of " + group, MenuScene.LevelsPanelName, visit);
         }
 
         Level("level", "Level0_1", visit);
@@ -92,6 +102,23 @@ internal sealed class LayoutScreens : IDisposable
     }
 
     private Scene Scene => _host.Scenes.ActiveScene;
+
+    /// <summary>Visits a panel's list page by page, so the tiles further down are looked at too.</summary>
+    private void VisitScrolled(string name, string panelName, Action<string, Scene> visit)
+    {
+        var scroll = Scene.FindEntity(panelName)!.GetComponentInChildren<ScrollView>()!;
+        var content = scroll.Content!;
+        var page = scroll.RectTransform.Rect.Height;
+        var pages = Math.Max(1, (int)Math.Ceiling((content.Rect.Height - page) / page) + 1);
+        for (var i = 0; i < pages; i++)
+        {
+            content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, Math.Min(i * page, Math.Max(0f, content.Rect.Height - page)));
+            Settle();
+            visit(i == 0 ? name : $"{name}, page {i + 1}", Scene);
+        }
+
+        content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, 0f);
+    }
 
     private void MenuDialogs(Action<string, Scene> visit)
     {

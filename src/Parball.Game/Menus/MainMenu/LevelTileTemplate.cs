@@ -77,7 +77,8 @@ public sealed class LevelTileTemplate : ITemplate
         info.CoinsText = MenuWidgets.Value(panel, "CoinsText", UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(80f, 40f), new Vector2(0f, 0.5f), new Vector2(42f, 46f));
         MenuWidgets.Icon(panel, "Clock", MenuPictures.ClockIcon, 34f, UiTheme.InkSoft, new Vector2(0f, 0.5f), new Vector2(136f, 46f));
         info.TimerText = MenuWidgets.Value(panel, "TimerText", UiTheme.CaptionFontSize, UiTheme.Ink, new Vector2(120f, 40f), new Vector2(0f, 0.5f), new Vector2(158f, 46f));
-        MenuWidgets.Caption(panel, "PlaysCaption", "Result.PlaysLeft", new Vector2(200f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, 0f));
+        // Two lines tall: "Plays left today" wraps in Russian.
+        MenuWidgets.Caption(panel, "PlaysCaption", "Result.PlaysLeft", new Vector2(200f, 44f), new Vector2(0f, 0.5f), new Vector2(0f, 0f));
         info.EndGameCountText = MenuWidgets.Value(panel, "EndGameCountText", UiTheme.HeadingFontSize, UiTheme.Primary, new Vector2(60f, 44f), new Vector2(0f, 0.5f), new Vector2(210f, 0f));
         var countdown = MenuWidgets.Value(panel, "EnableBonusLevelTimerText", UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(260f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, -46f));
         countdown.Entity.SetActive(false);
@@ -90,9 +91,10 @@ public sealed class LevelTileTemplate : ITemplate
     {
         var panel = MenuWidgets.Cover(root, "DisablePanel", new UiColor(233, 200, 154, 235)).Entity;
         MenuWidgets.Icon(panel, "Lock", MenuPictures.LockIcon, 72f, UiTheme.InkSoft, new Vector2(0f, 0.5f), new Vector2(88f, 0f));
-        MenuWidgets.Caption(panel, "NeedCaption", "Menu.Locked", new Vector2(200f, 36f), new Vector2(0f, 0.5f), new Vector2(186f, 26f));
-        MenuWidgets.Icon(panel, "Star", MenuPictures.StarIcon, 36f, UiTheme.Accent, new Vector2(0f, 0.5f), new Vector2(204f, -22f));
-        info.PointsForEnableText = MenuWidgets.Value(panel, "PointsForEnableText", UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(160f, 48f), new Vector2(0f, 0.5f), new Vector2(230f, -22f));
+        // Below the level's number, which stays in the tile's top corner under the cover.
+        MenuWidgets.Caption(panel, "NeedCaption", "Menu.Locked", new Vector2(200f, 36f), new Vector2(0f, 0.5f), new Vector2(186f, 14f));
+        MenuWidgets.Icon(panel, "Star", MenuPictures.StarIcon, 36f, UiTheme.Accent, new Vector2(0f, 0.5f), new Vector2(204f, -32f));
+        info.PointsForEnableText = MenuWidgets.Value(panel, "PointsForEnableText", UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(160f, 48f), new Vector2(0f, 0.5f), new Vector2(230f, -32f));
         info.DisablePanel = panel;
         panel.SetActive(false);
     }
