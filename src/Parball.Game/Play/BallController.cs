@@ -414,9 +414,39 @@ public sealed class BallController : Component
         aimLine.SetPositions(ball, end);
     }
 
-    /// <summary>Green for a short drag, red for a long one.</summary>
-    public static Color AimColor(float length) =>
-        new(Math.Clamp(length / 15f, 0f, 1f), Math.Clamp((10f - length) / 10f, 0f, 1f), 0f, 1f);
+    /// <summary>
+    /// Green for a short drag, through yellow, to a hot pink-red at full force (the longest line
+    /// drawn). Every step stays at full brightness, so even the strongest throw shows plainly on
+    /// the dark sky of every course, where a darkening red used to sink into it.
+    /// </summary>
+    public static Color AimColor(float length)
+    {
+        var force = Math.Clamp(length / FullForceLength, 0f, 1f);
+        if (force <= GreenUpTo)
+        {
+            return AimWeak;
+        }
+
+        return force < YellowAt
+            ? Lerp(AimWeak, AimMiddle, (force - GreenUpTo) / (YellowAt - GreenUpTo))
+            : Lerp(AimMiddle, AimFull, (force - YellowAt) / (1f - YellowAt));
+    }
+
+    // Shares of full force where the line stops being plain green and where it is yellow.
+    private const float GreenUpTo = 0.3f;
+    private const float YellowAt = 0.65f;
+
+    /// <summary>The drag length, in metres, the aim line is drawn to at most: full force.</summary>
+    public const float FullForceLength = 10f;
+
+    public static Color AimWeak { get; } = new(0.25f, 0.85f, 0.15f);
+
+    public static Color AimMiddle { get; } = new(1f, 0.86f, 0.2f);
+
+    public static Color AimFull { get; } = new(1f, 0.42f, 0.5f);
+
+    private static Color Lerp(Color a, Color b, float t) =>
+        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), 1f);
 
     private void ClampSpeed()
     {

@@ -7,12 +7,16 @@ namespace Parball.Game.Ui;
 /// <summary>The building blocks of our screens in the theme's look, for templates and scene builders.</summary>
 public static class UiBuilder
 {
-    /// <summary>A root with its own canvas at the reference resolution, drawn above canvases of a lower order.</summary>
+    /// <summary>
+    /// A root with its own canvas at the reference resolution, drawn above canvases of a lower
+    /// order. The reference rect always fits on screen, so layouts made at 16:9 hold at 4:3 and 21:9.
+    /// </summary>
     public static Canvas MakeCanvas(Entity root, int sortOrder = 0)
     {
         ArgumentNullException.ThrowIfNull(root);
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
+        canvas.ExpandToFit = true;
         canvas.SortOrder = sortOrder;
         return canvas;
     }
@@ -51,10 +55,12 @@ public static class UiBuilder
         return image;
     }
 
+    /// <summary>A text that shrinks, down to <see cref="UiTheme.SmallestFontSize"/> or seven tenths of its size, then wraps, when it is too long for its box.</summary>
     public static Text Label(Entity parent, string name, string value, float fontSize, UiColor color, Vector2 size)
     {
         var text = Element(parent, name, size).AddComponent<Text>();
         text.FontSize = fontSize;
+        text.MinFontSize = MathF.Min(fontSize, MathF.Max(UiTheme.SmallestFontSize, fontSize * 0.7f));
         text.Color = color;
         text.Value = value;
         return text;

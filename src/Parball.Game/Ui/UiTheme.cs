@@ -48,6 +48,9 @@ public static class UiTheme
 
     public const float CaptionFontSize = 22f;
 
+    /// <summary>No text shrinks below this to fit its box; it wraps instead.</summary>
+    public const float SmallestFontSize = 18f;
+
     public static Vector2 DialogSize => new(760f, 400f);
 
     public static Vector2 ButtonSize => new(240f, 84f);

@@ -28,13 +28,13 @@ public sealed class TextPainter(FontLibrary fonts)
             return;
         }
 
-        float pixelSize = text.FontSize * scale;
+        float pixelSize = text.FittedFontSize * scale;
         if (!(pixelSize >= 1f))
         {
             return;
         }
 
-        BreakLines(plain, pixelSize, text.Wrap ? rect.Width : float.PositiveInfinity);
+        BreakLines(plain, pixelSize, text.FittedWrap ? rect.Width : float.PositiveInfinity);
         float lineHeight = pixelSize * FontFace.LineAdvance;
         float blockHeight = pixelSize + ((_lineCount - 1) * lineHeight);
         float top = Vertical(text.Alignment) switch

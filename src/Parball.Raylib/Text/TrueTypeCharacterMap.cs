@@ -81,7 +81,10 @@ public sealed class TrueTypeCharacterMap
     }
 
     /// <summary>True when the font maps the codepoint to a real glyph (not the missing-glyph box).</summary>
-    public bool Contains(int codepoint) => _format == 12 ? LookUpSegmentedCoverage(codepoint) : LookUpSegmentMapping(codepoint);
+    public bool Contains(int codepoint) => GlyphIndex(codepoint) != 0;
+
+    /// <summary>The glyph the font draws for the codepoint; 0, the missing-glyph box, when it has none.</summary>
+    public int GlyphIndex(int codepoint) => _format == 12 ? LookUpSegmentedCoverage(codepoint) : LookUpSegmentMapping(codepoint);
 
     public bool ContainsAll(ReadOnlySpan<int> codepoints)
     {
@@ -96,11 +99,11 @@ public sealed class TrueTypeCharacterMap
         return true;
     }
 
-    private bool LookUpSegmentMapping(int codepoint)
+    private int LookUpSegmentMapping(int codepoint)
     {
         if (codepoint is < 0 or > 0xFFFF)
         {
-            return false;
+            return 0;
         }
 
         int segments = U16(_data, _subtable + 6) / 2;
@@ -118,7 +121,7 @@ public sealed class TrueTypeCharacterMap
             int start = U16(_data, starts + (2 * i));
             if (start > codepoint)
             {
-                return false;
+                return 0;
             }
 
             int delta = U16(_data, deltas + (2 * i));
@@ -126,17 +129,17 @@ public sealed class TrueTypeCharacterMap
             int rangeOffset = U16(_data, rangeOffsetAt);
             if (rangeOffset == 0)
             {
-                return ((codepoint + delta) & 0xFFFF) != 0;
+                return (codepoint + delta) & 0xFFFF;
             }
 
             int glyph = U16(_data, rangeOffsetAt + rangeOffset + (2 * (codepoint - start)));
-            return glyph != 0 && ((glyph + delta) & 0xFFFF) != 0;
+            return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
         }
 
-        return false;
+        return 0;
     }
 
-    private bool LookUpSegmentedCoverage(int codepoint)
+    private int LookUpSegmentedCoverage(int codepoint)
     {
         long groups = U32(_data, _subtable + 12);
         for (long i = 0; i < groups; i++)
@@ -146,14 +149,14 @@ public sealed class TrueTypeCharacterMap
             long end = U32(_data, group + 4);
             if (codepoint >= start && codepoint <= end)
             {
-                return U32(_data, group + 8) + (codepoint - start) != 0;
+                return checked((int)(U32(_data, group + 8) + (codepoint - start)));
             }
         }
 
-        return false;
+        return 0;
     }
 
-    private static int FindTable(byte[] font, string tag)
+    internal static int FindTable(byte[] font, string tag)
     {
         int tables = U16(font, 4);
         uint wanted = BinaryPrimitives.ReadUInt32BigEndian([(byte)tag[0], (byte)tag[1], (byte)tag[2], (byte)tag[3]]);
@@ -169,7 +172,7 @@ public sealed class TrueTypeCharacterMap
         return -1;
     }
 
-    private static int U16(byte[] data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at, 2));
+    internal static int U16(byte[] data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at, 2));
 
     private static uint U32(byte[] data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at, 4));
 }

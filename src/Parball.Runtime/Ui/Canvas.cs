@@ -16,6 +16,14 @@ public sealed class Canvas : Component
     private int _sortOrder;
     private float _match = 0.5f;
 
+    /// <summary>
+    /// Scales so the whole reference rect fits on the screen and the canvas grows along the
+    /// screen's longer side instead: a layout made for 16:9 keeps every element on a 4:3 or
+    /// 21:9 screen and gains room at the edges, where a blend of width and height would push
+    /// the sides off. Takes precedence over <see cref="MatchWidthOrHeight"/>.
+    /// </summary>
+    public bool ExpandToFit { get; set; }
+
     /// <summary>The screen size the layout was made for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(Screen.DefaultWidth, Screen.DefaultHeight);
 
@@ -53,6 +61,11 @@ public sealed class Canvas : Component
             if (!(reference.X > 0f) || !(reference.Y > 0f))
             {
                 return 1f;
+            }
+
+            if (ExpandToFit)
+            {
+                return MathF.Min(Screen.Width / reference.X, Screen.Height / reference.Y);
             }
 
             var logWidth = MathF.Log2(Screen.Width / reference.X);

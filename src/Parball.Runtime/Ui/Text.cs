@@ -10,6 +10,9 @@ public sealed class Text : UiElement
     private readonly List<TextRun> _runs = [];
     private string _value = string.Empty;
     private string _plain = string.Empty;
+    private FitKey _fittedFor;
+    private float _fittedSize;
+    private bool _fittedWrap;
 
     public Text() => RaycastTarget = false;
 
@@ -52,6 +55,38 @@ public sealed class Text : UiElement
     /// <summary>Breaks lines at spaces to fit the rect's width; otherwise only at line breaks.</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>
+    /// The floor a text too long for its rect may shrink to; below it, it wraps at this size
+    /// instead. 0 keeps the text at <see cref="FontSize"/> whatever its length.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
+    /// <summary>The smallest size this text is ever drawn at.</summary>
+    public float SmallestFontSize => MinFontSize > 0f && MinFontSize < FontSize ? MinFontSize : FontSize;
+
+    /// <summary>Whether the text may break at spaces: told to wrap, or allowed to once it reached its floor.</summary>
+    public bool MayWrap => Wrap || SmallestFontSize < FontSize;
+
+    /// <summary>The size the text is drawn at: the largest, down to its floor, at which it fits its rect.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            Fit();
+            return _fittedSize;
+        }
+    }
+
+    /// <summary>Whether the drawn text breaks at spaces: as told, or because even its floor was too wide.</summary>
+    public bool FittedWrap
+    {
+        get
+        {
+            Fit();
+            return _fittedWrap;
+        }
+    }
+
     public UiColor ColorOf(TextRun run) => run.Color ?? Color;
 
     /// <summary>Width of the longest line, unwrapped, in canvas units.</summary>
@@ -74,7 +109,10 @@ public sealed class Text : UiElement
     public float PreferredHeight => LineCount(Wrap ? RectTransform.Rect.Width : float.PositiveInfinity) * TextMeasuring.Current.LineHeight(FontSize);
 
     /// <summary>How many lines the text breaks into at this width.</summary>
-    public int LineCount(float maxWidth)
+    public int LineCount(float maxWidth) => LineCount(maxWidth, FontSize);
+
+    /// <summary>How many lines the text breaks into at this width and font size.</summary>
+    public int LineCount(float maxWidth, float fontSize)
     {
         if (_plain.Length == 0)
         {
@@ -85,13 +123,87 @@ public sealed class Text : UiElement
         var lines = 0;
         foreach (var line in _plain.AsSpan().EnumerateLines())
         {
-            lines += WrappedLines(line, maxWidth, measurer);
+            lines += WrappedLines(line, maxWidth, fontSize, measurer);
         }
 
         return lines;
     }
 
-    private int WrappedLines(ReadOnlySpan<char> line, float maxWidth, ITextMeasurer measurer)
+    /// <summary>
+    /// Whether the text fits its rect at <paramref name="fontSize"/>: every line (or, wrapping,
+    /// every word) no wider than the rect, and the block of lines no taller, within
+    /// <paramref name="slack"/> canvas units.
+    /// </summary>
+    public bool FitsAt(float fontSize, bool wrap, float slack = 0f)
+    {
+        var rect = RectTransform.Rect;
+        return WidestAt(fontSize, wrap) <= rect.Width + slack && BlockHeightAt(fontSize, wrap ? rect.Width : float.PositiveInfinity) <= rect.Height + slack;
+    }
+
+    /// <summary>Width of the widest line at <paramref name="fontSize"/>; wrapping, of the widest word.</summary>
+    public float WidestAt(float fontSize, bool wrap)
+    {
+        var measurer = TextMeasuring.Current;
+        var widest = 0f;
+        foreach (var line in _plain.AsSpan().EnumerateLines())
+        {
+            if (!wrap)
+            {
+                widest = Math.Max(widest, measurer.MeasureWidth(line, fontSize));
+                continue;
+            }
+
+            foreach (var word in line.Split(' '))
+            {
+                widest = Math.Max(widest, measurer.MeasureWidth(line[word], fontSize));
+            }
+        }
+
+        return widest;
+    }
+
+    /// <summary>Height of the drawn block: one font size for the first line, a line's spacing for each after it.</summary>
+    public float BlockHeightAt(float fontSize, float maxWidth)
+    {
+        var lines = LineCount(maxWidth, fontSize);
+        return lines == 0 ? 0f : fontSize + ((lines - 1) * TextMeasuring.Current.LineHeight(fontSize));
+    }
+
+    private void Fit()
+    {
+        var rect = RectTransform.Rect;
+        var key = new FitKey(_plain, TextMeasuring.Current, FontSize, MinFontSize, Wrap, rect.Width, rect.Height);
+        if (key == _fittedFor)
+        {
+            return;
+        }
+
+        _fittedFor = key;
+        _fittedSize = FontSize;
+        _fittedWrap = Wrap;
+        var floor = SmallestFontSize;
+        if (floor >= FontSize || _plain.Length == 0 || FitsAt(FontSize, Wrap))
+        {
+            return;
+        }
+
+        // Steps of half a unit: fine enough that the eye sees no gap to the largest size that fits.
+        for (var size = FontSize - 0.5f; size > floor; size -= 0.5f)
+        {
+            if (FitsAt(size, Wrap))
+            {
+                _fittedSize = size;
+                return;
+            }
+        }
+
+        _fittedSize = floor;
+        _fittedWrap = true;
+    }
+
+    private readonly record struct FitKey(string? Plain, ITextMeasurer? Measurer, float Size, float Floor, bool Wrap, float Width, float Height);
+
+    private static int WrappedLines(ReadOnlySpan<char> line, float maxWidth, float fontSize, ITextMeasurer measurer)
     {
         var count = 1;
         var start = 0;
@@ -103,7 +215,7 @@ public sealed class Text : UiElement
                 continue;
             }
 
-            if (measurer.MeasureWidth(line[start..i], FontSize) > maxWidth && lastBreak > start)
+            if (measurer.MeasureWidth(line[start..i], fontSize) > maxWidth && lastBreak > start)
             {
                 count++;
                 start = lastBreak + 1;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Play;
+using Parball.Game.Scenes;
 using Parball.Runtime.Core;
 
 namespace Parball.Game.Tests.Play;
@@ -97,9 +98,9 @@ public sealed class BallThrowTests : PlayFixture
     }
 
     [Theory]
-    [InlineData(12f, 10f, 10f / 15f, 0f)]
-    [InlineData(2f, 2f, 2f / 15f, 0.8f)]
-    public void The_aiming_line_is_capped_and_goes_from_green_to_red(float drag, float shownLength, float red, float green)
+    [InlineData(12f, 10f)]
+    [InlineData(2f, 2f)]
+    public void The_aiming_line_is_capped_and_its_colour_follows_the_force(float drag, float shownLength)
     {
         using var game = new TestGame().Load("Level0_1");
         var start = game.BallPosition;
@@ -110,9 +111,46 @@ public sealed class BallThrowTests : PlayFixture
         Assert.Equal(2, line.PositionCount);
         var length = Vector3.Distance(line.Positions[0], line.Positions[1]);
         Assert.InRange(length, shownLength - 0.05f, shownLength + 0.05f);
-        Assert.InRange(line.StartColor.R, red - 0.01f, red + 0.01f);
-        Assert.InRange(line.StartColor.G, green - 0.01f, green + 0.01f);
+        var expected = BallController.AimColor(shownLength);
+        Assert.InRange(line.StartColor.R, expected.R - 0.01f, expected.R + 0.01f);
+        Assert.InRange(line.StartColor.G, expected.G - 0.01f, expected.G + 0.01f);
+        Assert.InRange(line.StartColor.B, expected.B - 0.01f, expected.B + 0.01f);
         Assert.Equal(line.StartColor, line.EndColor);
+    }
+
+    [Fact]
+    public void The_full_force_colour_stands_out_on_every_courses_sky_and_a_short_drag_reads_green()
+    {
+        var full = BallController.AimColor(BallController.FullForceLength + 5f);
+        Assert.Equal(BallController.AimFull, full);
+        var weak = BallController.AimColor(1f);
+        Assert.True(weak.G > weak.R, $"a short drag is {weak}");
+
+        // The line runs mostly over the sky every course is drawn on, where it reads as well as
+        // body text does; near the ball it may cross a solid: the darkest one a level file names,
+        // the slate blue most levels use, and the default mid blue.
+        var grounds = new (Parball.Runtime.Rendering.Color Ground, float Least)[]
+        {
+            (LevelPalette.Map, 4.5f),
+            (new(0x3A / 255f, 0x20 / 255f, 0x20 / 255f), 4.5f),
+            (new(0x33 / 255f, 0x49 / 255f, 0x5F / 255f), 3f),
+            (LevelPalette.Solid, 2f),
+        };
+        foreach (var (ground, least) in grounds)
+        {
+            Assert.True(Contrast(full, ground) >= least, $"full force on {ground}: contrast {Contrast(full, ground):0.00}");
+        }
+
+        // The brown the line used to end in, for scale: it all but vanished on the sky.
+        Assert.True(Contrast(new Parball.Runtime.Rendering.Color(10f / 15f, 0f, 0f), LevelPalette.Map) < 3f);
+    }
+
+    private static float Contrast(Parball.Runtime.Rendering.Color a, Parball.Runtime.Rendering.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Parball.Runtime.Rendering.Color c) => (0.2126f * Channel(c.R)) + (0.7152f * Channel(c.G)) + (0.0722f * Channel(c.B));
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05f) / (Math.Min(la, lb) + 0.05f);
     }
 
     [Fact]

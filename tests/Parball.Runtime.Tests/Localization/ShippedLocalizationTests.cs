@@ -115,7 +115,8 @@ public sealed partial class ShippedLocalizationTests : IDisposable
     }
 
     // The game's font carries printable ASCII and the basic Cyrillic block, nothing more.
-    private static bool IsDrawable(char c) => c == '\n' || c is >= ' ' and <= '~' || c is >= '\u0400' and <= '\u045F';
+    // ASCII, the Cyrillic block, and the em dash that stands for "no record yet", which the font atlases bake with the other typographic signs.
+    private static bool IsDrawable(char c) => c == '\n' || c is >= ' ' and <= '~' || c is >= '\u0400' and <= '\u045F' || c == '\u2014';
 
     [GeneratedRegex(@"(?<!\{)\{(\d+)")]
     private static partial Regex Placeholder();

@@ -223,11 +223,15 @@ public static class PlaythroughPlan
         if (level == SceneId.Level0_1.name())
         {
             var panel = GameResultPanel.Instance!;
-            var bar = panel.newResultPanel!.pointsPanel!.slider!.RectTransform.ScreenRect;
+            // The core of a star is solid; its points leave the corners of its square bare.
+            var stars = panel.newResultPanel!.stars!.Entity;
+            var first = stars.Find("Star0")!.GetComponent<RectTransform>()!.ScreenRect;
+            var last = stars.Find("Star4")!.GetComponent<RectTransform>()!.ScreenRect;
             game.Shot(Path.Combine(shots, "result.png"), () =>
             [
                 Card("the result card's margin", panel.Entity.Scene.FindEntity("ResultCard")!, 0.2f),
-                new PixelCheck("this run's full points bar", Inset(bar, 0.2f), UiTheme.Accent, 6, 0.8f),
+                new PixelCheck("this run's first gold star", Inset(first, 0.38f), UiTheme.Accent, 6, 0.8f),
+                new PixelCheck("this run's fifth gold star", Inset(last, 0.38f), UiTheme.Accent, 6, 0.8f),
             ]);
         }
     }

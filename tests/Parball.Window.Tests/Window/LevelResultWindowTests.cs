@@ -17,7 +17,8 @@ namespace Parball.Window.Tests.Window;
 /// <summary>
 /// The first level played to its end in the real window: the throw that finishes it is worked
 /// out here on the game's own headless loop, written as an input script in screen points, and
-/// replayed by the executable; the last frame must show the result panel with its bars and coins.
+/// replayed by the executable; the last frame must show the result panel with its stars and coins.
+/// Set <c>PARBALL_SCREENSHOTS_DIR</c> to keep that frame as the README's result picture.
 /// </summary>
 public sealed class LevelResultWindowTests : IDisposable
 {
@@ -30,7 +31,7 @@ public sealed class LevelResultWindowTests : IDisposable
     private XvfbServer? _xvfb;
 
     [WindowFact]
-    public void A_scripted_throw_finishes_Level0_1_and_the_last_frame_shows_the_result_panel_with_its_bars_and_coins()
+    public void A_scripted_throw_finishes_Level0_1_and_the_last_frame_shows_the_result_panel_with_its_stars_and_coins()
     {
         Directory.CreateDirectory(_folder);
         var plan = Plan();
@@ -50,6 +51,10 @@ public sealed class LevelResultWindowTests : IDisposable
         Assert.DoesNotContain("[error]", run.Errors, StringComparison.Ordinal);
         PngImage shot = PngImage.Read(shotPath);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        if (Environment.GetEnvironmentVariable("PARBALL_SCREENSHOTS_DIR") is { Length: > 0 } keep)
+        {
+            File.Copy(shotPath, Path.Combine(keep, "result.png"), overwrite: true);
+        }
 
         // The card's bare margin beside the result blocks is the theme's card colour.
         var card = UiTheme.Card;
@@ -58,16 +63,15 @@ public sealed class LevelResultWindowTests : IDisposable
             AssertPixel(shot, new Vector2(plan.Card.X + 16, y), (card.R, card.G, card.B), 3, "the result card");
         }
 
-        // One throw is within par: this run's bar is full, the best before it (none) is empty.
+        // One throw is within par: this run's stars are all gold, the best before it (none) has none.
         var fill = UiTheme.Accent;
         var track = UiTheme.Track;
-        AssertPixel(shot, plan.NewBar.Center, (fill.R, fill.G, fill.B), 4, "this run's points bar");
-        AssertPixel(shot, plan.NewBar.Min + new Vector2(plan.NewBar.Width * 0.9f, plan.NewBar.Height * 0.5f), (fill.R, fill.G, fill.B), 4, "the end of this run's bar");
-        AssertPixel(shot, plan.OldBar.Center, (track.R, track.G, track.B), 4, "the empty best bar");
+        AssertPixel(shot, plan.NewFirstStar.Center, (fill.R, fill.G, fill.B), 4, "this run's first star");
+        AssertPixel(shot, plan.NewLastStar.Center, (fill.R, fill.G, fill.B), 4, "this run's fifth star");
+        AssertPixel(shot, plan.OldFirstStar.Center, (track.R, track.G, track.B), 4, "the best's empty first star");
 
-        // The coin's gold rim and the count written beside it in the ink colour.
-        var rim = UiTheme.Highlight;
-        AssertPixel(shot, plan.Coin.Center + new Vector2(0f, plan.Coin.Height * 0.43f), (rim.R, rim.G, rim.B), 6, "the coin's rim");
+        // The coin, the menu's own icon in gold, and the count written beside it in the ink colour.
+        AssertPixel(shot, plan.Coin.Center + new Vector2(0f, plan.Coin.Height * 0.4f), (fill.R, fill.G, fill.B), 6, "the coin's rim");
         var ink = UiTheme.Ink;
         Assert.True(CountNear(shot, (ink.R, ink.G, ink.B), 40, plan.CoinsText) >= 20, "no coin count is drawn beside the coin");
 
@@ -134,8 +138,9 @@ public sealed class LevelResultWindowTests : IDisposable
             script.ToString(),
             frame + 1,
             Screen(panel.Entity.Scene.FindEntity("ResultCard")!),
-            panel.newResultPanel!.pointsPanel!.slider!.RectTransform.ScreenRect,
-            panel.oldResultPanel!.pointsPanel!.slider!.RectTransform.ScreenRect,
+            Screen(panel.newResultPanel!.stars!.Entity.Find("Star0")!),
+            Screen(panel.newResultPanel.stars.Entity.Find("Star4")!),
+            Screen(panel.oldResultPanel!.stars!.Entity.Find("Star0")!),
             Screen(panel.coinsInfoPanel!.Find("CoinIcon")!),
             panel.cointsText!.RectTransform.ScreenRect);
         RuntimeState.ResetAll();
@@ -202,5 +207,5 @@ public sealed class LevelResultWindowTests : IDisposable
         return count;
     }
 
-    private sealed record ResultPlan(string Script, int Frames, UiRect Card, UiRect NewBar, UiRect OldBar, UiRect Coin, UiRect CoinsText);
+    private sealed record ResultPlan(string Script, int Frames, UiRect Card, UiRect NewFirstStar, UiRect NewLastStar, UiRect OldFirstStar, UiRect Coin, UiRect CoinsText);
 }

@@ -25,6 +25,7 @@ public sealed class BonusCard : Component
     public LoadingDisplay? reloadDisplay;
 
     private Button? button;
+    private UiColor? _restingDisabledColor;
     private Action<Button, BonusType>? _onClick;
 
     public Button? GetButton() => button ??= GetComponent<Button>();
@@ -75,6 +76,22 @@ public sealed class BonusCard : Component
         {
             own.Interactable = true;
         }
+    }
+
+    /// <summary>
+    /// While its bonus runs the card is locked, as every card is for the rest of that ball, but
+    /// keeps its full colour with the time bar running down: it reads as working, not as out of
+    /// use. The other card fades, since the rules lock it.
+    /// </summary>
+    public void ShowRunning(bool running)
+    {
+        if (GetButton() is not { } own)
+        {
+            return;
+        }
+
+        _restingDisabledColor ??= own.DisabledColor;
+        own.DisabledColor = running ? own.NormalColor : _restingDisabledColor.Value;
     }
 
     public void SetReloadProgress(float progress) => reloadDisplay?.SetProgress(progress, smooth: false);

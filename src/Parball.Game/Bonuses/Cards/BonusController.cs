@@ -40,6 +40,7 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
         activationTime = Time.RealtimeSinceStartupAsDouble;
         activeBonusDuration = LevelCatalog.FindBonusDuration(kind);
         activeCard = card;
+        card.ShowRunning(true);
         CameraController.InstanceIfPresent?.FocusOnBall();
     }
 
@@ -75,6 +76,7 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
         }
 
         activeCard?.SetReloadProgress(0f);
+        activeCard?.ShowRunning(false);
     }
 
     public void ResetCards()
@@ -82,6 +84,7 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
         foreach (var card in cards)
         {
             card.RefreshCount(keepVisible: false);
+            card.ShowRunning(false);
             card.Unlock();
         }
     }

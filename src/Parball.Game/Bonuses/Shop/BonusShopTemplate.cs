@@ -41,11 +41,12 @@ public sealed class BonusShopTemplate : ITemplate
         column.Spacing = UiTheme.Spacing;
         column.ChildAlignment = ChildAlignment.UpperCenter;
 
-        Slot(list, BonusType.Accelerator, "Bonus.Accelerator", MenuPictures.AcceleratorIcon).SetClickListener(shop.AddAccelerator);
-        Slot(list, BonusType.Bounce, "Bonus.Bounce", MenuPictures.BounceIcon).SetClickListener(shop.AddBounce);
+        Slot(list, BonusType.Accelerator, "Bonus.Accelerator", "Shop.AcceleratorLine", MenuPictures.AcceleratorIcon).SetClickListener(shop.AddAccelerator);
+        Slot(list, BonusType.Bounce, "Bonus.Bounce", "Shop.BounceLine", MenuPictures.BounceIcon).SetClickListener(shop.AddBounce);
     }
 
-    private static Button Slot(Entity parent, BonusType kind, string nameKey, string icon)
+    // Top to bottom: the icon, the name, one line on what the bonus does, the price.
+    private static Button Slot(Entity parent, BonusType kind, string nameKey, string lineKey, string icon)
     {
         var slot = UiBuilder.Element(parent, kind + "Offer", SlotSize);
         var card = slot.AddComponent<Image>();
@@ -54,11 +55,14 @@ public sealed class BonusShopTemplate : ITemplate
         var button = slot.AddComponent<Button>();
         UiTheme.ApplyTints(button);
 
-        MenuWidgets.Icon(slot, "Picture", icon, 84f, UiTheme.Primary, new Vector2(0.5f, 1f), new Vector2(0f, -56f));
+        MenuWidgets.Icon(slot, "Picture", icon, 60f, UiTheme.Primary, new Vector2(0.5f, 1f), new Vector2(0f, -40f));
         var name = UiBuilder.LocalizedLabel(slot, "Name", nameKey, UiTheme.CaptionFontSize, UiTheme.Ink, new Vector2(SlotSize.X - 16f, 32f));
-        UiBuilder.Anchor(name.Entity, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(0.5f, 0.5f));
-        MenuWidgets.Icon(slot, "Coin", MenuPictures.CoinIcon, 30f, UiTheme.Accent, new Vector2(0.5f, 0f), new Vector2(-34f, 28f));
-        var price = MenuWidgets.Value(slot, "Price", UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(90f, 40f), new Vector2(0.5f, 0f), new Vector2(-14f, 28f));
+        UiBuilder.Anchor(name.Entity, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(0.5f, 0.5f));
+        var line = UiBuilder.LocalizedLabel(slot, "Line", lineKey, UiTheme.SmallestFontSize, UiTheme.InkSoft, new Vector2(SlotSize.X - 16f, 44f));
+        line.Wrap = true;
+        UiBuilder.Anchor(line.Entity, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(0.5f, 0.5f));
+        MenuWidgets.Icon(slot, "Coin", MenuPictures.CoinIcon, 28f, UiTheme.Accent, new Vector2(0.5f, 0f), new Vector2(-34f, 22f));
+        var price = MenuWidgets.Value(slot, "Price", UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(90f, 36f), new Vector2(0.5f, 0f), new Vector2(-14f, 22f));
         price.Value = InternalPurchaseManager.DefaultPrice.ToString("0", CultureInfo.InvariantCulture);
 
         var badge = UiBuilder.Element(slot, kind + "Card", new Vector2(56f, 56f));

@@ -27,6 +27,9 @@ public sealed class LevelInfo : Component
 
     public Text? StepCountText;
 
+    /// <summary>The level's par, the steps that earn every point.</summary>
+    public Text? ParText;
+
     public LevelPointsBar? PoinstPanel;
 
     public Text? LevelNameText;
@@ -111,7 +114,14 @@ public sealed class LevelInfo : Component
         {
             if (StepCountText is not null)
             {
-                StepCountText.Value = string.Format(CultureInfo.CurrentCulture, "{0}", progress.StepCount);
+                StepCountText.Value = progress.StepCount > 0
+                    ? string.Format(CultureInfo.CurrentCulture, "{0}", progress.StepCount)
+                    : LocalizationTable.GetText(Play.Hud.PointsPanel.NoRecordKey);
+            }
+
+            if (ParText is not null)
+            {
+                ParText.Value = LocalizationTable.GetText(Play.Hud.PointsPanel.ParKey, string.Format(CultureInfo.InvariantCulture, "{0:0}", settings.StepsForMaxPoints.Value));
             }
 
             PoinstPanel?.SetValue(progress.Points);

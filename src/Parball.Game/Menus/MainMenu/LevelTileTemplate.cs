@@ -7,7 +7,7 @@ namespace Parball.Game.Menus.MainMenu;
 
 /// <summary>
 /// A level's tile: the level's preview on the left with its number, and on the right either the
-/// best steps with the points bar, or a bonus level's coins, plays left and time limit (with the
+/// par, the best steps (a dash before the first finish) with the points bar, or a bonus level's coins, plays left and time limit (with the
 /// countdown once the plays are used up), or, over everything, the padlock and points needed.
 /// </summary>
 public sealed class LevelTileTemplate : ITemplate
@@ -58,6 +58,9 @@ public sealed class LevelTileTemplate : ITemplate
         var panel = RightSide(root, "DefaultPanel");
         MenuWidgets.Caption(panel, "StepsCaption", "Level.Steps", new Vector2(120f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, 10f));
         info.StepCountText = MenuWidgets.Value(panel, "StepCountText", UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(90f, 48f), new Vector2(0f, 0.5f), new Vector2(124f, 10f));
+        info.ParText = UiBuilder.Label(panel, "ParText", string.Empty, UiTheme.BodyFontSize, UiTheme.InkSoft, new Vector2(150f, 40f));
+        info.ParText.Alignment = TextAlignment.MiddleRight;
+        UiBuilder.Anchor(info.ParText.Entity, Vector2.One, new Vector2(-12f, -6f), Vector2.One);
         MenuWidgets.Icon(panel, "Star", MenuPictures.StarIcon, 36f, UiTheme.Accent, new Vector2(0f, 0.5f), new Vector2(18f, -44f));
         var fill = UiBuilder.Bar(panel, "PoinstPanel", new Vector2(210f, 22f), 0f);
         UiBuilder.Anchor(fill.Entity.Parent!, new Vector2(0f, 0.5f), new Vector2(44f, -44f), new Vector2(0f, 0.5f));
@@ -74,10 +77,11 @@ public sealed class LevelTileTemplate : ITemplate
         MenuWidgets.Icon(panel, "Coin", MenuPictures.CoinIcon, 34f, UiTheme.Accent, new Vector2(0f, 0.5f), new Vector2(18f, 8f));
         info.CoinsText = MenuWidgets.Value(panel, "CoinsText", UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(80f, 40f), new Vector2(0f, 0.5f), new Vector2(42f, 8f));
         MenuWidgets.Icon(panel, "Clock", MenuPictures.ClockIcon, 34f, UiTheme.InkSoft, new Vector2(0f, 0.5f), new Vector2(136f, 8f));
-        info.TimerText = MenuWidgets.Value(panel, "TimerText", UiTheme.CaptionFontSize, UiTheme.Ink, new Vector2(112f, 40f), new Vector2(0f, 0.5f), new Vector2(158f, 8f));
-        MenuWidgets.Caption(panel, "PlaysCaption", "Result.PlaysLeft", new Vector2(200f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, -32f));
-        info.EndGameCountText = MenuWidgets.Value(panel, "EndGameCountText", UiTheme.HeadingFontSize, UiTheme.Primary, new Vector2(60f, 40f), new Vector2(0f, 0.5f), new Vector2(210f, -32f));
-        var countdown = MenuWidgets.Value(panel, "EnableBonusLevelTimerText", UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(260f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, -70f));
+        info.TimerText = MenuWidgets.Value(panel, "TimerText", UiTheme.CaptionFontSize, UiTheme.Ink, new Vector2(120f, 40f), new Vector2(0f, 0.5f), new Vector2(158f, 8f));
+        // Two lines tall: "Plays left today" wraps in Russian.
+        MenuWidgets.Caption(panel, "PlaysCaption", "Result.PlaysLeft", new Vector2(200f, 44f), new Vector2(0f, 0.5f), new Vector2(0f, -34f));
+        info.EndGameCountText = MenuWidgets.Value(panel, "EndGameCountText", UiTheme.HeadingFontSize, UiTheme.Primary, new Vector2(60f, 44f), new Vector2(0f, 0.5f), new Vector2(210f, -34f));
+        var countdown = MenuWidgets.Value(panel, "EnableBonusLevelTimerText", UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(260f, 36f), new Vector2(0f, 0.5f), new Vector2(0f, -78f));
         countdown.Entity.SetActive(false);
         info.EnableBonusLevelTimerText = countdown;
         info.BonusPanel = panel;
@@ -88,9 +92,10 @@ public sealed class LevelTileTemplate : ITemplate
     {
         var panel = MenuWidgets.Cover(root, "DisablePanel", new UiColor(233, 200, 154, 235)).Entity;
         MenuWidgets.Icon(panel, "Lock", MenuPictures.LockIcon, 72f, UiTheme.InkSoft, new Vector2(0f, 0.5f), new Vector2(88f, 0f));
-        MenuWidgets.Caption(panel, "NeedCaption", "Menu.Locked", new Vector2(200f, 36f), new Vector2(0f, 0.5f), new Vector2(186f, 26f));
-        MenuWidgets.Icon(panel, "Star", MenuPictures.StarIcon, 36f, UiTheme.Accent, new Vector2(0f, 0.5f), new Vector2(204f, -22f));
-        info.PointsForEnableText = MenuWidgets.Value(panel, "PointsForEnableText", UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(160f, 48f), new Vector2(0f, 0.5f), new Vector2(230f, -22f));
+        // Below the level's number, which stays in the tile's top corner under the cover.
+        MenuWidgets.Caption(panel, "NeedCaption", "Menu.Locked", new Vector2(200f, 36f), new Vector2(0f, 0.5f), new Vector2(186f, 14f));
+        MenuWidgets.Icon(panel, "Star", MenuPictures.StarIcon, 36f, UiTheme.Accent, new Vector2(0f, 0.5f), new Vector2(204f, -32f));
+        info.PointsForEnableText = MenuWidgets.Value(panel, "PointsForEnableText", UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(160f, 48f), new Vector2(0f, 0.5f), new Vector2(230f, -32f));
         info.DisablePanel = panel;
         panel.SetActive(false);
     }

@@ -105,7 +105,17 @@ public sealed class MenuScene : ISceneBuilder
         panel.RaycastTarget = false;
         var avatar = UiBuilder.Element(panel.Entity, "Avatar", new Vector2(56f, 56f)).AddComponent<Image>();
         avatar.RaycastTarget = false;
+        avatar.Enabled = false;
         UiBuilder.Anchor(avatar.Entity, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(0.5f, 0.5f));
+        var disc = UiBuilder.Element(panel.Entity, "Placeholder", new Vector2(56f, 56f)).AddComponent<Image>();
+        disc.Sprite = UiSprites.Bar;
+        disc.Color = UiTheme.Primary;
+        disc.RaycastTarget = false;
+        UiBuilder.Anchor(disc.Entity, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(0.5f, 0.5f));
+        var initial = UiBuilder.Label(disc.Entity, "Initial", "?", UiTheme.HeadingFontSize, UiTheme.OnPrimary, Vector2.Zero);
+        initial.RectTransform.Stretch();
+        card.Placeholder = disc;
+        card.InitialText = initial;
         var name = MenuWidgets.Value(panel.Entity, "Name", UiTheme.CaptionFontSize, UiTheme.Ink, new Vector2(240f, 64f), new Vector2(0f, 0.5f), new Vector2(72f, 0f));
         card.Panel = panel.Entity;
         card.NameText = name;

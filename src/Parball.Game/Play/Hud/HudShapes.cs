@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Game.Menus.MainMenu;
 using Parball.Game.Ui;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
@@ -6,8 +7,9 @@ using Parball.Runtime.Ui;
 namespace Parball.Game.Play.Hud;
 
 /// <summary>
-/// The level screen's little pictures, put together from the theme's round shapes: a bar as
-/// tall as it is wide is a disc, so a coin, a ball and speed lines need no picture files.
+/// The level screen's little pictures. The coin and the bonus icons are the menu's own, so a coin
+/// or a bonus looks the same everywhere; the rest are put together from the theme's round shapes
+/// (a bar as tall as it is wide is a disc).
 /// </summary>
 public static class HudShapes
 {
@@ -25,37 +27,17 @@ public static class HudShapes
     public static Image Disc(Entity parent, string name, float diameter, Vector2 offset, UiColor color) =>
         Shape(parent, name, new Vector2(diameter, diameter), offset, color);
 
-    /// <summary>A gold coin with a darker rim, as big as <paramref name="diameter"/>.</summary>
-    public static Entity Coin(Entity parent, float diameter, Vector2 offset)
-    {
-        var coin = Disc(parent, "CoinIcon", diameter, offset, UiTheme.Highlight).Entity;
-        Disc(coin, "Face", diameter * 0.72f, Vector2.Zero, UiTheme.Accent);
-        Disc(coin, "Shine", diameter * 0.22f, new Vector2(-diameter * 0.14f, diameter * 0.14f), new UiColor(255, 240, 190));
-        return coin;
-    }
+    /// <summary>The game's one coin, as the menu and the shop show it, <paramref name="diameter"/> across.</summary>
+    public static Entity Coin(Entity parent, float diameter, Vector2 offset) =>
+        Shape(parent, "CoinIcon", new Vector2(diameter, diameter), offset, UiTheme.Accent, MenuPictures.CoinIcon).Entity;
 
-    /// <summary>A ball with three speed lines behind it: the push of the Accelerator.</summary>
-    public static Entity Accelerator(Entity parent, float size, UiColor color)
-    {
-        var icon = UiBuilder.Element(parent, "AcceleratorIcon", new Vector2(size, size));
-        var line = size * 0.12f;
-        Shape(icon, "Line1", new Vector2(size * 0.42f, line), new Vector2(-size * 0.22f, size * 0.2f), color);
-        Shape(icon, "Line2", new Vector2(size * 0.55f, line), new Vector2(-size * 0.16f, 0f), color);
-        Shape(icon, "Line3", new Vector2(size * 0.42f, line), new Vector2(-size * 0.22f, -size * 0.2f), color);
-        Disc(icon, "Ball", size * 0.5f, new Vector2(size * 0.22f, 0f), color);
-        return icon;
-    }
+    /// <summary>The Accelerator's icon, the same as in the shop.</summary>
+    public static Entity Accelerator(Entity parent, float size, UiColor color) =>
+        Shape(parent, "AcceleratorIcon", new Vector2(size, size), Vector2.Zero, color, MenuPictures.AcceleratorIcon).Entity;
 
-    /// <summary>A ball high over the floor with its shadow below: the spring of the Bounce.</summary>
-    public static Entity Bounce(Entity parent, float size, UiColor color)
-    {
-        var icon = UiBuilder.Element(parent, "BounceIcon", new Vector2(size, size));
-        Shape(icon, "Floor", new Vector2(size * 0.9f, size * 0.1f), new Vector2(0f, -size * 0.4f), UiTheme.InkSoft);
-        Shape(icon, "Shadow", new Vector2(size * 0.4f, size * 0.1f), new Vector2(0f, -size * 0.28f), new UiColor(color.R, color.G, color.B, 110));
-        Disc(icon, "Trail", size * 0.22f, new Vector2(0f, -size * 0.1f), new UiColor(color.R, color.G, color.B, 120));
-        Disc(icon, "Ball", size * 0.46f, new Vector2(0f, size * 0.2f), color);
-        return icon;
-    }
+    /// <summary>The Bounce's icon, the same as in the shop.</summary>
+    public static Entity Bounce(Entity parent, float size, UiColor color) =>
+        Shape(parent, "BounceIcon", new Vector2(size, size), Vector2.Zero, color, MenuPictures.BounceIcon).Entity;
 
     /// <summary>Rings round a dot: where the ball is.</summary>
     public static Entity Target(Entity parent, float size, Vector2 offset, UiColor color, UiColor background)

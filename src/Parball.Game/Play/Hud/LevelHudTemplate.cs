@@ -61,11 +61,15 @@ public static class LevelHudTemplate
         var points = Chip(panel, "CurrentPoints", new Vector2(440f, ChipHeight), new Vector2(0.5f, 1f), new Vector2(0f, -Margin));
         hud.CurrentPoints = PointsPanelTemplate.Fill(points, 360f, headingKey: null);
 
-        var timer = Chip(panel, "Timer", new Vector2(300f, ChipHeight), new Vector2(0.5f, 1f), new Vector2(0f, -Margin));
-        var caption = UiBuilder.LocalizedLabel(timer, "Caption", "Level.TimeLeft", UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(280f, 28f));
+        // The countdown: a caption over a figure big enough to read at a glance mid-throw.
+        var timer = Chip(panel, "Timer", new Vector2(320f, ChipHeight + 24f), new Vector2(0.5f, 1f), new Vector2(0f, -Margin));
+        var caption = UiBuilder.LocalizedLabel(timer, "Caption", "Level.TimeLeft", UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(300f, 28f));
         UiBuilder.Anchor(caption.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -8f));
-        var timerText = UiBuilder.Label(timer, "TimerText", string.Empty, 50f, UiTheme.Ink, new Vector2(280f, 60f));
+        var timerText = UiBuilder.Label(timer, "TimerText", string.Empty, 56f, UiTheme.Ink, new Vector2(300f, 76f));
         UiBuilder.Anchor(timerText.Entity, new Vector2(0.5f, 0f), new Vector2(0f, 6f));
+        var highlight = timer.AddComponent<CountdownHighlight>();
+        highlight.Figure = timerText;
+        highlight.Chip = timer.GetComponent<Image>();
         hud.Timer = timer;
 
         // The coins of this attempt, and the menu button in the corner.

@@ -5,10 +5,13 @@ using Parball.Runtime.Ui;
 
 namespace Parball.Game.Play.Hud;
 
-/// <summary>Fills an element with one result: an optional heading, the steps in words, and the points bar with its figure.</summary>
+/// <summary>
+/// Fills an element with one result: an optional heading, the steps in words with the level's
+/// par beside them, and the points with their figure, as a bar or as a row of stars.
+/// </summary>
 public static class PointsPanelTemplate
 {
-    public static PointsPanel Fill(Entity entity, float width, string? headingKey)
+    public static PointsPanel Fill(Entity entity, float width, string? headingKey, bool stars = false)
     {
         ArgumentNullException.ThrowIfNull(entity);
         var panel = entity.AddComponent<PointsPanel>();
@@ -20,8 +23,14 @@ public static class PointsPanelTemplate
             top = -44f;
         }
 
-        panel.stepCountText = UiBuilder.Label(entity, "StepCountText", string.Empty, UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(width, 46f));
-        UiBuilder.Anchor(panel.stepCountText.Entity, new Vector2(0.5f, 1f), new Vector2(0f, top));
+        // The steps on the left, par on the right of the same line: the two numbers to compare.
+        var stepsWidth = width * 0.62f;
+        panel.stepCountText = UiBuilder.Label(entity, "StepCountText", string.Empty, UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(stepsWidth, 46f));
+        panel.stepCountText.Alignment = TextAlignment.MiddleLeft;
+        UiBuilder.Anchor(panel.stepCountText.Entity, new Vector2(0.5f, 1f), new Vector2(-(width - stepsWidth) / 2f, top));
+        panel.parText = UiBuilder.Label(entity, "ParText", string.Empty, UiTheme.BodyFontSize, UiTheme.InkSoft, new Vector2(width - stepsWidth, 46f));
+        panel.parText.Alignment = TextAlignment.MiddleRight;
+        UiBuilder.Anchor(panel.parText.Entity, new Vector2(0.5f, 1f), new Vector2(stepsWidth / 2f, top));
 
         const float figureWidth = 64f;
         var barWidth = width - figureWidth - 12f;
@@ -37,6 +46,14 @@ public static class PointsPanelTemplate
         panel.pointsText = UiBuilder.Label(barRow, "PointsText", string.Empty, UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(figureWidth, 36f));
         panel.pointsText.Alignment = TextAlignment.MiddleRight;
         UiBuilder.Anchor(panel.pointsText.Entity, new Vector2(1f, 0.5f), Vector2.Zero);
+        if (stars)
+        {
+            // The bar keeps its value for whoever reads it; the stars are what is drawn.
+            bar.SetActive(false);
+            panel.stars = StarRow.Build(barRow, "Stars", 40f, 6f);
+            UiBuilder.Anchor(panel.stars.Entity, new Vector2(0f, 0.5f), new Vector2(0f, 4f), new Vector2(0f, 0.5f));
+        }
+
         return panel;
     }
 }

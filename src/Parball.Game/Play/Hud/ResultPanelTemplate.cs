@@ -31,8 +31,8 @@ public static class ResultPanelTemplate
         result.titleText = UiBuilder.Label(card, "TitleText", string.Empty, UiTheme.TitleFontSize, UiTheme.Ink, new Vector2(CardSize.X - 80f, 60f));
         UiBuilder.Anchor(result.titleText.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -32f));
 
-        result.newResultPanel = PointsPanelTemplate.Fill(Block(card, "NewResultPanel", LeftBlock), BlockSize.X - 40f, "Result.Current");
-        result.oldResultPanel = PointsPanelTemplate.Fill(Block(card, "OldResultPanel", RightBlock), BlockSize.X - 40f, "Result.Best");
+        result.newResultPanel = PointsPanelTemplate.Fill(Block(card, "NewResultPanel", LeftBlock), BlockSize.X - 40f, "Result.Current", stars: true);
+        result.oldResultPanel = PointsPanelTemplate.Fill(Block(card, "OldResultPanel", RightBlock), BlockSize.X - 40f, "Result.Best", stars: true);
 
         var endGame = Block(card, "EndGameInfoPanel", RightBlock);
         var plays = UiBuilder.LocalizedLabel(endGame, "Caption", "Result.PlaysLeft", UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(BlockSize.X - 40f, 30f));

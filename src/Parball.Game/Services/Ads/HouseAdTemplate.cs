@@ -7,12 +7,16 @@ namespace Parball.Game.Services.Ads;
 
 /// <summary>
 /// The house ads' look: a dimmed screen with a cream card (a gold "Ad" mark, headline, text and
-/// its close or skip button with the countdown), and a banner strip along the bottom edge. Its
-/// canvas sits above the dialogs, as an ad network's own view would.
+/// its close or skip button with the countdown), and a banner strip along the bottom edge. The
+/// card's canvas sits above the dialogs, as an ad network's own view would; the banner has a
+/// canvas of its own under every dialog, so a dialog's backdrop dims it with the rest of the
+/// screen and it never covers a dialog's button.
 /// </summary>
 internal sealed class HouseAdTemplate : ITemplate
 {
     public const int SortOrder = UiTheme.InfoModalSortOrder + 10;
+
+    public const int BannerSortOrder = UiTheme.ModalSortOrder - 60;
 
     public static readonly Vector2 CardSize = new(780f, 460f);
 
@@ -47,7 +51,9 @@ internal sealed class HouseAdTemplate : ITemplate
         view.CardPanel = panel;
 
         // The strip takes presses only where it is drawn, so the menu above it stays usable.
-        var strip = UiBuilder.Element(root, "AdBanner", new Vector2(0f, BannerHeight));
+        var bannerRoot = root.Scene.CreateEntity(Name + " banner");
+        UiBuilder.MakeCanvas(bannerRoot, BannerSortOrder);
+        var strip = UiBuilder.Element(bannerRoot, "AdBanner", new Vector2(0f, BannerHeight));
         var rect = strip.GetComponent<RectTransform>()!;
         rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
         rect.Pivot = new Vector2(0.5f, 0f);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Parball.Game.Data;
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Rules;
@@ -118,10 +119,15 @@ public sealed class MenuGridTests : MenuFixture
         CompleteLevelTraining();
         LevelProgress.GetProgress(SceneId.Level0_3).StepCount = 5;
 
-        var tile = LevelTiles(LevelGroup.Group0).Single(info => info.sceneEnum == SceneId.Level0_3);
+        var tiles = LevelTiles(LevelGroup.Group0);
+        var tile = tiles.Single(info => info.sceneEnum == SceneId.Level0_3);
 
         Assert.Equal(("#3", "5"), (tile.LevelNameText!.Value, tile.StepCountText!.Value));
         Assert.Equal(4f / 5f, tile.PoinstPanel!.slider!.FillAmount, 0.001f);
+        var par = LevelCatalog.FindLevelSettings(SceneId.Level0_3)!.StepsForMaxPoints.Value;
+        Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"Par {par:0}"), tile.ParText!.Value);
+        var unplayed = tiles.Single(info => info.sceneEnum == SceneId.Level0_2);
+        Assert.Equal("—", unplayed.StepCountText!.Value);
         Assert.Equal(MenuPictures.LevelPreview(SceneId.Level0_3), tile.PresentImage!.Sprite);
         Assert.True(tile.DefaultPanel!.ActiveSelf);
 
