@@ -12,8 +12,11 @@ public abstract class LevelLessonStage : TrainingStageHandler
 
     public override float StartDelay => 0.5f;
 
+    private bool _running;
+
     public override void OnStageStart()
     {
+        _running = true;
         if (GetGameController() is { } game)
         {
             game.isLockBall = true;
@@ -22,10 +25,27 @@ public abstract class LevelLessonStage : TrainingStageHandler
 
     public override void OnStageEnd()
     {
+        _running = false;
         if (GetGameController() is { } game)
         {
             game.isTraining = false;
             game.isLockBall = false;
+        }
+    }
+
+    // The bubble talks about the course; over the level's menu or its result it would only
+    // cover what they say, so it waits behind them and comes back when play does.
+    protected override void OnUpdate()
+    {
+        if (!_running || hintObject is null)
+        {
+            return;
+        }
+
+        var covered = GetGameController() is { isPlayBlocked: true };
+        if (hintObject.ActiveSelf == covered)
+        {
+            hintObject.SetActive(!covered);
         }
     }
 }

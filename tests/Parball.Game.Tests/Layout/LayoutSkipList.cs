@@ -9,14 +9,6 @@ internal static class LayoutSkipList
 {
     private static readonly (string Screen, string Element, string Kind, string Reason)[] Entries =
     [
-        ("", "MenuCanvas/StartPanel/SettingsButton", LayoutFault.Unlabelled,
-            "the Settings button's label is missing; it is being put back with the menu flow"),
-        ("open levels of", "LevelTile/LevelNameText — its words run into MenuCanvas/LevelsPanel/ScrollView/GridView/Row/LevelTile/BonusPanel/CoinsText", LayoutFault.Overlap,
-            "a bonus level tile's number sits under its coins; the bonus tile is being laid out again with the menu flow"),
-        ("first start", "Training/TrainingMenuStage1/Hint/", LayoutFault.Overlap,
-            "the lesson's hint bubble sits over the row of menu buttons; placing hint bubbles is being reworked with the menu flow"),
-        ("level", "Training/TrainingStage2/Hint/", LayoutFault.Overlap,
-            "the level lesson's hint bubble stays up over the pause menu and the result; placing hint bubbles is being reworked with the menu flow"),
     ];
 
     public static string? Reason(string screen, LayoutFault fault)
