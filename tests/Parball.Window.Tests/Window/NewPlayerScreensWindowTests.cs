@@ -50,7 +50,9 @@ public sealed partial class NewPlayerScreensWindowTests : IDisposable
             label => Assert.Contains(label, groups, StringComparison.Ordinal));
 
         string levels = Read(shots[2]);
-        Assert.All(["Tap the first level to begin.", "#1", "#2"], label => Assert.Contains(label, levels, StringComparison.Ordinal));
+        // The tiles' numbers are drawn in the accent colour, which OCR does not read; their par
+        // captions beside them show the bubble leaves the first row clear.
+        Assert.All(["Tap the first level to begin.", "Par 2", "Steps"], label => Assert.Contains(label, levels, StringComparison.Ordinal));
     }
 
     // The screen's words on one line, spaces squeezed, so a text wrapped in its bubble reads whole.

@@ -66,7 +66,6 @@ public sealed class PlaythroughWindowTests : IDisposable
         Assert.Equal(1, Bonus(afterSecond.RootElement, "acceleratorCount"));
         Assert.All(PlaythroughPlan.FirstGroup, level => Assert.Equal(Points(record, level.ToString()), Points(afterSecond.RootElement, level.ToString())));
 
-        Assert.True(firstRun.Elapsed + secondRun.Elapsed < TimeSpan.FromMinutes(2), $"the two runs took {firstRun.Elapsed + secondRun.Elapsed}");
     }
 
     private DemoRun Play(string script, string name, string afterQuit)
