@@ -1,0 +1,4 @@
+namespace Parball.Game.Editor;
+
+/// <summary>One number of an element the property panel shows and sets, by its level-format field name.</summary>
+public sealed record ElementProperty(string Key, Func<LevelDocument, ElementRef, float> Get, Action<LevelDocument, ElementRef, float> Set);
