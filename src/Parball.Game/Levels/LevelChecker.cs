@@ -30,7 +30,28 @@ public static class LevelChecker
     /// <summary>The shortest drag tried, as a share of the drag that reaches the force cap.</summary>
     public const float GentlestShare = 0.12f;
 
+    /// <summary>How many plays pass between two progress reports; each play is a few milliseconds.</summary>
+    public const int ProgressEveryTrials = 25;
+
     public static LevelCheckResult Check(SceneId level, CheckOptions? options = null)
+    {
+        var settings = LevelCatalog.FindLevelSettings(level);
+        return Run(level, settings, () => (LevelPlaythrough.Open(level, out var problem), problem), options, null);
+    }
+
+    /// <summary>
+    /// Checks a level that is not (or not yet) a file of the game, such as the one in the editor,
+    /// judged by <paramref name="settings"/>; <paramref name="progress"/> hears where the search
+    /// is every <see cref="ProgressEveryTrials"/> plays, at every new depth and at the end, on the
+    /// checking thread.
+    /// </summary>
+    public static LevelCheckResult Check(string sceneName, Scenes.LevelData data, GameLevelSettings settings, CheckOptions? options = null, Action<CheckProgress>? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return Run(SceneNames.ParseScene(sceneName), settings, () => (LevelPlaythrough.Open(sceneName, data, settings), null), options, progress);
+    }
+
+    private static LevelCheckResult Run(SceneId level, GameLevelSettings? settings, Func<(LevelPlaythrough?, string?)> open, CheckOptions? options, Action<CheckProgress>? progress)
     {
         options ??= CheckOptions.Default;
         var clock = Stopwatch.StartNew();
@@ -38,7 +59,9 @@ public static class LevelChecker
         Log.Quiet = true;
         try
         {
-            return new Search(level, options, clock).Run();
+            var result = new Search(level, settings, open, options, clock, progress).Run();
+            progress?.Invoke(new CheckProgress(result.Trials, result.FewestSteps ?? 0, result.FewestSteps, Done: true));
+            return result;
         }
         finally
         {
@@ -98,8 +121,9 @@ public static class LevelChecker
 
     private sealed record SearchState(CheckedThrow[] Plan, PlayOutcome Outcome, float Score);
 
-    private sealed class Search(SceneId level, CheckOptions options, Stopwatch clock)
+    private sealed class Search(SceneId level, GameLevelSettings? settings, Func<(LevelPlaythrough?, string?)> open, CheckOptions options, Stopwatch clock, Action<CheckProgress>? progress)
     {
+        private int _depth;
         private LevelPlaythrough? _playthrough;
         private ulong _coinsReached;
         private int _coinCount;
@@ -111,9 +135,8 @@ public static class LevelChecker
 
         public LevelCheckResult Run()
         {
-            var settings = LevelCatalog.FindLevelSettings(level);
             var par = (int)(settings?.StepsForMaxPoints.Value ?? 0f);
-            _playthrough = LevelPlaythrough.Open(level, out var problem);
+            (_playthrough, var problem) = open();
             if (_playthrough is null)
             {
                 return Broken(settings, par, problem);
@@ -154,6 +177,8 @@ public static class LevelChecker
             List<SearchState> beam = [root];
             for (var depth = 1; depth <= maxSteps && beam.Count > 0 && _solution is null && !_cutShort; depth++)
             {
+                _depth = depth;
+                progress?.Invoke(new CheckProgress(_trials, depth, null, Done: false));
                 var children = new List<SearchState>();
                 foreach (var state in beam)
                 {
@@ -229,6 +254,7 @@ public static class LevelChecker
             if (child.Outcome.Finished)
             {
                 _solution = child;
+                progress?.Invoke(new CheckProgress(_trials, _depth, child.Outcome.Steps, Done: false));
                 return false;
             }
 
@@ -239,6 +265,11 @@ public static class LevelChecker
         private SearchState Try(CheckedThrow[] plan)
         {
             _trials++;
+            if (_trials % ProgressEveryTrials == 0)
+            {
+                progress?.Invoke(new CheckProgress(_trials, _depth, _solution?.Outcome.Steps, Done: false));
+            }
+
             var outcome = _playthrough!.Play(plan, options.Seed, options.RestSeconds);
             _coinsReached |= outcome.CoinsPicked;
             _coinCount = Math.Max(_coinCount, outcome.CoinCount);
@@ -271,7 +302,7 @@ public static class LevelChecker
             _note ??= why;
         }
 
-        private LevelCheckResult Result(Rules.GameLevelSettings settings, int par)
+        private LevelCheckResult Result(GameLevelSettings settings, int par)
         {
             var best = _solution?.Outcome;
             int? steps = best?.Steps;
@@ -296,7 +327,7 @@ public static class LevelChecker
             };
         }
 
-        private LevelCheckResult Broken(Rules.GameLevelSettings? settings, int par, string? why) => new()
+        private LevelCheckResult Broken(GameLevelSettings? settings, int par, string? why) => new()
         {
             Level = level,
             Par = par,
