@@ -30,6 +30,12 @@ public static class EditorCanvas
 
     public static Vector2 CommandCentre(int column) => new(ToolWidth + 24f + 65f + (column * 136f), 720f - 26f);
 
+    /// <summary>The centre of a panel row's − or + button on the reference screen; row 1 is the par.</summary>
+    public static Vector2 PanelButtonCentre(int row, bool more) =>
+        new(1280f - 8f - PanelWidth + (more ? PanelWidth - 28f : PanelWidth - 72f), 8f + PanelTop - (row * RowHeight));
+
+    private const float PanelTop = 720f - 64f - 24f;
+
     public static string KindKey(ElementKind kind) => "Editor.Kind." + kind;
 
     public static void Build(Scene scene, EditorSession session)
@@ -81,7 +87,7 @@ public static class EditorCanvas
         back.Color = new UiColor(30, 24, 40, 200);
         UiBuilder.Anchor(panel, new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(1f, 0f));
 
-        var y = 720f - 64f - 24f;
+        var y = PanelTop;
         var editor = session.Editor;
         var document = session.Document;
         Line(panel, Localization.GetText("Editor.LevelName", document.Name), ref y);

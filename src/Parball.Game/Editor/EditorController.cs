@@ -20,11 +20,12 @@ public sealed class EditorController : Component
     private const float NearestView = -4f;
     private const float FarthestView = -60f;
 
-    private Vector2? _dragFrom;
     private CheckProgress _shownProgress;
     private ParCheckStatus? _shownCheck;
 
     public Text? Status { get; set; }
+
+    private SceneManager Manager => Scene.Manager ?? SceneManager.Current;
 
     private static EditorSession Session => EditorSession.Current ?? throw new InvalidOperationException("The editor has no level.");
 
@@ -59,7 +60,7 @@ public sealed class EditorController : Component
     public void TestPlay()
     {
         Session.CameraPosition = Camera.Main?.Transform.Position ?? Session.CameraPosition;
-        SceneManager.Current.LoadScene(EditorScene.PlayName);
+        Manager.LoadScene(EditorScene.PlayName);
     }
 
     public void Undo() => Do(Editor.Undo);
@@ -204,9 +205,9 @@ public sealed class EditorController : Component
             FinishPolygon();
         }
 
-        if (InputState.GetMouseButtonUp(0) && _dragFrom is { } from)
+        if (InputState.GetMouseButtonUp(0) && Session.DragFrom is { } from)
         {
-            _dragFrom = null;
+            Session.DragFrom = null;
             if (World(InputState.MousePosition) is { } up && Vector2.Distance(up, from) > 0.1f)
             {
                 Do(() => Editor.MoveSelection(up - from));
@@ -232,7 +233,7 @@ public sealed class EditorController : Component
                     Editor.Selection.Set(element);
                 }
 
-                _dragFrom = world;
+                Session.DragFrom = world;
             }
             else if (!shift)
             {
@@ -307,5 +308,5 @@ public sealed class EditorController : Component
         }
     }
 
-    private static void Rebuild() => SceneManager.Current.LoadScene(EditorScene.Name);
+    private void Rebuild() => Manager.LoadScene(EditorScene.Name);
 }

@@ -12,7 +12,7 @@ public sealed class EditorReturn : Component
         if (InputState.GetKeyDown(Key.F5))
         {
             InputState.UseKeyDown(Key.F5);
-            SceneManager.Current.LoadScene(EditorScene.Name);
+            (Scene.Manager ?? SceneManager.Current).LoadScene(EditorScene.Name);
         }
     }
 }

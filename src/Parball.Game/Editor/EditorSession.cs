@@ -32,6 +32,9 @@ public sealed class EditorSession
 
     public ParCheck? Check { get; set; }
 
+    /// <summary>Where a drag of the selection began; kept here because picking builds the scene again mid-drag.</summary>
+    public Vector2? DragFrom { get; set; }
+
     /// <summary>The last message for the status line: a localization key and its arguments.</summary>
     public (string Key, object?[] Args) Status { get; set; } = ("Editor.Help", []);
 
