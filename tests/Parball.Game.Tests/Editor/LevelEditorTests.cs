@@ -135,4 +135,18 @@ public sealed class LevelEditorTests
         Assert.True(ElementPicker.Contains(shape, new Vector2(10f, 1.8f)));
         Assert.False(ElementPicker.Contains(shape, new Vector2(11.8f, 0f)));
     }
+
+    [Theory]
+    [InlineData("\"par\": 4, \"timeLimit\": 60, \"group\": 2", 4, 60f, 2, 0)]
+    [InlineData("\"par\": 0, \"timeLimit\": -5, \"group\": -1", null, null, null, 3)]
+    [InlineData("\"par\": 1", 1, null, null, 0)]
+    public void The_reader_keeps_a_players_par_countdown_and_group_and_drops_bad_ones(string fields, int? par, float? limit, int? group, int problemCount)
+    {
+        var problems = new List<string>();
+        var data = LevelFile.Parse("{ \"start\": [0, 1], \"finish\": { \"position\": [3, 1] }, " + fields + " }", problems);
+
+        Assert.NotNull(data);
+        Assert.Equal((par, limit, group), (data.Par, data.TimeLimit, data.Group));
+        Assert.Equal(problemCount, problems.Count);
+    }
 }
