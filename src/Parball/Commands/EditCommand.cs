@@ -47,11 +47,20 @@ public static class EditCommand
             }
 
             var run = PlayCommand.ReadOptions(result);
-            return PlayCommand.Run(run with
+            try
             {
-                SceneName = EditorScene.Name,
-                ExtraScenes = scenes => EditorScene.Register(scenes, document, run.DeveloperMode),
-            });
+                return PlayCommand.Run(run with
+                {
+                    SceneName = EditorScene.Name,
+                    ExtraScenes = scenes => EditorScene.Register(scenes, document, run.DeveloperMode),
+                });
+            }
+            finally
+            {
+                // A check still running when the window closes would play on for minutes unseen.
+                EditorSession.Current?.Check?.Dispose();
+                EditorSession.Current = null;
+            }
         });
         return command;
     }

@@ -59,6 +59,22 @@ public sealed class LevelSaverTests : PlayFixture
         Assert.False(Directory.Exists(Path.Combine(folder.Path, "levels")) && Directory.EnumerateFileSystemEntries(Path.Combine(folder.Path, "levels")).Any());
     }
 
+    [Fact]
+    public void A_save_the_disk_refuses_says_why_and_leaves_the_level_in_the_editor()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, PlayerLevels.FolderName), "a file where the folder belongs");
+        var document = LevelDocument.CreateNew("Blocked");
+        var before = document.Snapshot();
+
+        var result = LevelSaver.Save(document, developer: false);
+
+        Assert.False(result.Saved);
+        Assert.Equal(LevelSaver.FailedKey, result.MessageKey);
+        Assert.NotEmpty(result.Problems[0]);
+        Assert.Equal(before, document.Snapshot());
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("../escape")]
