@@ -30,6 +30,11 @@ public static class EditCommand
         command.SetAction(result =>
         {
             var name = result.GetValue(target);
+            if (result.GetValue(PlayCommand.Developer))
+            {
+                UseCheckoutContent();
+            }
+
             if (result.GetValue(checkPar))
             {
                 if (name is null || !File.Exists(name))
@@ -63,6 +68,23 @@ public static class EditCommand
             }
         });
         return command;
+    }
+
+    /// <summary>
+    /// In developer mode a shipped level is saved where the designer works: the checkout's
+    /// <c>content/levels</c> when the command runs inside one, not the copy beside the build.
+    /// </summary>
+    private static void UseCheckoutContent()
+    {
+        for (var folder = new DirectoryInfo(Environment.CurrentDirectory); folder is not null; folder = folder.Parent)
+        {
+            var content = Path.Combine(folder.FullName, Parball.Runtime.Storage.ContentFolder.FolderName);
+            if (Directory.Exists(Path.Combine(content, GameScenes.LevelsFolderName)) && File.Exists(Path.Combine(content, "Localization.csv")))
+            {
+                Parball.Runtime.Storage.ContentFolder.Override(content);
+                return;
+            }
+        }
     }
 
     /// <summary>The document the editor opens: a shipped level by its name, a file by its path, a level of the player's by its name, or a new one.</summary>

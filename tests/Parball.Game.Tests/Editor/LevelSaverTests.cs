@@ -107,6 +107,28 @@ public sealed class LevelSaverTests : PlayFixture
         Assert.Equal(original, File.ReadAllText(shipped));
     }
 
+    [Fact]
+    public void In_developer_mode_a_shipped_level_is_saved_over_its_own_file_without_the_catalogues_values()
+    {
+        using var folder = new TempFolder();
+        var content = Directory.CreateDirectory(Path.Combine(folder.Path, "content", GameScenes.LevelsFolderName));
+        var shipped = Path.Combine(content.FullName, "Level0_1.json");
+        File.Copy(GameScenes.LevelPath(SceneId.Level0_1), shipped);
+        Runtime.Storage.ContentFolder.Override(content.Parent!.FullName);
+        var editor = new LevelEditor(LevelDocument.Open(shipped, [])!);
+        editor.Place(ElementKind.Coin, new Vector2(0f, 2f));
+        editor.SetPar(9);
+
+        var result = LevelSaver.Save(editor.Document, developer: true);
+
+        Assert.True(result.Saved, string.Join(" ", result.Problems));
+        Assert.Equal(Path.GetFullPath(shipped), Path.GetFullPath(result.Path!));
+        var written = LevelFile.Read(shipped, [])!;
+        Assert.Equal(editor.Data.Coins.Count, written.Coins.Count);
+        Assert.Null(written.Par);
+        Assert.False(Directory.Exists(Path.Combine(folder.Path, PlayerLevels.FolderName)));
+    }
+
     private sealed class TempFolder : IDisposable
     {
         private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("parball-editor-");
