@@ -28,7 +28,7 @@ public static class EditorCanvas
     /// <summary>The centre of a toolbox button: the tools first, then the three outlines.</summary>
     public static Vector2 ToolCentre(int row) => new(12f + (ToolWidth / 2f), 720f - 60f - (row * (RowHeight + 6f)));
 
-    public static Vector2 CommandCentre(int column) => new(ToolWidth + 24f + 65f + (column * 136f), 720f - 26f);
+    public static Vector2 CommandCentre(int column) => new(ToolWidth + 24f + 80f + (column * 166f), 720f - 26f);
 
     /// <summary>The centre of a panel row's − or + button on the reference screen; row 1 is the par.</summary>
     public static Vector2 PanelButtonCentre(int row, bool more) =>
@@ -68,7 +68,7 @@ public static class EditorCanvas
         for (var i = 0; i < commands.Length; i++)
         {
             var act = commands[i].Act;
-            SmallButton(root, "Command " + commands[i].Key, commands[i].Key, false, new Vector2(130f, RowHeight), CommandCentre(i)).SetClickListener(act);
+            SmallButton(root, "Command " + commands[i].Key, commands[i].Key, false, new Vector2(160f, RowHeight), CommandCentre(i)).SetClickListener(act);
         }
 
         BuildPanel(root, session, controller);
