@@ -20,8 +20,6 @@ public sealed class EditorController : Component
     private const float NearestView = -4f;
     private const float FarthestView = -60f;
 
-    private CheckProgress _shownProgress;
-    private ParCheckStatus? _shownCheck;
 
     public Text? Status { get; set; }
 
@@ -53,7 +51,7 @@ public sealed class EditorController : Component
 
     public void CheckPar()
     {
-        Session.StartCheck(WorkerCommand.ThisProcess());
+        Session.StartCheck();
         ShowStatus(fromCheck: true);
     }
 
@@ -107,20 +105,15 @@ public sealed class EditorController : Component
         }
     }
 
-    protected override void OnStart()
-    {
-        // A check that ended while the level was being rebuilt or played still has its say once.
-        _shownProgress = Session.Check?.Progress ?? default;
-        _shownCheck = Session.Check?.Status;
-        ShowStatus(fromCheck: false);
-    }
+    protected override void OnStart() => ShowStatus(fromCheck: false);
 
     protected override void OnUpdate()
     {
         Keys();
         View();
         Pointer();
-        if (Session.Check is { } check && (check.Progress != _shownProgress || check.Status != _shownCheck))
+        // What was shown is kept in the session, so a check that ends during a test-play still has its say on the way back.
+        if (Session.Check is { } check && (check.Progress != Session.ShownProgress || check.Status != Session.ShownCheck))
         {
             ShowStatus(fromCheck: true);
         }
@@ -287,8 +280,8 @@ public sealed class EditorController : Component
         var session = Session;
         if (fromCheck && session.Check is { } check)
         {
-            _shownProgress = check.Progress;
-            _shownCheck = check.Status;
+            session.ShownProgress = check.Progress;
+            session.ShownCheck = check.Status;
             session.Status = check.Status switch
             {
                 ParCheckStatus.Running => ("Editor.CheckRunning", [check.Progress.Trials, check.FewestFound?.ToString(System.Globalization.CultureInfo.CurrentCulture) ?? "-"]),

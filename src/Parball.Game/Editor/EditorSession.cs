@@ -32,6 +32,14 @@ public sealed class EditorSession
 
     public ParCheck? Check { get; set; }
 
+    /// <summary>The program "Check par" starts; this one, unless a test runs the game's executable from elsewhere.</summary>
+    public WorkerCommand Worker { get; set; } = WorkerCommand.ThisProcess();
+
+    /// <summary>The check's state the status line last showed.</summary>
+    public Levels.CheckProgress ShownProgress { get; set; }
+
+    public ParCheckStatus? ShownCheck { get; set; }
+
     /// <summary>Where a drag of the selection began; kept here because picking builds the scene again mid-drag.</summary>
     public Vector2? DragFrom { get; set; }
 
@@ -50,10 +58,10 @@ public sealed class EditorSession
         return result;
     }
 
-    public void StartCheck(WorkerCommand worker)
+    public void StartCheck()
     {
         Check?.Dispose();
-        Check = ParCheck.Start(Document, worker);
+        Check = ParCheck.Start(Document, Worker);
         Status = ("Editor.CheckRunning", [0, 0]);
     }
 }

@@ -91,8 +91,32 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(3, spinner.Shape.Paths[0].Count);
     }
 
+    [Fact]
+    public void Check_par_from_the_toolbar_reports_to_the_status_line_while_the_editor_keeps_running()
+    {
+        EditorSession.Current!.Worker = new WorkerCommand(
+            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            [Path.Combine(AppContext.BaseDirectory, "parball.dll")]);
+        Click(EditorCanvas.CommandCentre(1));
+        Assert.Equal("Editor.CheckRunning", EditorSession.Current.Status.Key);
+
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (EditorSession.Current.Check!.Status == ParCheckStatus.Running && DateTime.UtcNow < deadline)
+        {
+            _host.RunFrames(1);
+            Thread.Sleep(5);
+        }
+
+        _host.RunFrames(2);
+        // The new level's floor leads straight to the finish: one throw, under half its par of 3.
+        Assert.Equal(ParCheckStatus.Finished, EditorSession.Current.Check.Status);
+        Assert.Equal("Editor.CheckParTooEasy", EditorSession.Current.Status.Key);
+        Assert.Equal(1, EditorSession.Current.Check.FewestFound);
+    }
+
     public void Dispose()
     {
+        EditorSession.Current?.Check?.Dispose();
         EditorSession.Current = null;
         StaticStateCollection.Reset();
         _data.Delete(recursive: true);
