@@ -33,13 +33,30 @@ public static class LevelChecker
     /// <param name="progress">Told after every play where the search has got to; called on the checking thread.</param>
     public static LevelCheckResult Check(SceneId level, CheckOptions? options = null, Action<CheckProgress>? progress = null)
     {
+        var settings = LevelCatalog.FindLevelSettings(level);
+        return Run(level, settings, () => (LevelPlaythrough.Open(level, out var problem), problem), options, progress);
+    }
+
+    /// <summary>
+    /// Checks a level that is not (or not yet) a file of the game, such as the one in the editor,
+    /// judged by <paramref name="settings"/>; <paramref name="progress"/> hears where the search
+    /// is after every play, on the checking thread.
+    /// </summary>
+    public static LevelCheckResult Check(string sceneName, Scenes.LevelData data, GameLevelSettings settings, CheckOptions? options = null, Action<CheckProgress>? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return Run(SceneNames.ParseScene(sceneName), settings, () => (LevelPlaythrough.Open(sceneName, data, settings), null), options, progress);
+    }
+
+    private static LevelCheckResult Run(SceneId level, GameLevelSettings? settings, Func<(LevelPlaythrough?, string?)> open, CheckOptions? options, Action<CheckProgress>? progress)
+    {
         options ??= CheckOptions.Default;
         var clock = Stopwatch.StartNew();
         var quiet = Log.Quiet;
         Log.Quiet = true;
         try
         {
-            return new Search(level, options, clock, progress).Run();
+            return new Search(level, settings, open, options, clock, progress).Run();
         }
         finally
         {
@@ -99,7 +116,7 @@ public static class LevelChecker
 
     private sealed record SearchState(CheckedThrow[] Plan, PlayOutcome Outcome, float Score);
 
-    private sealed class Search(SceneId level, CheckOptions options, Stopwatch clock, Action<CheckProgress>? progress)
+    private sealed class Search(SceneId level, GameLevelSettings? settings, Func<(LevelPlaythrough?, string?)> open, CheckOptions options, Stopwatch clock, Action<CheckProgress>? progress)
     {
         private int _depth;
         private float _nearest = float.PositiveInfinity;
@@ -115,9 +132,8 @@ public static class LevelChecker
 
         public LevelCheckResult Run()
         {
-            var settings = LevelCatalog.FindLevelSettings(level);
             var par = (int)(settings?.StepsForMaxPoints.Value ?? 0f);
-            _playthrough = LevelPlaythrough.Open(level, out var problem);
+            (_playthrough, var problem) = open();
             if (_playthrough is null)
             {
                 return Broken(settings, par, problem);
@@ -291,7 +307,7 @@ public static class LevelChecker
             _note ??= why;
         }
 
-        private LevelCheckResult Result(Rules.GameLevelSettings settings, int par)
+        private LevelCheckResult Result(GameLevelSettings settings, int par)
         {
             var best = _solution?.Outcome;
             int? steps = best?.Steps;
@@ -316,7 +332,7 @@ public static class LevelChecker
             };
         }
 
-        private LevelCheckResult Broken(Rules.GameLevelSettings? settings, int par, string? why) => new()
+        private LevelCheckResult Broken(GameLevelSettings? settings, int par, string? why) => new()
         {
             Level = level,
             Par = par,

@@ -26,13 +26,18 @@ public sealed class LevelPlaythrough
 
     private readonly SceneManager _scenes = new();
 
-    private LevelPlaythrough(SceneId level, GameLevelSettings settings)
+    private LevelPlaythrough(string sceneName, GameLevelSettings settings)
     {
-        Level = level;
+        SceneName = sceneName;
+        Level = SceneNames.ParseScene(sceneName);
         Settings = settings;
     }
 
+    /// <summary>The level of the catalogue, or <see cref="SceneId.Menu"/> for a player's own level.</summary>
     public SceneId Level { get; }
+
+    /// <summary>The name the level's scene is loaded under.</summary>
+    public string SceneName { get; }
 
     public GameLevelSettings Settings { get; }
 
@@ -66,7 +71,7 @@ public sealed class LevelPlaythrough
             return null;
         }
 
-        var playthrough = new LevelPlaythrough(level, settings);
+        var playthrough = new LevelPlaythrough(level.name(), settings);
         if (!GameScenes.RegisterLevel(playthrough._scenes, level))
         {
             problem = $"{file} cannot be registered as a scene.";
@@ -74,6 +79,21 @@ public sealed class LevelPlaythrough
         }
 
         problem = null;
+        return playthrough;
+    }
+
+    /// <summary>
+    /// A level that is not a file of the catalogue, such as the one in the editor: built from
+    /// <paramref name="data"/> (which the scene keeps, so pass a copy that nothing else changes)
+    /// and judged by <paramref name="settings"/>.
+    /// </summary>
+    public static LevelPlaythrough Open(string sceneName, LevelData data, GameLevelSettings settings)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(sceneName);
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(settings);
+        var playthrough = new LevelPlaythrough(sceneName, settings);
+        playthrough._scenes.Register(new LevelSceneBuilder(sceneName, data));
         return playthrough;
     }
 
@@ -120,7 +140,7 @@ public sealed class LevelPlaythrough
 
     private PlayOutcome PlayLoaded(HeadlessHost host, ManualInputSource input, IReadOnlyList<CheckedThrow> throws, double restSeconds)
     {
-        host.LoadScene(Level.name());
+        host.LoadScene(SceneName);
         host.RunSeconds(SettleSeconds);
         var controller = GameController.InstanceIfPresent;
         if (controller?.CurrentBall?.GetComponentInChildren<BallController>() is not { } firstBall)

@@ -33,6 +33,15 @@ public sealed class LevelData
 
     public List<TrainingStageData> Training { get; set; } = [];
 
+    /// <summary>A player's level keeps its own par here; a shipped level's par is the catalogue's and this is ignored.</summary>
+    public int? Par { get; set; }
+
+    /// <summary>A player's level's countdown in seconds (0 or left out: none); shipped levels take the catalogue's.</summary>
+    public float? TimeLimit { get; set; }
+
+    /// <summary>The group a player's level is shown under; shipped levels take it from their name.</summary>
+    public int? Group { get; set; }
+
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }
 }

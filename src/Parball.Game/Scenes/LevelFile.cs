@@ -118,6 +118,24 @@ public static class LevelFile
             data.Bounds = null;
         }
 
+        if (data.Par is < 1)
+        {
+            problems.Add("field 'par' must be at least 1; it is left out.");
+            data.Par = null;
+        }
+
+        if (data.TimeLimit is { } limit && !(limit >= 0f))
+        {
+            problems.Add("field 'timeLimit' must be 0 or more seconds; it is left out.");
+            data.TimeLimit = null;
+        }
+
+        if (data.Group is < 0)
+        {
+            problems.Add("field 'group' must be 0 or more; it is left out.");
+            data.Group = null;
+        }
+
         foreach (var (name, material) in data.Materials)
         {
             if (!(material.Friction >= 0f) || !(material.Bounciness >= 0f))

@@ -22,6 +22,7 @@ internal static class KeyMap
                 Key.Enter => (KeyboardKey.Enter, KeyboardKey.KpEnter),
                 Key.Tab => (KeyboardKey.Tab, KeyboardKey.Null),
                 Key.Backspace => (KeyboardKey.Backspace, KeyboardKey.Null),
+                Key.Delete => (KeyboardKey.Delete, KeyboardKey.Null),
                 Key.Alt => (KeyboardKey.LeftAlt, KeyboardKey.RightAlt),
                 Key.Shift => (KeyboardKey.LeftShift, KeyboardKey.RightShift),
                 Key.Control => (KeyboardKey.LeftControl, KeyboardKey.RightControl),

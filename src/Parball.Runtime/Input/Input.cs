@@ -18,7 +18,7 @@ public static class Input
     public const int MaxTouches = 10;
 
     private const int ButtonCount = 3;
-    private const int KeyCount = (int)Key.Digit9 + 1;
+    private const int KeyCount = (int)Key.Delete + 1;
 
     /// <summary>Far more than anyone types in one frame; the rest of a pasted burst is dropped.</summary>
     private const int MaxTypedCharacters = 64;

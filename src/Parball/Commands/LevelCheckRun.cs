@@ -36,7 +36,7 @@ public static class LevelCheckRun
         return [.. results];
     }
 
-    /// <summary>What a worker passes to <see cref="LevelChecker.Check"/>: its progress as lines on standard error, now and then.</summary>
+    /// <summary>What a worker passes to <see cref="LevelChecker.Check(SceneId, CheckOptions?, Action{CheckProgress}?)"/>: its progress as lines on standard error, now and then.</summary>
     public static Action<CheckProgress> ProgressLines(TextWriter errors)
     {
         var clock = Stopwatch.StartNew();

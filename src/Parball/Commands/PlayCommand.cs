@@ -119,6 +119,7 @@ public static class PlayCommand
 
         var scenes = new SceneManager();
         SceneCatalog.Register(scenes);
+        options.ExtraScenes?.Invoke(scenes);
         string start = options.SceneName ?? scenes.SceneNames[0];
         if (!scenes.IsRegistered(start))
         {

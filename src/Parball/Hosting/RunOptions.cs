@@ -20,4 +20,7 @@ public sealed record RunOptions
     public bool DeveloperMode { get; init; }
 
     public bool Offline { get; init; }
+
+    /// <summary>Scenes a command adds to the game's own before the run starts (the level editor).</summary>
+    public Action<Parball.Runtime.Core.SceneManager>? ExtraScenes { get; init; }
 }

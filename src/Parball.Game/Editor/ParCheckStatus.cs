@@ -1,0 +1,9 @@
+namespace Parball.Game.Editor;
+
+public enum ParCheckStatus
+{
+    Running,
+    Finished,
+    Failed,
+    Cancelled,
+}
