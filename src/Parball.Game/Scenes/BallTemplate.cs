@@ -89,6 +89,27 @@ public sealed class BallTemplate : ITemplate
         sparks.Layer = 3;
         ball.bonusUsingEffect = sparks;
 
+        var shadow = scene.CreateEntity("Shadow", root).AddComponent<SpriteRenderer>();
+        shadow.SpriteName = "ui/soft-circle";
+        shadow.Color = Color.Clear;
+        shadow.Layer = 1;
+        var dust = scene.CreateEntity("Dust", root).AddComponent<ParticleBurst>();
+        dust.Capacity = 24;
+        dust.Count = 10;
+        dust.Speed = 1.6f;
+        dust.Lifetime = 0.45f;
+        dust.ParticleSize = 0.14f;
+        dust.Gravity = new Vector3(0f, 0.8f, 0f);
+        dust.StartColor = new Color(0.93f, 0.88f, 0.78f, 0.85f);
+        dust.EndColor = new Color(0.93f, 0.88f, 0.78f, 0f);
+        dust.Layer = 3;
+        dust.Cosmetic = true;
+        var dressing = root.AddComponent<BallLook>();
+        dressing.look = look;
+        dressing.shadow = shadow;
+        dressing.dust = dust;
+        dressing.radius = Radius;
+
         var pressArea = scene.CreateEntity("PressArea", root);
         var pressBody = pressArea.AddComponent<Body2D>();
         pressBody.BodyType = BodyType2D.Kinematic;
