@@ -118,13 +118,19 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             BuildStoneSource(scene, course, source);
         }
 
+        var sparkle = BuildCoinSparkle(scene);
         for (var i = 0; i < _data.Coins.Count; i++)
         {
-            BuildCoin(scene, course, _data.Coins[i], i);
+            BuildCoin(scene, course, _data.Coins[i], i, sparkle);
         }
 
         var finish = BuildFinish(scene, _data.Finish!);
         var hud = LevelHudTemplate.Build(scene.CreateEntity("LevelCanvas"));
+        if (hud.CoinsText is { } coinsText)
+        {
+            coinsText.Entity.AddComponent<CountPulse>().text = coinsText;
+        }
+
         BuildFinishMarker(scene, hud, finish);
         BuildTraining(scene);
         Services.DeveloperTools.AddTo(scene);
@@ -215,7 +221,24 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         return entity;
     }
 
-    private void BuildCoin(Scene scene, Entity parent, Vector2 position, int index)
+    // One burst for all the coins: they are taken one at a time, and a hidden coin cannot show sparks of its own.
+    private static ParticleBurst BuildCoinSparkle(Scene scene)
+    {
+        var sparks = scene.CreateEntity("CoinSparkle").AddComponent<ParticleBurst>();
+        sparks.Capacity = 36;
+        sparks.Count = 14;
+        sparks.Speed = 2.6f;
+        sparks.Lifetime = 0.5f;
+        sparks.ParticleSize = 0.12f;
+        sparks.Gravity = new Vector3(0f, -2f, 0f);
+        sparks.StartColor = new Color(1f, 0.97f, 0.6f);
+        sparks.EndColor = new Color(1f, 0.75f, 0.1f, 0f);
+        sparks.Cosmetic = true;
+        sparks.Layer = 3;
+        return sparks;
+    }
+
+    private void BuildCoin(Scene scene, Entity parent, Vector2 position, int index, ParticleBurst sparkle)
     {
         var coin = scene.CreateEntity("Coin" + index, parent);
         coin.Tag = Tags.CoinItem;
@@ -230,6 +253,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         renderer.OutlineColor = new Color(0.75f, 0.5f, 0.05f);
         look.AddComponent<CoinSpin>();
         coin.AddComponent<CoinController>();
+        coin.AddComponent<CoinSparkle>().sparks = sparkle;
     }
 
     private static void BuildStoneSource(Scene scene, Entity parent, StoneSourceData source)
@@ -282,7 +306,26 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         pole.Color = new Color(1f, 0.95f, 0.9f);
         pole.OutlineColor = new Color(0.9f, 0.2f, 0.25f);
         pole.Surface = SurfaceLook.Flat;
+        var celebration = finish.AddComponent<FinishCelebration>();
+        celebration.gold = Confetti(scene, finish, "FinishGold", new Color(1f, 0.85f, 0.2f), new Color(1f, 0.45f, 0.2f, 0f));
+        celebration.mint = Confetti(scene, finish, "FinishMint", new Color(0.5f, 1f, 0.7f), new Color(0.3f, 0.6f, 1f, 0f));
         return finish;
+    }
+
+    private static ParticleBurst Confetti(Scene scene, Entity finish, string name, Color start, Color end)
+    {
+        var burst = scene.CreateEntity(name, finish).AddComponent<ParticleBurst>();
+        burst.Capacity = 40;
+        burst.Count = 40;
+        burst.Speed = 6f;
+        burst.Lifetime = 1.1f;
+        burst.ParticleSize = 0.18f;
+        burst.Gravity = new Vector3(0f, -6f, 0f);
+        burst.StartColor = start;
+        burst.EndColor = end;
+        burst.Cosmetic = true;
+        burst.Layer = 3;
+        return burst;
     }
 
     private static void BuildFinishMarker(Scene scene, LevelMenuController hud, Entity finish)

@@ -26,14 +26,14 @@ internal static class BackdropPainter
 
     public static void Draw(Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
     {
-        RaylibColor top = WorldVertex.ToRaylib(backdrop.SkyTop);
-        RaylibColor low = WorldVertex.ToRaylib(backdrop.SkyLow);
-        DrawRectangleGradientV(0, 0, width, height, top, low);
-
         float metre = height / (2f * UsualDistance * MathF.Tan(fieldOfViewY * MathF.PI / 360f));
         float shift = backdrop.Variant * 1.9f;
-        DrawSun(backdrop, camera, metre, width, height);
-        DrawClouds(backdrop, camera, metre, width, height, time, shift);
+        int columns = (width / Column) + 2;
+
+        // Where each row's top is, column by column. Each layer is then painted only down to where
+        // the next nearer row covers it: a software rasteriser pays for every pixel it paints, so
+        // the whole backdrop costs about one screen of pixels, not one per row.
+        Span<float> tops = stackalloc float[Rows.Length * columns];
         for (int row = 0; row < Rows.Length; row++)
         {
             var (slide, baseline) = Rows[row];
@@ -41,9 +41,46 @@ internal static class BackdropPainter
 
             // Rising with the camera the hills sink, but never off the window or over the sun.
             float dy = Math.Clamp(camera.Y * metre * slide * 0.5f, -0.15f * height, 0.2f * height);
-            WorldColor colour = row switch { 0 => backdrop.Far, 1 => backdrop.Middle, _ => backdrop.Near };
-            DrawRow(row, backdrop.Skyline, colour, (baseline * height) + dy, dx, height, width, shift);
+            for (int c = 0; c < columns; c++)
+            {
+                tops[(row * columns) + c] = Top(row, backdrop.Skyline, (c * Column) - dx, (baseline * height) + dy, height, shift);
+            }
         }
+
+        DrawSky(backdrop, tops[..columns], height);
+        DrawSun(backdrop, camera, metre, width, height);
+        DrawClouds(backdrop, camera, metre, width, height, time, shift);
+        for (int row = 0; row < Rows.Length; row++)
+        {
+            WorldColor colour = row switch { 0 => backdrop.Far, 1 => backdrop.Middle, _ => backdrop.Near };
+            ReadOnlySpan<float> nearer = row + 1 < Rows.Length ? tops.Slice((row + 1) * columns, columns) : default;
+            DrawRow(row, colour, tops.Slice(row * columns, columns), nearer, height);
+        }
+    }
+
+    private static void DrawSky(Backdrop backdrop, ReadOnlySpan<float> farTops, int height)
+    {
+        RaylibColor top = WorldVertex.ToRaylib(backdrop.SkyTop);
+        RaylibColor low = WorldVertex.ToRaylib(backdrop.SkyLow);
+        Rlgl.CheckRenderBatchLimit(farTops.Length * 6);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int c = 0; c + 1 < farTops.Length; c++)
+        {
+            float x0 = c * Column;
+            float x1 = x0 + Column;
+            float y0 = MathF.Min(height, farTops[c] + 2f);
+            float y1 = MathF.Min(height, farTops[c + 1] + 2f);
+            RaylibColor at0 = Mix(top, low, y0 / height);
+            RaylibColor at1 = Mix(top, low, y1 / height);
+            Vertex(x0, 0f, top);
+            Vertex(x0, y0, at0);
+            Vertex(x1, y1, at1);
+            Vertex(x0, 0f, top);
+            Vertex(x1, y1, at1);
+            Vertex(x1, 0f, top);
+        }
+
+        Rlgl.End();
     }
 
     private static void DrawSun(Backdrop backdrop, Vector3 camera, float metre, int width, int height)
@@ -74,38 +111,59 @@ internal static class BackdropPainter
         }
     }
 
-    private static void DrawRow(int row, int skyline, WorldColor colour, float baseline, float dx, int height, int width, float shift)
+    private static void DrawRow(int row, WorldColor colour, ReadOnlySpan<float> tops, ReadOnlySpan<float> nearer, int height)
     {
         RaylibColor crest = WorldVertex.ToRaylib(WorldVertex.Shade(colour, 1.06f));
         RaylibColor foot = WorldVertex.ToRaylib(WorldVertex.Shade(colour, row == 2 ? 0.72f : 0.86f));
         RaylibColor clear = crest with { A = 0 };
-        int columns = (width / Column) + 2;
-        Rlgl.CheckRenderBatchLimit(columns * 12);
+        Rlgl.CheckRenderBatchLimit(tops.Length * 12);
         Rlgl.Begin(DrawMode.Triangles);
-        float previous = Top(row, skyline, -dx, baseline, height, shift);
-        for (int c = 0; c < columns; c++)
+        for (int c = 0; c + 1 < tops.Length; c++)
         {
             float x0 = c * Column;
             float x1 = x0 + Column;
-            float next = Top(row, skyline, x1 - dx, baseline, height, shift);
+            float t0 = tops[c];
+            float t1 = tops[c + 1];
 
             // Screen y runs down: the hill is below its top line; a pixel of fade above it softens the edge.
-            Vertex(x0, previous - 1.2f, clear);
-            Vertex(x0, previous, crest);
-            Vertex(x1, next, crest);
-            Vertex(x0, previous - 1.2f, clear);
-            Vertex(x1, next, crest);
-            Vertex(x1, next - 1.2f, clear);
-            Vertex(x0, previous, crest);
-            Vertex(x0, height, foot);
-            Vertex(x1, height, foot);
-            Vertex(x0, previous, crest);
-            Vertex(x1, height, foot);
-            Vertex(x1, next, crest);
-            previous = next;
+            Vertex(x0, t0 - 1.2f, clear);
+            Vertex(x0, t0, crest);
+            Vertex(x1, t1, crest);
+            Vertex(x0, t0 - 1.2f, clear);
+            Vertex(x1, t1, crest);
+            Vertex(x1, t1 - 1.2f, clear);
+
+            // Down to a little under the next row's top, or to the window's foot for the nearest.
+            float b0 = nearer.IsEmpty ? height : MathF.Min(height, nearer[c] + 2f);
+            float b1 = nearer.IsEmpty ? height : MathF.Min(height, nearer[c + 1] + 2f);
+            if (b0 <= t0 && b1 <= t1)
+            {
+                continue;
+            }
+
+            b0 = MathF.Max(b0, t0);
+            b1 = MathF.Max(b1, t1);
+            RaylibColor f0 = Mix(crest, foot, (b0 - t0) / MathF.Max(1f, height - t0));
+            RaylibColor f1 = Mix(crest, foot, (b1 - t1) / MathF.Max(1f, height - t1));
+            Vertex(x0, t0, crest);
+            Vertex(x0, b0, f0);
+            Vertex(x1, b1, f1);
+            Vertex(x0, t0, crest);
+            Vertex(x1, b1, f1);
+            Vertex(x1, t1, crest);
         }
 
         Rlgl.End();
+    }
+
+    private static RaylibColor Mix(RaylibColor a, RaylibColor b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new RaylibColor(
+            (byte)(a.R + ((b.R - a.R) * t)),
+            (byte)(a.G + ((b.G - a.G) * t)),
+            (byte)(a.B + ((b.B - a.B) * t)),
+            (byte)(a.A + ((b.A - a.A) * t)));
     }
 
     /// <summary>Where a row's top is at window column <paramref name="x"/> (already slid), in pixels from the top.</summary>
