@@ -13,7 +13,7 @@ public sealed class FinishCelebration : Component
 {
     public string clip = "finish";
     public ParticleBurst? gold;
-    public ParticleBurst? mint;
+    public ParticleBurst? pink;
     public AudioChannel audio = new();
 
     private Entity? _celebratedBall;
@@ -39,7 +39,7 @@ public sealed class FinishCelebration : Component
         _celebratedBall = ball;
         Count++;
         gold?.Play();
-        mint?.Play();
+        pink?.Play();
         audio.PlayOneShot(clip);
     }
 }

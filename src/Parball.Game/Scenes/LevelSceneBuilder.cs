@@ -308,7 +308,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         pole.Surface = SurfaceLook.Flat;
         var celebration = finish.AddComponent<FinishCelebration>();
         celebration.gold = Confetti(scene, finish, "FinishGold", new Color(1f, 0.85f, 0.2f), new Color(1f, 0.45f, 0.2f, 0f));
-        celebration.mint = Confetti(scene, finish, "FinishMint", new Color(0.5f, 1f, 0.7f), new Color(0.3f, 0.6f, 1f, 0f));
+        celebration.pink = Confetti(scene, finish, "FinishPink", new Color(1f, 0.45f, 0.78f), new Color(0.6f, 0.3f, 1f, 0f));
         return finish;
     }
 
@@ -317,14 +317,16 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var burst = scene.CreateEntity(name, finish).AddComponent<ParticleBurst>();
         burst.Capacity = 40;
         burst.Count = 40;
-        burst.Speed = 6f;
-        burst.Lifetime = 1.1f;
-        burst.ParticleSize = 0.18f;
+        burst.Speed = 7f;
+        burst.Lifetime = 1.2f;
+        burst.ParticleSize = 0.28f;
         burst.Gravity = new Vector3(0f, -6f, 0f);
         burst.StartColor = start;
         burst.EndColor = end;
         burst.Cosmetic = true;
-        burst.Layer = 3;
+
+        // The result shows the moment the ball arrives, so the celebration is drawn over it.
+        burst.Layer = Renderer.OverlayLayer;
         return burst;
     }
 

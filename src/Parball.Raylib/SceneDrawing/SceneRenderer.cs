@@ -32,6 +32,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
     private readonly List<Renderer> _onEntity = [];
     private readonly Dictionary<Mesh, MeshOutline> _outlines = [];
     private readonly SurfacePainter _surfaces = new();
+    private int _overlayFrom;
 
     /// <summary>The colour behind everything.</summary>
     public RaylibColor Background { get; set; } = new(156, 200, 232, 255);
@@ -47,6 +48,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         }
 
         Collect(scene);
+        _overlayFrom = _renderers.Count;
         if (_renderers.Count == 0)
         {
             return;
@@ -64,6 +66,42 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
             }
         }
 
+        _overlayFrom = _renderers.Count;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            if (_renderers[i].Layer >= Renderer.OverlayLayer)
+            {
+                _overlayFrom = i;
+                break;
+            }
+        }
+
+        DrawRange(camera, 0, _overlayFrom, time);
+    }
+
+    /// <summary>
+    /// Draws what sits over the canvas (from <see cref="Renderer.OverlayLayer"/> up), such as the
+    /// finish's confetti, which must be seen over the result it brings; call after the canvas.
+    /// </summary>
+    public void DrawOverlay()
+    {
+        if (_overlayFrom < _renderers.Count && Camera.Main is { } camera)
+        {
+            DrawRange(camera, _overlayFrom, _renderers.Count, Time.RealtimeSinceStartup);
+        }
+
+        _renderers.Clear();
+        _overlayFrom = 0;
+    }
+
+    private void DrawRange(Camera camera, int from, int to, float time)
+    {
+        if (from >= to)
+        {
+            return;
+        }
+
+        Transform view = camera.Transform;
         BeginMode3D(CameraMapping.Perspective(view.Position, view.Forward, view.Up, camera.FieldOfView));
 
         // Level outlines are listed either way round; the mirror flips windings as well. Flat
@@ -72,7 +110,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         Rlgl.DisableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = from; i < to; i++)
         {
             switch (_renderers[i])
             {
@@ -96,7 +134,6 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
-        _renderers.Clear();
     }
 
     /// <summary>A world colour as raylib's bytes.</summary>

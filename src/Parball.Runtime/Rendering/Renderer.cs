@@ -22,6 +22,9 @@ public abstract class Renderer : Component
     /// </summary>
     public int Layer { get; set; }
 
+    /// <summary>Layers from here up are drawn over the canvas, for the few effects that must be seen above the level screen.</summary>
+    public const int OverlayLayer = 100;
+
     /// <summary>The entity's place, turn and (lossy) scale as one matrix.</summary>
     protected Matrix4x4 LocalToWorld()
     {

@@ -56,7 +56,7 @@ public sealed class LevelFeedbackTests : PlayFixture
         Assert.Equal(0, celebration.Count);
 
         Assert.True(host.RunUntil(() => celebration.Count == 1, 180), "the ball reached the finish without a burst");
-        Assert.True(celebration.gold!.IsPlaying && celebration.mint!.IsPlaying);
+        Assert.True(celebration.gold!.IsPlaying && celebration.pink!.IsPlaying);
         host.RunSeconds(2);
         Assert.Equal(1, celebration.Count);
 
