@@ -226,13 +226,13 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         var sparks = scene.CreateEntity("CoinSparkle").AddComponent<ParticleBurst>();
         sparks.Capacity = 36;
-        sparks.Count = 14;
-        sparks.Speed = 2.6f;
+        sparks.Count = 16;
+        sparks.Speed = 3f;
         sparks.Lifetime = 0.5f;
-        sparks.ParticleSize = 0.12f;
+        sparks.ParticleSize = 0.17f;
         sparks.Gravity = new Vector3(0f, -2f, 0f);
-        sparks.StartColor = new Color(1f, 0.97f, 0.6f);
-        sparks.EndColor = new Color(1f, 0.75f, 0.1f, 0f);
+        sparks.StartColor = new Color(1f, 0.8f, 0.15f);
+        sparks.EndColor = new Color(1f, 0.55f, 0.05f, 0f);
         sparks.Cosmetic = true;
         sparks.Layer = 3;
         return sparks;
@@ -318,7 +318,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         burst.Capacity = 40;
         burst.Count = 40;
         burst.Speed = 7f;
-        burst.Lifetime = 1.2f;
+
+        // Gone within a second, before the player reads the result it flew over.
+        burst.Lifetime = 0.9f;
         burst.ParticleSize = 0.28f;
         burst.Gravity = new Vector3(0f, -6f, 0f);
         burst.StartColor = start;
