@@ -51,7 +51,10 @@ public sealed class BallTemplate : ITemplate
         var look = root.AddComponent<MeshRenderer>();
         look.Mesh = _body;
         look.Color = LevelPalette.Ball;
+        look.PatternColor = LevelPalette.BallStripes;
         look.OutlineColor = new Color(0.15f, 0.2f, 0.3f);
+        look.Surface = SurfaceLook.Ball;
+        look.Layer = 2;
 
         root.AddComponent<BallAudioController>();
         var ball = root.AddComponent<BallController>();
@@ -67,11 +70,14 @@ public sealed class BallTemplate : ITemplate
         var ring = indicator.AddComponent<MeshRenderer>();
         ring.Mesh = _ring;
         ring.Color = new Color(0.35f, 0.95f, 0.45f, 0.9f);
+        ring.Surface = SurfaceLook.Flat;
+        ring.Layer = 2;
         indicator.SetActive(false);
         ball.indicator = indicator;
 
         var line = scene.CreateEntity("AimLine", root).AddComponent<LineRenderer>();
         line.Width = 0.09f;
+        line.Layer = 2;
         line.Clear();
         ball.aimLine = line;
 
@@ -80,7 +86,29 @@ public sealed class BallTemplate : ITemplate
         sparks.Speed = 3.5f;
         sparks.StartColor = new Color(1f, 0.85f, 0.3f);
         sparks.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+        sparks.Layer = 3;
         ball.bonusUsingEffect = sparks;
+
+        var shadow = scene.CreateEntity("Shadow", root).AddComponent<SpriteRenderer>();
+        shadow.SpriteName = "ui/soft-circle";
+        shadow.Color = Color.Clear;
+        shadow.Layer = 1;
+        var dust = scene.CreateEntity("Dust", root).AddComponent<ParticleBurst>();
+        dust.Capacity = 24;
+        dust.Count = 10;
+        dust.Speed = 1.6f;
+        dust.Lifetime = 0.45f;
+        dust.ParticleSize = 0.14f;
+        dust.Gravity = new Vector3(0f, 0.8f, 0f);
+        dust.StartColor = new Color(0.93f, 0.88f, 0.78f, 0.85f);
+        dust.EndColor = new Color(0.93f, 0.88f, 0.78f, 0f);
+        dust.Layer = 3;
+        dust.Cosmetic = true;
+        var dressing = root.AddComponent<BallLook>();
+        dressing.look = look;
+        dressing.shadow = shadow;
+        dressing.dust = dust;
+        dressing.radius = Radius;
 
         var pressArea = scene.CreateEntity("PressArea", root);
         var pressBody = pressArea.AddComponent<Body2D>();

@@ -27,4 +27,7 @@ public static class LevelPalette
     public static Color Coin { get; } = new(1f, 0.82f, 0.2f);
 
     public static Color Ball { get; } = new(0.96f, 0.96f, 0.98f);
+
+    /// <summary>The ball's stripes, the orange of the ball on the menu's cards.</summary>
+    public static Color BallStripes { get; } = new(0.95f, 0.45f, 0.12f);
 }

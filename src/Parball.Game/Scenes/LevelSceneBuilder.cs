@@ -14,16 +14,26 @@ using Parball.Runtime.Ui;
 namespace Parball.Game.Scenes;
 
 /// <summary>
-/// Builds a level scene from its level data: the camera with the level map, the game controller
-/// with the ball, the course's solids, movers, spinners, stone sources and accelerator strips,
-/// the coins, the finish with its marker, and the level screen.
+/// Builds a level scene from its level data: the group's backdrop, the camera with the level
+/// map, the game controller with the ball, the course's solids, movers, spinners, stone sources
+/// and accelerator strips, the coins, the finish with its marker, and the level screen. The
+/// course is painted flat in the plane of play, each surface with the finish of its material.
 /// </summary>
 public sealed class LevelSceneBuilder : ISceneBuilder
 {
     public const float CoinRadius = 0.3f;
 
+    /// <summary>A material at least this bouncy looks springy.</summary>
+    public const float BouncyFrom = 0.5f;
+
+    /// <summary>A material at least this grippy looks sticky.</summary>
+    public const float StickyFrom = 2f;
+
+    /// <summary>A material at most this grippy looks icy.</summary>
+    public const float SlipperyUpTo = 0.15f;
 
     private readonly LevelData _data;
+    private readonly LevelGroup _group;
     private readonly Dictionary<string, PhysicsMaterial2D> _materials = new(StringComparer.Ordinal);
     private readonly Mesh _coinMesh = PolygonMesh.Disc(CoinRadius, 20, "Coin");
     private readonly BallTemplate _ball;
@@ -32,6 +42,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         Name = name;
         _data = data;
+        _group = SceneNames.ParseScene(name).GetGroup();
         _ball = new BallTemplate(data.Ball);
         foreach (var (key, material) in data.Materials)
         {
@@ -47,11 +58,14 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     {
         PhysicsWorld.For(scene);
         var start = _data.Start ?? Vector2.Zero;
+        var backdrop = scene.CreateEntity("Backdrop").AddComponent<Backdrop>();
+        GroupLook.Paint(backdrop, _group);
+        backdrop.Layer = -1;
 
         var map = BuildMap(scene);
         var cameraEntity = scene.CreateEntity("Main Camera");
-        // Past the map's edges the window shows a deeper shade of the map, not a daytime sky.
-        cameraEntity.AddComponent<Camera>().BackgroundColor = new Color(LevelPalette.Map.R * 0.7f, LevelPalette.Map.G * 0.7f, LevelPalette.Map.B * 0.7f);
+        // The backdrop covers the window; this shows only for the frame before it is drawn.
+        cameraEntity.AddComponent<Camera>().BackgroundColor = backdrop.SkyLow;
         var cameraController = cameraEntity.AddComponent<CameraController>();
         cameraController.boundsMap = map;
         cameraEntity.Transform.Position = new Vector3(start, 0f) + cameraController.offset;
@@ -91,6 +105,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         foreach (var accelerator in _data.Accelerators)
         {
             var entity = BuildSolid(scene, course, accelerator.Shape!, LevelPalette.Accelerator);
+            var look = entity.GetComponent<MeshRenderer>()!;
+            look.Surface = SurfaceLook.Accelerator;
+            look.SurfaceDirection = accelerator.Direction;
             entity.Tag = Tags.StaticAcceleration;
             var push = entity.AddComponent<StaticAcceleration>();
             push.force = accelerator.Force;
@@ -102,13 +119,19 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             BuildStoneSource(scene, course, source);
         }
 
+        var sparkle = BuildCoinSparkle(scene);
         for (var i = 0; i < _data.Coins.Count; i++)
         {
-            BuildCoin(scene, course, _data.Coins[i], i);
+            BuildCoin(scene, course, _data.Coins[i], i, sparkle);
         }
 
         var finish = BuildFinish(scene, _data.Finish!);
         var hud = LevelHudTemplate.Build(scene.CreateEntity("LevelCanvas"));
+        if (hud.CoinsText is { } coinsText)
+        {
+            coinsText.Entity.AddComponent<CountPulse>().text = coinsText;
+        }
+
         BuildFinishMarker(scene, hud, finish);
         BuildTraining(scene);
 
@@ -132,7 +155,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var entity = scene.CreateEntity("LevelMap");
         var renderer = entity.AddComponent<MeshRenderer>();
         renderer.Mesh = PolygonMesh.Rectangle(bounds.Min, bounds.Max, 3f, "LevelMap");
-        renderer.Color = LevelPalette.Map;
+
+        // The map only bounds the camera now; the backdrop is what the player sees behind the course.
+        renderer.Color = Color.Clear;
         return renderer;
     }
 
@@ -154,16 +179,31 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         }
 
         collider.SetPaths(paths);
+        var renderer = entity.AddComponent<MeshRenderer>();
+        renderer.Surface = SurfaceLook.Flat;
         if (shape.Material is { } name && _materials.TryGetValue(name, out var material))
         {
             collider.Material = material;
+            renderer.Surface = LookOf(material);
         }
 
-        var renderer = entity.AddComponent<MeshRenderer>();
         renderer.Mesh = PolygonMesh.FromPaths(shape.Paths, shape.Depth, shape.Name ?? "Solid");
-        renderer.Color = ColorText.ParseOr(shape.Color, defaultColor);
-        renderer.OutlineColor = ColorText.ParseOr(shape.Outline, LevelPalette.Outline);
+        renderer.Color = GroupLook.Course(ColorText.ParseOr(shape.Color, defaultColor), _group);
+
+        // Outlines in the files were picked to glow on the old dark map; on a daylight sky the rim
+        // is a darker shade of the body, which the painter works out when none is given.
+        renderer.OutlineColor = Color.Clear;
         return entity;
+    }
+
+    /// <summary>How a surface of this material looks: springy, sticky, icy or plain.</summary>
+    public static SurfaceLook LookOf(PhysicsMaterial2D material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        return material.Bounciness >= BouncyFrom ? SurfaceLook.Bouncy
+            : material.Friction >= StickyFrom ? SurfaceLook.Sticky
+            : material.Friction <= SlipperyUpTo ? SurfaceLook.Slippery
+            : SurfaceLook.Flat;
     }
 
     /// <summary>
@@ -176,6 +216,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var entity = BuildSolid(scene, parent, shape, LevelPalette.Soft);
         entity.Name = "Soft " + (shape.Name ?? "obstacle");
         var renderer = entity.GetComponent<MeshRenderer>()!;
+        renderer.Surface = SurfaceLook.Jelly;
         renderer.Mesh = SoftObstacleMesh.Build(shape.Paths, shape.Depth, SoftObstacleMesh.SpacingFor(soft.Radius), entity.Name);
         var jelly = entity.AddComponent<MeshDeformerV2>();
         jelly.springForce = soft.SpringForce;
@@ -186,7 +227,24 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         return entity;
     }
 
-    private void BuildCoin(Scene scene, Entity parent, Vector2 position, int index)
+    // One burst for all the coins: they are taken one at a time, and a hidden coin cannot show sparks of its own.
+    private static ParticleBurst BuildCoinSparkle(Scene scene)
+    {
+        var sparks = scene.CreateEntity("CoinSparkle").AddComponent<ParticleBurst>();
+        sparks.Capacity = 36;
+        sparks.Count = 16;
+        sparks.Speed = 3f;
+        sparks.Lifetime = 0.5f;
+        sparks.ParticleSize = 0.17f;
+        sparks.Gravity = new Vector3(0f, -2f, 0f);
+        sparks.StartColor = new Color(1f, 0.8f, 0.15f);
+        sparks.EndColor = new Color(1f, 0.55f, 0.05f, 0f);
+        sparks.Cosmetic = true;
+        sparks.Layer = 3;
+        return sparks;
+    }
+
+    private void BuildCoin(Scene scene, Entity parent, Vector2 position, int index, ParticleBurst sparkle)
     {
         var coin = scene.CreateEntity("Coin" + index, parent);
         coin.Tag = Tags.CoinItem;
@@ -201,6 +259,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         renderer.OutlineColor = new Color(0.75f, 0.5f, 0.05f);
         look.AddComponent<CoinSpin>();
         coin.AddComponent<CoinController>();
+        coin.AddComponent<CoinSparkle>().sparks = sparkle;
     }
 
     private static void BuildStoneSource(Scene scene, Entity parent, StoneSourceData source)
@@ -211,6 +270,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         generator.generateSpeed = source.GenerateSpeed;
         generator.stoneLifetime = source.StoneLifetime;
         var color = ColorText.ParseOr(source.Color, LevelPalette.Stone);
+        var rim = new Color(color.R * 0.45f, color.G * 0.45f, color.B * 0.45f);
         foreach (var radius in source.StoneRadii)
         {
             var mesh = PolygonMesh.FromPaths([PolygonMesh.Circle(radius, 7)], 0.4f, "Stone");
@@ -222,7 +282,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
                 var look = root.AddComponent<MeshRenderer>();
                 look.Mesh = mesh;
                 look.Color = color;
-                look.OutlineColor = new Color(0.25f, 0.22f, 0.2f);
+                look.OutlineColor = rim;
+                look.Surface = SurfaceLook.Flat;
             }));
         }
     }
@@ -238,8 +299,9 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var half = data.Size / 2f;
         var glow = finish.AddComponent<MeshRenderer>();
         glow.Mesh = PolygonMesh.Rectangle(-half, half, 0.5f, "Finish");
-        glow.Color = new Color(0.2f, 0.95f, 0.55f, 0.55f);
-        glow.OutlineColor = new Color(0.9f, 1f, 0.6f);
+        glow.Color = new Color(0.2f, 0.95f, 0.55f, 0.5f);
+        glow.OutlineColor = new Color(0.95f, 1f, 0.75f, 0.9f);
+        glow.Surface = SurfaceLook.Flat;
         var flag = scene.CreateEntity("Flag", finish);
         var pole = flag.AddComponent<MeshRenderer>();
         pole.Mesh = PolygonMesh.FromPaths(
@@ -249,7 +311,31 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             "FinishFlag");
         pole.Color = new Color(1f, 0.95f, 0.9f);
         pole.OutlineColor = new Color(0.9f, 0.2f, 0.25f);
+        pole.Surface = SurfaceLook.Flat;
+        var celebration = finish.AddComponent<FinishCelebration>();
+        celebration.gold = Confetti(scene, finish, "FinishGold", new Color(1f, 0.85f, 0.2f), new Color(1f, 0.45f, 0.2f, 0f));
+        celebration.pink = Confetti(scene, finish, "FinishPink", new Color(1f, 0.45f, 0.78f), new Color(0.6f, 0.3f, 1f, 0f));
         return finish;
+    }
+
+    private static ParticleBurst Confetti(Scene scene, Entity finish, string name, Color start, Color end)
+    {
+        var burst = scene.CreateEntity(name, finish).AddComponent<ParticleBurst>();
+        burst.Capacity = 40;
+        burst.Count = 40;
+        burst.Speed = 7f;
+
+        // Gone within a second, before the player reads the result it flew over.
+        burst.Lifetime = 0.9f;
+        burst.ParticleSize = 0.28f;
+        burst.Gravity = new Vector3(0f, -6f, 0f);
+        burst.StartColor = start;
+        burst.EndColor = end;
+        burst.Cosmetic = true;
+
+        // The result shows the moment the ball arrives, so the celebration is drawn over it.
+        burst.Layer = Renderer.OverlayLayer;
+        return burst;
     }
 
     private static void BuildFinishMarker(Scene scene, LevelMenuController hud, Entity finish)

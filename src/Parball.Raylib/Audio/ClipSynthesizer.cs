@@ -18,6 +18,7 @@ public static class ClipSynthesizer
         SoundEffect.Coin => Coin(),
         SoundEffect.Bonus => Bonus(),
         SoundEffect.Button => Button(),
+        SoundEffect.Fanfare => Fanfare(),
         _ => throw new ArgumentOutOfRangeException(nameof(effect), effect, "no recipe for this sound"),
     };
 
@@ -85,6 +86,18 @@ public static class ClipSynthesizer
             wave[i] = tone + grit;
         }
 
+        return Finish(wave);
+    }
+
+    /// <summary>A major arpeggio climbing to a ringing top chord: the level is won.</summary>
+    public static PcmClip Fanfare()
+    {
+        float[] wave = new float[Samples(0.9f)];
+        AddBlip(wave, 0f, 0.2f, 523f);
+        AddBlip(wave, 0.09f, 0.2f, 659f);
+        AddBlip(wave, 0.18f, 0.2f, 784f);
+        AddBlip(wave, 0.27f, 0.62f, 1047f);
+        AddBlip(wave, 0.27f, 0.62f, 784f);
         return Finish(wave);
     }
 

@@ -4,8 +4,8 @@ using Parball.Runtime.Core;
 namespace Parball.Raylib.Audio;
 
 /// <summary>
-/// Plays the game's clips by name on the synthesised sound bank: "impact", "coin", "bonus" and
-/// "button" ("kick" is the ball's name for an impact). A name it does not know is logged once and otherwise ignored.
+/// Plays the game's clips by name on the synthesised sound bank: "impact", "coin", "bonus",
+/// "button" and "finish" ("kick" is the ball's name for an impact). A name it does not know is logged once and otherwise ignored.
 /// </summary>
 public sealed class SoundBankAudioOutput(ISoundPlayer sounds) : IAudioOutput
 {
@@ -14,6 +14,7 @@ public sealed class SoundBankAudioOutput(ISoundPlayer sounds) : IAudioOutput
     public const string Bonus = "bonus";
     public const string Button = "button";
     public const string Kick = "kick";
+    public const string Finish = "finish";
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
@@ -25,6 +26,7 @@ public sealed class SoundBankAudioOutput(ISoundPlayer sounds) : IAudioOutput
             Coin => SoundEffect.Coin,
             Bonus => SoundEffect.Bonus,
             Button => SoundEffect.Button,
+            Finish => SoundEffect.Fanfare,
             _ => null,
         };
 

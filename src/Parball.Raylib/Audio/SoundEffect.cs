@@ -14,4 +14,7 @@ public enum SoundEffect
 
     /// <summary>A button pressed.</summary>
     Button,
+
+    /// <summary>The ball in the finish.</summary>
+    Fanfare,
 }

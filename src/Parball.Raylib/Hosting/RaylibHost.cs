@@ -272,6 +272,7 @@ public sealed class RaylibHost : IDisposable
         Scene scene = Loop.Scenes.ActiveScene;
         _sceneRenderer.Draw(scene);
         _canvas.Draw(scene, _window.Height);
+        _sceneRenderer.DrawOverlay();
     }
 
     private void WriteScreenshot(string path)

@@ -12,10 +12,12 @@ using Transform = Parball.Runtime.Core.Transform;
 namespace Parball.Raylib.SceneDrawing;
 
 /// <summary>
-/// Draws the world under the canvas through the main camera: solids flat-shaded in their own
-/// colour with a darker silhouette outline, then lines, sprites and particle sparks as quads
-/// facing the camera. Everything goes through <see cref="CameraMapping"/>, which mirrors z for
-/// raylib. Renderers are found by walking the scene's entity tree into a reused list, so a
+/// Draws the world under the canvas through the main camera: a level's backdrop across the
+/// window first, then every renderer by layer (within a layer meshes, then lines, sprites and
+/// particle sparks as quads facing the camera). Meshes are lit in depth with a silhouette
+/// outline, or painted flat in the plane of play by <see cref="SurfacePainter"/> and
+/// <see cref="BallPainter"/>. Everything goes through <see cref="CameraMapping"/>, which mirrors
+/// z for raylib. Renderers are found by walking the scene's entity tree into a reused list, so a
 /// running level draws without allocating.
 /// </summary>
 public sealed class SceneRenderer(SpriteAtlas sprites)
@@ -29,6 +31,8 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
     private readonly List<Renderer> _renderers = [];
     private readonly List<Renderer> _onEntity = [];
     private readonly Dictionary<Mesh, MeshOutline> _outlines = [];
+    private readonly SurfacePainter _surfaces = new();
+    private int _overlayFrom;
 
     /// <summary>The colour behind everything.</summary>
     public RaylibColor Background { get; set; } = new(156, 200, 232, 255);
@@ -44,7 +48,55 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         }
 
         Collect(scene);
+        _overlayFrom = _renderers.Count;
         if (_renderers.Count == 0)
+        {
+            return;
+        }
+
+        Transform view = camera.Transform;
+        SortByLayer();
+        float time = Time.RealtimeSinceStartup;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            if (_renderers[i] is Backdrop backdrop)
+            {
+                BackdropPainter.Draw(backdrop, view.Position + camera.DrawOffset, camera.FieldOfView, GetScreenWidth(), GetScreenHeight(), time);
+                break;
+            }
+        }
+
+        _overlayFrom = _renderers.Count;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            if (_renderers[i].Layer >= Renderer.OverlayLayer)
+            {
+                _overlayFrom = i;
+                break;
+            }
+        }
+
+        DrawRange(camera, 0, _overlayFrom, time);
+    }
+
+    /// <summary>
+    /// Draws what sits over the canvas (from <see cref="Renderer.OverlayLayer"/> up), such as the
+    /// finish's confetti, which must be seen over the result it brings; call after the canvas.
+    /// </summary>
+    public void DrawOverlay()
+    {
+        if (_overlayFrom < _renderers.Count && Camera.Main is { } camera)
+        {
+            DrawRange(camera, _overlayFrom, _renderers.Count, Time.RealtimeSinceStartup);
+        }
+
+        _renderers.Clear();
+        _overlayFrom = 0;
+    }
+
+    private void DrawRange(Camera camera, int from, int to, float time)
+    {
+        if (from >= to)
         {
             return;
         }
@@ -52,20 +104,19 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         Transform view = camera.Transform;
         BeginMode3D(CameraMapping.Perspective(view.Position + camera.DrawOffset, view.Forward, view.Up, camera.FieldOfView));
 
-        // Level outlines are listed either way round; the mirror flips windings as well.
+        // Level outlines are listed either way round; the mirror flips windings as well. Flat
+        // surfaces all lie in the plane of play, so depth would only make them fight: they are
+        // drawn in order, and only meshes lit in depth test it among themselves.
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < _renderers.Count; i++)
-        {
-            if (_renderers[i] is MeshRenderer mesh)
-            {
-                DrawMesh(mesh);
-            }
-        }
-
-        for (int i = 0; i < _renderers.Count; i++)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        for (int i = from; i < to; i++)
         {
             switch (_renderers[i])
             {
+                case MeshRenderer mesh:
+                    DrawMesh(mesh, time);
+                    break;
                 case LineRenderer line:
                     DrawLine(line);
                     break;
@@ -83,15 +134,32 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
-        _renderers.Clear();
     }
 
     /// <summary>A world colour as raylib's bytes.</summary>
-    public static RaylibColor ToRaylib(WorldColor color) => new(
-        (byte)Math.Clamp(MathF.Round(color.R * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(color.G * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(color.B * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(color.A * 255f), 0f, 255f));
+    public static RaylibColor ToRaylib(WorldColor color) => WorldVertex.ToRaylib(color);
+
+    // Lower layers first; within a layer meshes before the rest; otherwise the tree's order. An
+    // insertion sort is stable, allocates nothing and is all but free on a list that is nearly
+    // in order already.
+    private static int SortKey(Renderer renderer) => (renderer.Layer * 2) + (renderer is MeshRenderer or Backdrop ? 0 : 1);
+
+    private void SortByLayer()
+    {
+        for (int i = 1; i < _renderers.Count; i++)
+        {
+            Renderer item = _renderers[i];
+            int key = SortKey(item);
+            int j = i - 1;
+            while (j >= 0 && SortKey(_renderers[j]) > key)
+            {
+                _renderers[j + 1] = _renderers[j];
+                j--;
+            }
+
+            _renderers[j + 1] = item;
+        }
+    }
 
     private static Matrix4x4 LocalToWorld(Transform transform) =>
         Matrix4x4.CreateScale(transform.LossyScale)
@@ -132,7 +200,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         }
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    private void DrawMesh(MeshRenderer renderer, float time)
     {
         if (renderer.Mesh is not { } mesh || mesh.Triangles.Length == 0 || renderer.Color.A <= 0f)
         {
@@ -140,6 +208,26 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         }
 
         Matrix4x4 toWorld = LocalToWorld(renderer.Transform);
+        switch (renderer.Surface)
+        {
+            case SurfaceLook.Volume:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthTest();
+                DrawVolume(renderer, mesh, toWorld);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                return;
+            case SurfaceLook.Ball:
+                BallPainter.Draw(renderer, mesh, toWorld);
+                return;
+            default:
+                _surfaces.Draw(renderer, mesh, toWorld, time);
+                return;
+        }
+    }
+
+    private void DrawVolume(MeshRenderer renderer, Mesh mesh, Matrix4x4 toWorld)
+    {
         ReadOnlySpan<Vector3> vertices = mesh.Vertices;
         ReadOnlySpan<int> triangles = mesh.Triangles;
         WorldColor color = renderer.Color;

@@ -10,6 +10,10 @@ public static class RandomSource
     private static readonly Lock _gate = new();
     private static Random _random = new();
 
+    // Sparks, dust and other looks draw from a stream of their own, so that adding or removing an
+    // effect never changes what the play draws next, and a seeded run plays the same either way.
+    private static Random _cosmetic = new();
+
     /// <summary>A uniform integer in [minInclusive, maxExclusive).</summary>
     public static int Range(int minInclusive, int maxExclusive)
     {
@@ -28,12 +32,22 @@ public static class RandomSource
         }
     }
 
+    /// <summary>A uniform float in [0, 1) for something only seen, never played with.</summary>
+    public static float CosmeticValue()
+    {
+        lock (_gate)
+        {
+            return _cosmetic.NextSingle();
+        }
+    }
+
     /// <summary>Makes the sequence repeatable from here on.</summary>
     public static void Seed(int seed)
     {
         lock (_gate)
         {
             _random = new Random(seed);
+            _cosmetic = new Random(unchecked(seed * 31) + 7);
         }
     }
 
@@ -43,6 +57,7 @@ public static class RandomSource
         lock (_gate)
         {
             _random = new Random();
+            _cosmetic = new Random();
         }
     }
 #pragma warning restore RS0030

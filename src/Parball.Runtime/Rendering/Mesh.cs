@@ -30,6 +30,9 @@ public sealed class Mesh
     /// <summary>Goes up with every change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Goes up only when the triangles change, not when vertices merely move.</summary>
+    public int TriangleVersion { get; private set; }
+
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
         if (_vertices.Length != vertices.Length)
@@ -64,6 +67,7 @@ public sealed class Mesh
 
         triangles.CopyTo(_triangles);
         Version++;
+        TriangleVersion++;
     }
 
     public void SetNormals(ReadOnlySpan<Vector3> normals)

@@ -1,8 +1,9 @@
+using System.Numerics;
 using Parball.Runtime.Core;
 
 namespace Parball.Runtime.Rendering;
 
-/// <summary>A mesh drawn in one flat colour with an optional outline colour.</summary>
+/// <summary>A mesh drawn in its colour with an optional outline colour, lit in depth or painted flat (<see cref="Surface"/>).</summary>
 public sealed class MeshRenderer : Renderer
 {
     private bool _ownsMesh;
@@ -14,6 +15,25 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>The edge colour; fully transparent draws no outline.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
+
+    public SurfaceLook Surface { get; set; } = SurfaceLook.Volume;
+
+    /// <summary>A second colour for the surface's pattern (the ball's stripes).</summary>
+    public Color PatternColor { get; set; } = Color.Clear;
+
+    /// <summary>Which way an accelerating surface pushes, in world axes; its arrows point there.</summary>
+    public Vector2 SurfaceDirection { get; set; } = Vector2.UnitX;
+
+    /// <summary>
+    /// Drawn squashed by this share along <see cref="SquashAngle"/> (radians, world) and
+    /// stretched across it so the area stays; the mesh and any collider keep their size.
+    /// </summary>
+    public float Squash { get; set; }
+
+    public float SquashAngle { get; set; }
+
+    /// <summary>A glow drawn round the mesh, such as a bonus at work; transparent draws none.</summary>
+    public Color GlowColor { get; set; } = Color.Clear;
 
     public override Bounds WorldBounds =>
         Mesh is { } mesh ? mesh.Bounds.Transformed(LocalToWorld()) : new Bounds(Transform.Position, default);

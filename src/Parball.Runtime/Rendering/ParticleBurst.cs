@@ -34,6 +34,12 @@ public sealed class ParticleBurst : Renderer
 
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
+    /// <summary>
+    /// Draws its directions from the cosmetic random stream, leaving the play's own sequence alone.
+    /// Off by default only because the first effects were tuned and measured on the play's stream.
+    /// </summary>
+    public bool Cosmetic { get; set; }
+
     public int AliveCount { get; private set; }
 
     public bool IsPlaying => AliveCount > 0;
@@ -73,8 +79,8 @@ public sealed class ParticleBurst : Renderer
         var count = Math.Min(Count, _particles.Length);
         for (var i = 0; i < count; i++)
         {
-            var angle = RandomSource.Value() * MathF.Tau;
-            var speed = Speed * (0.5f + (RandomSource.Value() * 0.5f));
+            var angle = Draw() * MathF.Tau;
+            var speed = Speed * (0.5f + (Draw() * 0.5f));
             ref var particle = ref _particles[_next];
             particle.Position = origin;
             particle.Velocity = new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, 0f);
@@ -119,6 +125,8 @@ public sealed class ParticleBurst : Renderer
 
         CountAlive();
     }
+
+    private float Draw() => Cosmetic ? RandomSource.CosmeticValue() : RandomSource.Value();
 
     private void CountAlive()
     {

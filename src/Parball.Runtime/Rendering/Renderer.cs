@@ -16,6 +16,15 @@ public abstract class Renderer : Component
 
     public bool IsVisible { get; internal set; }
 
+    /// <summary>
+    /// Drawing order: lower layers first; within a layer meshes come before lines, sprites and
+    /// sparks, each in the order of the entity tree. A shadow sits between the ground and the ball this way.
+    /// </summary>
+    public int Layer { get; set; }
+
+    /// <summary>Layers from here up are drawn over the canvas, for the few effects that must be seen above the level screen.</summary>
+    public const int OverlayLayer = 100;
+
     /// <summary>The entity's place, turn and (lossy) scale as one matrix.</summary>
     protected Matrix4x4 LocalToWorld()
     {

@@ -39,7 +39,7 @@ public sealed class LongLevelWindowTests : IDisposable
         // zoomed out it shrinks to a few pixels there.
         int ballAtStart = CountBall(startShot, 440, 180, 840, 560);
         int ballZoomedOut = CountBall(zoomedShot, 440, 180, 840, 560);
-        Assert.True(ballAtStart > 300, $"only {ballAtStart} pixels of the ball at the start");
+        Assert.True(ballAtStart > 150, $"only {ballAtStart} pixels of the ball's stripes at the start");
         Assert.True(ballAtStart > 3 * ballZoomedOut, $"the ball covers {ballAtStart} pixels at the start and {ballZoomedOut} zoomed out");
 
         // Zoomed out by more than a couple of units, the level screen offers the way back to the ball.
@@ -48,7 +48,8 @@ public sealed class LongLevelWindowTests : IDisposable
         Assert.True(CountNear(startShot, button, 990, 615, 1250, 695) < 500, "the way back to the ball shows at the start");
     }
 
-    // The ball is a light, almost neutral grey-white at any shading.
+    // The ball's stripes are a deep orange, redder than the sand, the accelerator strips and
+    // their arrows; its white is not told apart from the clouds, so the stripes are counted.
     private static int CountBall(PngImage png, int x0, int y0, int x1, int y1)
     {
         int count = 0;
@@ -57,7 +58,7 @@ public sealed class LongLevelWindowTests : IDisposable
             for (int x = x0; x < x1; x++)
             {
                 var (r, g, b, _) = png[x, y];
-                if (r > 165 && Math.Abs(r - g) <= 6 && b >= r - 2 && b - r <= 12)
+                if (r > 200 && g > 80 && g < 132 && b < 70)
                 {
                     count++;
                 }

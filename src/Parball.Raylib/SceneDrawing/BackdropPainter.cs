@@ -1,0 +1,208 @@
+using System.Numerics;
+using Parball.Runtime.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RaylibColor = Raylib_cs.Color;
+using WorldColor = Parball.Runtime.Rendering.Color;
+
+namespace Parball.Raylib.SceneDrawing;
+
+/// <summary>
+/// Paints a level's <see cref="Backdrop"/> in window pixels, before the world: the sky, the sun,
+/// clouds and three rows of hills. Each row slides against the camera by its own share of the
+/// camera's travel, the nearest most, which is what makes the world look deep; the shares are
+/// worked out at the camera's usual distance, so zooming changes the level, not the horizon.
+/// Every row reaches the window's bottom and edges at any size, so nothing shows behind it.
+/// </summary>
+internal static class BackdropPainter
+{
+    // Pixels between the columns that make a row of hills; fine enough for the gentlest curve.
+    private const int Column = 8;
+
+    // The camera's usual distance from the plane of play, in metres.
+    private const float UsualDistance = 9f;
+
+    private static readonly (float Slide, float Base)[] Rows = [(0.06f, 0.5f), (0.14f, 0.63f), (0.28f, 0.77f)];
+
+    public static void Draw(Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
+    {
+        float metre = height / (2f * UsualDistance * MathF.Tan(fieldOfViewY * MathF.PI / 360f));
+        float shift = backdrop.Variant * 1.9f;
+        int columns = (width / Column) + 2;
+
+        // Where each row's top is, column by column. Each layer is then painted only down to where
+        // the next nearer row covers it: a software rasteriser pays for every pixel it paints, so
+        // the whole backdrop costs about one screen of pixels, not one per row.
+        Span<float> tops = stackalloc float[Rows.Length * columns];
+        for (int row = 0; row < Rows.Length; row++)
+        {
+            var (slide, baseline) = Rows[row];
+            float dx = camera.X * metre * slide;
+
+            // Rising with the camera the hills sink, but never off the window or over the sun.
+            float dy = Math.Clamp(camera.Y * metre * slide * 0.5f, -0.15f * height, 0.2f * height);
+            for (int c = 0; c < columns; c++)
+            {
+                tops[(row * columns) + c] = Top(row, backdrop.Skyline, (c * Column) - dx, (baseline * height) + dy, height, shift);
+            }
+        }
+
+        DrawSky(backdrop, tops[..columns], height);
+        DrawSun(backdrop, camera, metre, width, height);
+        DrawClouds(backdrop, camera, metre, width, height, time, shift);
+        for (int row = 0; row < Rows.Length; row++)
+        {
+            WorldColor colour = row switch { 0 => backdrop.Far, 1 => backdrop.Middle, _ => backdrop.Near };
+            ReadOnlySpan<float> nearer = row + 1 < Rows.Length ? tops.Slice((row + 1) * columns, columns) : default;
+            DrawRow(row, colour, tops.Slice(row * columns, columns), nearer, height);
+        }
+    }
+
+    private static void DrawSky(Backdrop backdrop, ReadOnlySpan<float> farTops, int height)
+    {
+        RaylibColor top = WorldVertex.ToRaylib(backdrop.SkyTop);
+        RaylibColor low = WorldVertex.ToRaylib(backdrop.SkyLow);
+        Rlgl.CheckRenderBatchLimit(farTops.Length * 6);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int c = 0; c + 1 < farTops.Length; c++)
+        {
+            float x0 = c * Column;
+            float x1 = x0 + Column;
+            float y0 = MathF.Min(height, farTops[c] + 2f);
+            float y1 = MathF.Min(height, farTops[c + 1] + 2f);
+            RaylibColor at0 = Mix(top, low, y0 / height);
+            RaylibColor at1 = Mix(top, low, y1 / height);
+            Vertex(x0, 0f, top);
+            Vertex(x0, y0, at0);
+            Vertex(x1, y1, at1);
+            Vertex(x0, 0f, top);
+            Vertex(x1, y1, at1);
+            Vertex(x1, 0f, top);
+        }
+
+        Rlgl.End();
+    }
+
+    private static void DrawSun(Backdrop backdrop, Vector3 camera, float metre, int width, int height)
+    {
+        var at = new Vector2((0.8f * width) - (camera.X * metre * 0.01f), 0.2f * height);
+        float radius = 0.07f * height;
+        RaylibColor sun = WorldVertex.ToRaylib(backdrop.Sun);
+        DrawCircleGradient((int)at.X, (int)at.Y, radius * 2.6f, sun with { A = 90 }, sun with { A = 0 });
+        DrawCircleV(at, radius, sun);
+    }
+
+    private static void DrawClouds(Backdrop backdrop, Vector3 camera, float metre, int width, int height, float time, float shift)
+    {
+        RaylibColor cloud = WorldVertex.ToRaylib(backdrop.Cloud);
+        float size = 0.05f * height;
+        float span = width + (size * 12f);
+        for (int i = 0; i < 5; i++)
+        {
+            // Spread along the sky, drifting slowly and sliding a little with the camera.
+            float x = (i * 0.23f * span) + (shift * 97f) + (time * size * 0.15f) - (camera.X * metre * 0.03f);
+            x = ((x % span) + span) % span - (size * 6f);
+            float y = (0.08f + (0.07f * ((i * 3) % 4))) * height;
+            float s = size * (0.8f + (0.15f * (i % 3)));
+            DrawCircleV(new Vector2(x, y), s, cloud);
+            DrawCircleV(new Vector2(x + (1.1f * s), y - (0.45f * s)), s * 1.2f, cloud);
+            DrawCircleV(new Vector2(x + (2.3f * s), y), s * 0.95f, cloud);
+            DrawRectangleRounded(new Rectangle(x - s, y, 4.3f * s, 0.9f * s), 0.9f, 6, cloud);
+        }
+    }
+
+    private static void DrawRow(int row, WorldColor colour, ReadOnlySpan<float> tops, ReadOnlySpan<float> nearer, int height)
+    {
+        RaylibColor crest = WorldVertex.ToRaylib(WorldVertex.Shade(colour, 1.06f));
+        RaylibColor foot = WorldVertex.ToRaylib(WorldVertex.Shade(colour, row == 2 ? 0.72f : 0.86f));
+        RaylibColor clear = crest with { A = 0 };
+        Rlgl.CheckRenderBatchLimit(tops.Length * 12);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int c = 0; c + 1 < tops.Length; c++)
+        {
+            float x0 = c * Column;
+            float x1 = x0 + Column;
+            float t0 = tops[c];
+            float t1 = tops[c + 1];
+
+            // Screen y runs down: the hill is below its top line; a pixel of fade above it softens the edge.
+            Vertex(x0, t0 - 1.2f, clear);
+            Vertex(x0, t0, crest);
+            Vertex(x1, t1, crest);
+            Vertex(x0, t0 - 1.2f, clear);
+            Vertex(x1, t1, crest);
+            Vertex(x1, t1 - 1.2f, clear);
+
+            // Down to a little under the next row's top, or to the window's foot for the nearest.
+            float b0 = nearer.IsEmpty ? height : MathF.Min(height, nearer[c] + 2f);
+            float b1 = nearer.IsEmpty ? height : MathF.Min(height, nearer[c + 1] + 2f);
+            if (b0 <= t0 && b1 <= t1)
+            {
+                continue;
+            }
+
+            b0 = MathF.Max(b0, t0);
+            b1 = MathF.Max(b1, t1);
+            RaylibColor f0 = Mix(crest, foot, (b0 - t0) / MathF.Max(1f, height - t0));
+            RaylibColor f1 = Mix(crest, foot, (b1 - t1) / MathF.Max(1f, height - t1));
+            Vertex(x0, t0, crest);
+            Vertex(x0, b0, f0);
+            Vertex(x1, b1, f1);
+            Vertex(x0, t0, crest);
+            Vertex(x1, b1, f1);
+            Vertex(x1, t1, crest);
+        }
+
+        Rlgl.End();
+    }
+
+    private static RaylibColor Mix(RaylibColor a, RaylibColor b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new RaylibColor(
+            (byte)(a.R + ((b.R - a.R) * t)),
+            (byte)(a.G + ((b.G - a.G) * t)),
+            (byte)(a.B + ((b.B - a.B) * t)),
+            (byte)(a.A + ((b.A - a.A) * t)));
+    }
+
+    /// <summary>Where a row's top is at window column <paramref name="x"/> (already slid), in pixels from the top.</summary>
+    internal static float Top(int row, int skyline, float x, float baseline, int height, float shift)
+    {
+        float u = x / height;
+        float rise = row switch
+        {
+            0 => skyline switch
+            {
+                1 => Peaks(u, shift),
+                2 => Mesas(u, shift),
+                _ => (0.07f * MathF.Sin((u * 3.1f) + shift)) + (0.035f * MathF.Sin((u * 7.7f) + (2f * shift))),
+            },
+            1 => (0.05f * MathF.Cos((u * 2.3f) - 1f + shift)) + (0.025f * MathF.Sin((u * 5.9f) + shift)),
+            _ => (0.04f * MathF.Cos((u * 1.6f) + (0.5f * shift))) + (0.012f * MathF.Sin((u * 6.1f) + shift)),
+        };
+        return baseline - (rise * height);
+    }
+
+    // Sharp ridges of uneven height: a triangle wave whose peaks are scaled by a slow swell.
+    private static float Peaks(float u, float shift)
+    {
+        float p = (u * 1.8f) + shift;
+        float tooth = 1f - (2f * MathF.Abs(p - MathF.Floor(p) - 0.5f));
+        float swell = 0.65f + (0.35f * MathF.Sin((u * 0.9f) + shift));
+        return (0.16f * tooth * swell) - 0.03f;
+    }
+
+    // Table mountains: a wave clipped flat on top, with steep sides.
+    private static float Mesas(float u, float shift)
+    {
+        float wave = MathF.Sin((u * 2.4f) + shift) + (0.4f * MathF.Sin((u * 5.3f) + shift));
+        return 0.03f + (0.05f * Math.Clamp(wave * 2.2f, -1f, 1f));
+    }
+
+    private static void Vertex(float x, float y, RaylibColor colour)
+    {
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.Vertex2f(x, y);
+    }
+}
