@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Parball.Game.Data;
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Services;
 using Parball.Game.Settings;
@@ -137,6 +138,22 @@ public static class PlayCommand
         // Flags for this run only: they change the settings in force, not the file.
         settings.DeveloperMode |= options.DeveloperMode;
         settings.Offline |= options.Offline;
+
+        // The frame loop hands saves over and goes on; the run does not end, nor let the data
+        // folder go, before the last of them is on the disk.
+        SaveStorage.WriteInBackground();
+        try
+        {
+            return RunGame(options, scenes, start, settings);
+        }
+        finally
+        {
+            SaveStorage.WaitForPendingWrites();
+        }
+    }
+
+    private static int RunGame(RunOptions options, SceneManager scenes, string start, GameSettings settings)
+    {
         PlatformServices.Install(settings, scenes);
         Localization.Load(Localization.DefaultTableName);
         FrameStats? stats = options.PrintStats
