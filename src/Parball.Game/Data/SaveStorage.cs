@@ -76,6 +76,7 @@ public static class SaveStorage
             return;
         }
 
+        var started = SaveTimings.Start();
         var fingerprint = PlayerRecordFingerprint.Of(PlayerDataSaved.Current);
         if (!TryEncode(PlayerDataSaved.Current, out var bytes))
         {
@@ -88,6 +89,7 @@ public static class SaveStorage
         SaveFileWriter.Write(
             () => AtomicFile.Write(path, bytes, backup),
             failure => Upload(bytes, fingerprint, WrittenLocal(bytes, path, failure), onDone));
+        SaveTimings.SaveEnded(started);
     }
 
     /// <summary>
@@ -150,6 +152,7 @@ public static class SaveStorage
         _notice = null;
         _settled = null;
         SaveHealth.Reset();
+        SaveTimings.Reset();
     }
 
     // The cloud now holds the uploaded bytes. The marker names the local save the cloud is at
@@ -175,7 +178,9 @@ public static class SaveStorage
     public static void Load()
     {
         SaveFileWriter.WaitForPending();
+        var started = SaveTimings.Start();
         LoadFile();
+        SaveTimings.LoadEnded(started);
         ShowNotice();
     }
 
@@ -292,7 +297,9 @@ public static class SaveStorage
                 CloudSyncMarker.Write(CloudSyncMarker.EmptyCloud);
             }
 
+            var started = SaveTimings.Start();
             LoadFile();
+            SaveTimings.LoadEnded(started);
             ShowNotice();
             onDone(status, bytes.Length > 0);
         });

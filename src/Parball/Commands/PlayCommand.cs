@@ -142,6 +142,7 @@ public static class PlayCommand
         // The frame loop hands saves over and goes on; the run does not end, nor let the data
         // folder go, before the last of them is on the disk.
         SaveStorage.WriteInBackground();
+        _ = SaveWarmUp.Start();
         try
         {
             return RunGame(options, scenes, start, settings);
@@ -201,7 +202,7 @@ public static class PlayCommand
             host.Sounds = sounds;
             AudioOutput.Current = new SoundBankAudioOutput(sounds);
 
-            using var previews = LevelPreviews.Register(host.Sprites, LevelPreviewSource.All());
+            using var previews = LevelPreviews.PaintInBackground(host.Sprites, LevelPreviewSource.SpriteNames(), LevelPreviewSource.All);
 
             // The font is known only once the window is open.
             ChooseLanguage(settings);
