@@ -35,7 +35,9 @@ internal static class ReleaseLevelCheck
         // The child never sees the player's own data folder.
         var data = Directory.CreateTempSubdirectory("parball-check-");
         start.Environment["PARBALL_DATA_DIR"] = data.FullName;
-        var options = CheckOptions.Default;
+        // The trial cap bounds the search; the wall-time guard, meant for a tool run that hangs,
+        // would only make the outcome depend on how busy the machine is, so it is set far off.
+        var options = CheckOptions.Default with { WallSeconds = 1800 };
         foreach (var argument in (string[])[dll, "levels", "check", level.name(), "--json", "--jobs", "1",
                      "--seed", options.Seed.ToString(CultureInfo.InvariantCulture),
                      "--max-trials", options.MaxTrials.ToString(CultureInfo.InvariantCulture),
