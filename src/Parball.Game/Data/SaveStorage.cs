@@ -37,6 +37,9 @@ public static class SaveStorage
     private static string? _localHash;
     private static string? _notice;
 
+    // The record as last saved to the disk and, where the player is signed in, to the cloud.
+    private static ulong? _settled;
+
     public static string DataFolder => DataFolderOverride?.Invoke() ?? Parball.Runtime.Storage.DataFolder.Path;
 
     public static string GetSavePath() => Path.Combine(DataFolder, SaveName + ".cdg");
@@ -52,6 +55,7 @@ public static class SaveStorage
     {
         if (TryEncode(PlayerDataSaved.Current, out var bytes))
         {
+            SaveFileWriter.WaitForPending();
             WriteLocal(bytes);
         }
     }
@@ -61,6 +65,8 @@ public static class SaveStorage
     /// (<see cref="LevelCatalog.IsDataReady"/> false) nothing happens at all and onDone never runs,
     /// so an empty record can never overwrite real progress. A record too large for the reader
     /// is neither written nor uploaded (onDone hears <see cref="CloudRequestStatus.BadInputError"/>).
+    /// The record is encoded at the call; the file is written by <see cref="SaveFileWriter"/>,
+    /// and the upload starts once that write is done.
     /// </summary>
     public static void SaveAndUpload(Action<CloudRequestStatus, SavedGameDescriptor?> onDone)
     {
@@ -70,15 +76,51 @@ public static class SaveStorage
             return;
         }
 
+        var started = SaveTimings.Start();
+        var fingerprint = PlayerRecordFingerprint.Of(PlayerDataSaved.Current);
         if (!TryEncode(PlayerDataSaved.Current, out var bytes))
         {
             onDone(CloudRequestStatus.BadInputError, null);
             return;
         }
 
+        var path = GetSavePath();
+        var backup = GetBackupPath();
+        SaveFileWriter.Write(
+            () => AtomicFile.Write(path, bytes, backup),
+            failure => Upload(bytes, fingerprint, WrittenLocal(bytes, path, failure), onDone));
+        SaveTimings.SaveEnded(started);
+    }
+
+    /// <summary>
+    /// The autosave: saves as <see cref="SaveAndUpload"/> does, but only when the record has
+    /// changed since the last save that reached both the disk and the cloud (or the disk, for a
+    /// player who is not signed in, whose upload cannot go through until the next start). A save
+    /// whose write or upload failed leaves the record unsettled, so the next call tries again.
+    /// Returns whether a save was started; checking costs no allocation.
+    /// </summary>
+    public static bool SaveIfChanged(Action<CloudRequestStatus, SavedGameDescriptor?> onDone)
+    {
+        ArgumentNullException.ThrowIfNull(onDone);
+        if (!LevelCatalog.IsDataReady || _settled == PlayerRecordFingerprint.Of(PlayerDataSaved.Current))
+        {
+            return false;
+        }
+
+        SaveAndUpload(onDone);
+        return true;
+    }
+
+    /// <summary>From now on the save file is written off the frame loop (<see cref="SaveFileWriter"/>); the game's run turns it on.</summary>
+    public static void WriteInBackground() => SaveFileWriter.InBackground = true;
+
+    /// <summary>Blocks until the save files asked for so far are written; the end of a run calls it before the data folder is let go.</summary>
+    public static void WaitForPendingWrites() => SaveFileWriter.WaitForPending();
+
+    private static void Upload(byte[] bytes, ulong fingerprint, bool written, Action<CloudRequestStatus, SavedGameDescriptor?> onDone)
+    {
         // The bytes just encoded are the bytes just written; uploading them rather than reading
         // the file back also uploads when the disk refused the write.
-        var written = WriteLocal(bytes);
         var localAtSave = _localHash;
         UploadPause.Reached();
         GameServicesManager.WriteSavedGame(SaveName, bytes, (status, game) =>
@@ -86,6 +128,11 @@ public static class SaveStorage
             if (status == CloudRequestStatus.Success)
             {
                 ConfirmUpload(bytes, written, localAtSave);
+            }
+
+            if (written && status is CloudRequestStatus.Success or CloudRequestStatus.AuthenticationError)
+            {
+                _settled = fingerprint;
             }
 
             onDone(status, game);
@@ -99,9 +146,13 @@ public static class SaveStorage
     /// <summary>Forgets what this run knew of the files; tests call it between runs.</summary>
     public static void Reset()
     {
+        SaveFileWriter.WaitForPending();
+        SaveFileWriter.InBackground = false;
         _localHash = null;
         _notice = null;
+        _settled = null;
         SaveHealth.Reset();
+        SaveTimings.Reset();
     }
 
     // The cloud now holds the uploaded bytes. The marker names the local save the cloud is at
@@ -126,7 +177,10 @@ public static class SaveStorage
     /// </summary>
     public static void Load()
     {
+        SaveFileWriter.WaitForPending();
+        var started = SaveTimings.Start();
         LoadFile();
+        SaveTimings.LoadEnded(started);
         ShowNotice();
     }
 
@@ -226,6 +280,7 @@ public static class SaveStorage
         GameServicesManager.ReadSavedGame(SaveName, (status, bytes) =>
         {
             bytes ??= [];
+            SaveFileWriter.WaitForPending();
             if (status == CloudRequestStatus.Success && bytes.Length > 0)
             {
                 TakeCloudCopy(bytes);
@@ -242,7 +297,9 @@ public static class SaveStorage
                 CloudSyncMarker.Write(CloudSyncMarker.EmptyCloud);
             }
 
+            var started = SaveTimings.Start();
             LoadFile();
+            SaveTimings.LoadEnded(started);
             ShowNotice();
             onDone(status, bytes.Length > 0);
         });
@@ -339,20 +396,34 @@ public static class SaveStorage
 
     private static bool WriteLocal(byte[] bytes, bool keepBackup = true)
     {
+        var path = GetSavePath();
+        Exception? failure = null;
         try
         {
-            AtomicFile.Write(GetSavePath(), bytes, keepBackup ? GetBackupPath() : null);
-            _localHash = CloudSyncMarker.Hash(bytes);
-            SaveHealth.Succeeded();
-            return true;
+            AtomicFile.Write(path, bytes, keepBackup ? GetBackupPath() : null);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            failure = exception;
+        }
+
+        return WrittenLocal(bytes, path, failure);
+    }
+
+    // The outcome of a write of the save file, taken on the frame loop.
+    private static bool WrittenLocal(byte[] bytes, string path, Exception? failure)
+    {
+        if (failure is not null)
+        {
             // The record stays in memory and the next save tries again; the old file is intact.
-            Log.Error($"The save file {GetSavePath()} could not be written: {exception.Message}");
+            Log.Error($"The save file {path} could not be written: {failure.Message}");
             SaveHealth.Failed();
             return false;
         }
+
+        _localHash = CloudSyncMarker.Hash(bytes);
+        SaveHealth.Succeeded();
+        return true;
     }
 
     // One message per load however many things were mended: the most serious one.

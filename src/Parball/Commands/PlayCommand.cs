@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Parball.Game.Data;
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Services;
 using Parball.Game.Settings;
@@ -136,6 +137,23 @@ public static class PlayCommand
         // Flags for this run only: they change the settings in force, not the file.
         settings.DeveloperMode |= options.DeveloperMode;
         settings.Offline |= options.Offline;
+
+        // The frame loop hands saves over and goes on; the run does not end, nor let the data
+        // folder go, before the last of them is on the disk.
+        SaveStorage.WriteInBackground();
+        _ = SaveWarmUp.Start();
+        try
+        {
+            return RunGame(options, scenes, start, settings);
+        }
+        finally
+        {
+            SaveStorage.WaitForPendingWrites();
+        }
+    }
+
+    private static int RunGame(RunOptions options, SceneManager scenes, string start, GameSettings settings)
+    {
         PlatformServices.Install(settings, scenes);
         Localization.Load(Localization.DefaultTableName);
         FrameStats? stats = options.PrintStats
@@ -183,7 +201,7 @@ public static class PlayCommand
             host.Sounds = sounds;
             AudioOutput.Current = new SoundBankAudioOutput(sounds);
 
-            using var previews = LevelPreviews.Register(host.Sprites, LevelPreviewSource.All());
+            using var previews = LevelPreviews.PaintInBackground(host.Sprites, LevelPreviewSource.SpriteNames(), LevelPreviewSource.All);
 
             // The font is known only once the window is open.
             ChooseLanguage(settings);

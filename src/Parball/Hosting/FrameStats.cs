@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Parball.Game.Data;
 using Parball.Runtime.Core;
 
 namespace Parball.Hosting;
@@ -75,6 +76,16 @@ public sealed class FrameStats
         if (_interactiveAt is { } interactive)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"interactive-ms: {interactive.TotalMilliseconds:0}"));
+        }
+
+        if (SaveTimings.FirstLoadMilliseconds is { } load)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-load-ms: {load:0.0}"));
+        }
+
+        if (SaveTimings.FirstSaveMilliseconds is { } save)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-save-ms: {save:0.0}"));
         }
 
         if (_measuredFrames == 0)

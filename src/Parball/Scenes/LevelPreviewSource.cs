@@ -25,6 +25,9 @@ public static class LevelPreviewSource
 
     public static string SpriteName(SceneId level) => Folder + "/" + level.name();
 
+    /// <summary>The sprite names of every level's preview, known without reading a file.</summary>
+    public static IEnumerable<string> SpriteNames() => LevelCatalog.GetAllLevels().Select(SpriteName);
+
     /// <summary>A picture for every level whose file reads; a file that does not is skipped (its registration logs why).</summary>
     public static IEnumerable<PreviewPicture> All()
     {

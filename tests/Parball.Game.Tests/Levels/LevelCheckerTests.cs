@@ -3,11 +3,12 @@ using Parball.Game.Levels;
 using Parball.Game.Rules;
 using Parball.Game.Tests.Play;
 using Parball.Runtime.Storage;
+using Xunit.Abstractions;
 
 namespace Parball.Game.Tests.Levels;
 
 [Collection(StaticStateCollection.Name)]
-public sealed class LevelCheckerTests : PlayFixture
+public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
 {
     // The whole first group, a level of the next group and a timed bonus level of the last:
     // what the full check proves for all levels, at a cost CI can pay on every run.
@@ -34,11 +35,12 @@ public sealed class LevelCheckerTests : PlayFixture
     }
 
     // The coarse fan never lands on the rubber well's sticky shelves, so its beam fills with
-    // places on the floor under the finish; only the finer second pass climbs it.
+    // places on the floor under the finish; only the finer second pass climbs it. The search
+    // is the suite's longest by far, so it runs in the Release game; the replay runs here.
     [Fact]
     public void A_level_the_coarse_fan_misses_is_proved_by_the_finer_pass()
     {
-        var result = LevelChecker.Check(SceneId.Level2_11);
+        var result = ReleaseLevelCheck.Check(SceneId.Level2_11, output);
 
         Assert.True(result.FewestSteps is not null, $"{result.Verdict} after {result.Trials} plays; {result.Note}");
         Assert.InRange(result.FewestSteps.Value, (result.Par + 1) / 2, result.Par);

@@ -19,7 +19,7 @@ namespace Parball.Game.Menus.MainMenu;
 /// the cloud copy of the save on the first visit of a run, then the same loading steps on every
 /// visit), keeps the buttons locked behind the progress bar until that is done, shows coins and
 /// points, switches between the start, groups and levels panels, builds the two grids a row per
-/// frame and saves every minute while the menu is up.
+/// frame and saves every minute while the menu is up, when anything changed.
 /// </summary>
 public sealed class MenuController : Singleton<MenuController>
 {
@@ -516,11 +516,13 @@ public sealed class MenuController : Singleton<MenuController>
         levelTiles.Add(trailingTile);
     }
 
+    // A minute in the menu with nothing changed writes nothing and costs nothing: the record's
+    // fingerprint is checked, and only a changed record is encoded, written and uploaded.
     private IEnumerator AutoSave()
     {
         while (true)
         {
-            SaveStorage.SaveAndUpload(_onAutoSaved);
+            SaveStorage.SaveIfChanged(_onAutoSaved);
             yield return _autoSaveWait;
         }
     }
