@@ -67,4 +67,8 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+    Minus,
+    Equal,
+    PageUp,
+    PageDown,
 }
