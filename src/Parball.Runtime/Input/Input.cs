@@ -282,6 +282,15 @@ public static class Input
         }
     }
 
+    /// <summary>A press of the key this frame that no key made: the pad's Back button stands in for Esc this way.</summary>
+    internal static void RaiseKeyDown(Key key)
+    {
+        if (IsKey(key))
+        {
+            KeyDown[(int)key] = true;
+        }
+    }
+
     internal static void SetGamepadButton(GamepadButton button, bool down)
     {
         if (!IsPadButton(button) || PadHeld[(int)button] == down)
