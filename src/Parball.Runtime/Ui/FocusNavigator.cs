@@ -47,6 +47,16 @@ internal sealed class FocusNavigator
             UiFocus.Focused = null;
         }
 
+        if (UiFocus.TypingInto is { } box)
+        {
+            if (box.IsActiveAndEnabled)
+            {
+                return;
+            }
+
+            UiFocus.TypingInto = null;
+        }
+
         var step = ReadDirection();
         var tab = InputState.GetKeyDown(Key.Tab);
         var submit = InputState.GetKeyDown(Key.Enter) || InputState.GetKeyDown(Key.Space) || InputState.GetGamepadButtonDown(GamepadButton.A);

@@ -1,3 +1,5 @@
+using Parball.Runtime.Core;
+
 namespace Parball.Runtime.Ui;
 
 /// <summary>
@@ -18,6 +20,12 @@ public static class UiFocus
     /// </summary>
     public static bool WorldTakesDirections { get; set; }
 
+    /// <summary>
+    /// A text box taking typing, or null. While one is set the keys belong to it: Space types a
+    /// space, Enter and Tab end the typing, and nothing moves the focus.
+    /// </summary>
+    public static Component? TypingInto { get; set; }
+
     /// <summary>Moves the focus to an element, or clears it with null; a test or a screen that opens may call it.</summary>
     public static void Focus(IFocusable? element) => Focused = element is { CanFocus: true } ? element : null;
 
@@ -25,5 +33,6 @@ public static class UiFocus
     {
         Focused = null;
         WorldTakesDirections = false;
+        TypingInto = null;
     }
 }

@@ -51,6 +51,7 @@ public sealed class TextField : Component
         }
 
         IsEditing = true;
+        UiFocus.TypingInto = this;
         _draft.Clear().Append(Value);
         Redraw();
     }
@@ -63,6 +64,7 @@ public sealed class TextField : Component
         }
 
         IsEditing = false;
+        StopTyping();
         var kept = Clip(_draft.ToString().Trim());
         var changed = !string.Equals(kept, Value, StringComparison.Ordinal);
         Value = kept;
@@ -76,6 +78,7 @@ public sealed class TextField : Component
     public void Cancel()
     {
         IsEditing = false;
+        StopTyping();
         Redraw();
     }
 
@@ -124,6 +127,14 @@ public sealed class TextField : Component
         if (changed)
         {
             Redraw();
+        }
+    }
+
+    private void StopTyping()
+    {
+        if (UiFocus.TypingInto == this)
+        {
+            UiFocus.TypingInto = null;
         }
     }
 
