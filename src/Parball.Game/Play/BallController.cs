@@ -83,6 +83,9 @@ public sealed class BallController : Component
 
     public CircleCollider2D? Collider => _collider;
 
+    /// <summary>Where the aim line points, as an offset from the ball, while aiming without the pointer; null follows the pointer.</summary>
+    public Vector2? AimOverride { get; set; }
+
     /// <summary>The force of the last throw, after the cap.</summary>
     public float LastThrowForce { get; private set; }
 
@@ -109,7 +112,21 @@ public sealed class BallController : Component
             return;
         }
 
-        var d = GetPointerWorldPosition() - BallPosition2D();
+        ThrowToward(GetPointerWorldPosition() - BallPosition2D());
+    }
+
+    /// <summary>
+    /// The throw of a drag that ended <paramref name="d"/> world units from the ball's centre,
+    /// with the drag's force per unit and its cap; the keyboard aim throws through here too.
+    /// </summary>
+    public void ThrowToward(Vector2 d)
+    {
+        if (IsAimBlocked() || _body is null)
+        {
+            return;
+        }
+
+        AimOverride = null;
         var m = d.Length();
 
         // A release on the very centre of the ball aims nowhere; it counts as letting go.
@@ -387,7 +404,7 @@ public sealed class BallController : Component
         }
 
         var ball = (_transform ?? Transform).Position;
-        var pointer = GetPointerWorldPosition();
+        var pointer = AimOverride is { } aim ? BallPosition2D() + aim : GetPointerWorldPosition();
         var d = new Vector3(pointer.X - ball.X, pointer.Y - ball.Y, -ball.Z);
         var length = d.Length();
         Vector3 end;

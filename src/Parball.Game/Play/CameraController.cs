@@ -49,6 +49,7 @@ public sealed class CameraController : Singleton<CameraController>
     private Camera? cameraComponent;
     private GameController? gameController;
     private int _dragButton = NoDrag;
+    private float _pendingNotches;
 
     public bool IsZoomedByUser => isZoomedByUser;
 
@@ -102,6 +103,34 @@ public sealed class CameraController : Singleton<CameraController>
         }
 
         SetFollowFlags(target);
+    }
+
+    /// <summary>Zooms as that many wheel notches would on the next update (positive toward the level); the keys and the pad zoom this way.</summary>
+    public void AddZoomNotches(float notches)
+    {
+        if (float.IsFinite(notches))
+        {
+            _pendingNotches += notches;
+        }
+    }
+
+    /// <summary>
+    /// Moves the view by <paramref name="worldDelta"/> at the default zoom, more when zoomed out,
+    /// as a drag would; the keys and the right stick pan this way. Ignored while a drag could
+    /// not pan either (aiming, a blocked level, the training's guided throw).
+    /// </summary>
+    public void PanBy(Vector2 worldDelta)
+    {
+        gameController ??= GameController.InstanceIfPresent;
+        if (gameController is { isMouseClickedTheBall: true } or { isPlayBlocked: true } or { isTraining: true } || !float.IsFinite(worldDelta.X) || !float.IsFinite(worldDelta.Y))
+        {
+            return;
+        }
+
+        var camera = cameraTransform ?? Transform;
+        var k = PanFactorAt(camera.Position.Z) / PanFactorAt(defaultZ == 0f ? -1f : defaultZ);
+        isDragging = true;
+        camera.Position = ClampToBounds(camera.Position + new Vector3(worldDelta * k, 0f));
     }
 
     public void FocusOnBall()
@@ -277,7 +306,8 @@ public sealed class CameraController : Singleton<CameraController>
 
         var camera = cameraTransform ?? Transform;
         var a = 0f;
-        var wheel = InputState.GetAxis(InputState.MouseScrollWheel);
+        var wheel = InputState.GetAxis(InputState.MouseScrollWheel) + _pendingNotches;
+        _pendingNotches = 0f;
         if (wheel != 0f)
         {
             isZoomedByUser = true;
