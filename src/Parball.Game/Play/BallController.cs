@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Parball.Game.Data;
 using Parball.Game.Rules;
+using Parball.Game.Settings;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Rendering;
@@ -112,7 +113,7 @@ public sealed class BallController : Component
             return;
         }
 
-        ThrowToward(GetPointerWorldPosition() - BallPosition2D());
+        ThrowToward((GetPointerWorldPosition() - BallPosition2D()) * DragShare);
     }
 
     /// <summary>
@@ -315,6 +316,9 @@ public sealed class BallController : Component
         }
     }
 
+    /// <summary>The player's drag sensitivity: the share of the drag that the throw and its line take.</summary>
+    private static float DragShare => float.IsFinite(GameSettings.Current.DragSensitivity) ? Math.Clamp(GameSettings.Current.DragSensitivity, 0.1f, 1f) : 1f;
+
     private bool IsAimBlocked() =>
         _isMoving || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall;
 
@@ -404,7 +408,7 @@ public sealed class BallController : Component
         }
 
         var ball = (_transform ?? Transform).Position;
-        var pointer = AimOverride is { } aim ? BallPosition2D() + aim : GetPointerWorldPosition();
+        var pointer = BallPosition2D() + (AimOverride ?? ((GetPointerWorldPosition() - BallPosition2D()) * DragShare));
         var d = new Vector3(pointer.X - ball.X, pointer.Y - ball.Y, -ball.Z);
         var length = d.Length();
         Vector3 end;

@@ -114,6 +114,15 @@ public sealed class GameSettings
     [JsonPropertyName("muted")]
     public bool Muted { get; set; }
 
+    /// <summary>The share of a mouse drag that counts toward the throw: below 1 a shaky hand moves the aim less.</summary>
+    [SettingRange(0.1, 1)]
+    [JsonPropertyName("dragSensitivity")]
+    public float DragSensitivity { get; set; } = 1f;
+
+    /// <summary>Shows the box in a level where the aim is typed as an angle and a power.</summary>
+    [JsonPropertyName("precisionAim")]
+    public bool PrecisionAim { get; set; }
+
     [SettingRange(MinWindowWidth, MaxWindowSide)]
     [JsonPropertyName("windowWidth")]
     public int WindowWidth { get; set; } = 1280;
