@@ -43,6 +43,9 @@ public sealed class TextField : Component
         }
     }
 
+    /// <summary>Typing replaces the value rather than adding to it, as a box for one number wants.</summary>
+    public bool StartsEmpty { get; set; }
+
     public void BeginEdit()
     {
         if (IsEditing)
@@ -52,7 +55,11 @@ public sealed class TextField : Component
 
         IsEditing = true;
         UiFocus.TypingInto = this;
-        _draft.Clear().Append(Value);
+        _draft.Clear();
+        if (!StartsEmpty)
+        {
+            _draft.Append(Value);
+        }
         Redraw();
     }
 
@@ -120,6 +127,8 @@ public sealed class TextField : Component
 
         if (InputState.GetKeyDown(Key.Enter) || InputState.GetKeyDown(Key.Tab) || ClickedElsewhere())
         {
+            // The Enter that ends the typing is the box's: in a level it must not throw as well.
+            InputState.UseKeyDown(Key.Enter);
             Commit();
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Game.Settings;
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
 using Parball.Runtime.Ui;
@@ -106,15 +107,23 @@ public sealed class KeyboardAim : Component
         return true;
     }
 
-    protected override void OnCreate() => _game = GameController.InstanceIfPresent;
+    protected override void OnCreate()
+    {
+        _game = GameController.InstanceIfPresent;
+        if (GameSettings.Current.PrecisionAim)
+        {
+            PrecisionAimBox.AddTo(Entity.Scene, this);
+        }
+    }
 
     protected override void OnUpdate()
     {
         var ball = Ball;
-        if (_holding && (ball is null || _game is not { isMouseClickedTheBall: true } || _game.isPlayBlocked || InputState.GetMouseButtonDown(0)))
+        if (_holding && (ball is null || _game is not { isMouseClickedTheBall: true } || _game.isPlayBlocked || InputState.WorldPointerDown))
         {
-            // The mouse took the ball, the menu opened or the level ended: the keys let go.
-            LetGo(ball, cancelThrow: _game is { isMouseClickedTheBall: true } && !InputState.GetMouseButtonDown(0));
+            // A press in the level, the menu or the end of the attempt: the keys let go, and a
+            // press on the ball starts a drag of its own.
+            LetGo(ball, cancelThrow: true);
         }
 
         // While the level plays the arrows are the aim's even when the ball may not be thrown
@@ -123,6 +132,12 @@ public sealed class KeyboardAim : Component
         UiFocus.WorldTakesDirections = playing;
         if (!playing || ball is null)
         {
+            return;
+        }
+
+        if (UiFocus.TypingInto is not null)
+        {
+            // The aim box takes the keys while a number is typed into it.
             return;
         }
 
