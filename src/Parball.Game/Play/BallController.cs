@@ -422,7 +422,7 @@ public sealed class BallController : Component
             end = new Vector3(pointer.X, pointer.Y, 0f);
         }
 
-        var color = AimColor(length);
+        var color = GameSettings.Current.ColorBlindAim ? AimPalette.ColorBlindSafe(length) : AimColor(length);
         aimLine.StartColor = color;
         aimLine.EndColor = color;
         aimLine.SetPositions(ball, end);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Rules;
+using Parball.Game.Settings;
 using Parball.Runtime.Core;
 using Parball.Runtime.Rendering;
 using InputState = Parball.Runtime.Input.Input;
@@ -17,6 +18,9 @@ public sealed class CameraController : Singleton<CameraController>
 {
     private const float MaxLookTurn = 0.15f;
     private const int NoDrag = -1;
+
+    /// <summary>A rate at which one frame's step covers the whole way.</summary>
+    private const float CutRate = 1e6f;
 
     public float damping = 1.5f;
 
@@ -246,12 +250,14 @@ public sealed class CameraController : Singleton<CameraController>
             faceLeft = true;
         }
 
-        MoveTowards(desiredPosition, damping);
+        // A player who asked for less motion sees a cut, not a flight.
+        var rate = GameSettings.Current.ReducedMotion ? CutRate : damping;
+        MoveTowards(desiredPosition, rate);
 
         var look = LookRotation(followTarget.Position - (cameraTransform ?? Transform).Position);
         look.X = Math.Clamp(look.X, -MaxLookTurn, MaxLookTurn);
         look.Y = Math.Clamp(look.Y, -MaxLookTurn, MaxLookTurn);
-        RotateTowards(look, damping);
+        RotateTowards(look, rate);
     }
 
     private void UpdateDrag()

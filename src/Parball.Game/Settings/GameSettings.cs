@@ -123,6 +123,14 @@ public sealed class GameSettings
     [JsonPropertyName("precisionAim")]
     public bool PrecisionAim { get; set; }
 
+    /// <summary>Draws the aim line blue to orange rather than green to red.</summary>
+    [JsonPropertyName("colorBlindAim")]
+    public bool ColorBlindAim { get; set; }
+
+    /// <summary>The camera cuts to the ball or the finish instead of flying there.</summary>
+    [JsonPropertyName("reducedMotion")]
+    public bool ReducedMotion { get; set; }
+
     [SettingRange(MinWindowWidth, MaxWindowSide)]
     [JsonPropertyName("windowWidth")]
     public int WindowWidth { get; set; } = 1280;

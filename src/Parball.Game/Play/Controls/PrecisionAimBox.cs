@@ -139,6 +139,13 @@ public sealed class PrecisionAimBox : Component
             return;
         }
 
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            // Enter on an empty box keeps the aim, as an emptied name keeps the old one.
+            ShowAim(force: true);
+            return;
+        }
+
         if (TryReadNumber(text, out var angle) && angle is >= 0f and <= 360f)
         {
             Accept(angle, Aim.Power);
@@ -153,6 +160,13 @@ public sealed class PrecisionAimBox : Component
     {
         if (Aim is null)
         {
+            return;
+        }
+
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            // Enter on an empty box keeps the aim, as an emptied name keeps the old one.
+            ShowAim(force: true);
             return;
         }
 

@@ -44,12 +44,13 @@ public sealed class PrecisionAimTests : PlayFixture
 
     [Theory]
     [InlineData("angle", "abc", false, 45f, 0.5f)]
+    [InlineData("angle", " ", null, 45f, 0.5f)]
     [InlineData("angle", "400", false, 45f, 0.5f)]
     [InlineData("angle", "37,5", true, 37.5f, 0.5f)]
     [InlineData("power", "0", false, 45f, 0.5f)]
     [InlineData("power", "150", false, 45f, 0.5f)]
     [InlineData("power", "12.5", true, 45f, 0.125f)]
-    public void A_number_out_of_range_is_refused_with_a_line_and_the_box_shows_the_aim_again(string field, string typed, bool taken, float angle, float power)
+    public void A_number_out_of_range_is_refused_with_a_line_and_the_box_shows_the_aim_again(string field, string typed, bool? taken, float angle, float power)
     {
         using var game = Level();
         var box = Box(game);
@@ -58,9 +59,10 @@ public sealed class PrecisionAimTests : PlayFixture
         Type(game, target, typed);
 
         Assert.Equal((angle, power), (box.Aim!.AngleDegrees, box.Aim.Power));
-        Assert.Equal(!taken, box.Problem!.Entity.ActiveSelf);
-        Assert.Equal(taken, box.Aim.IsHolding);
-        if (!taken)
+        // Nothing typed keeps the aim without a word.
+        Assert.Equal(taken == false, box.Problem!.Entity.ActiveSelf);
+        Assert.Equal(taken == true, box.Aim.IsHolding);
+        if (taken != true)
         {
             Assert.Equal(field == "angle" ? "45" : "50", target.Value);
         }
