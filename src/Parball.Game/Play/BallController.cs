@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Parball.Game.Data;
 using Parball.Game.Rules;
+using Parball.Game.Settings;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Rendering;
@@ -83,6 +84,9 @@ public sealed class BallController : Component
 
     public CircleCollider2D? Collider => _collider;
 
+    /// <summary>Where the aim line points, as an offset from the ball, while aiming without the pointer; null follows the pointer.</summary>
+    public Vector2? AimOverride { get; set; }
+
     /// <summary>The force of the last throw, after the cap.</summary>
     public float LastThrowForce { get; private set; }
 
@@ -109,7 +113,21 @@ public sealed class BallController : Component
             return;
         }
 
-        var d = GetPointerWorldPosition() - BallPosition2D();
+        ThrowToward((GetPointerWorldPosition() - BallPosition2D()) * DragShare);
+    }
+
+    /// <summary>
+    /// The throw of a drag that ended <paramref name="d"/> world units from the ball's centre,
+    /// with the drag's force per unit and its cap; the keyboard aim throws through here too.
+    /// </summary>
+    public void ThrowToward(Vector2 d)
+    {
+        if (IsAimBlocked() || _body is null)
+        {
+            return;
+        }
+
+        AimOverride = null;
         var m = d.Length();
 
         // A release on the very centre of the ball aims nowhere; it counts as letting go.
@@ -305,6 +323,9 @@ public sealed class BallController : Component
     private float StepLengthCorrection() =>
         Time.FixedDeltaTime > 0f ? _fixedDeltaTimeDefault / Time.FixedDeltaTime : 1f;
 
+    /// <summary>The player's drag sensitivity: the share of the drag that the throw and its line take.</summary>
+    private static float DragShare => float.IsFinite(GameSettings.Current.DragSensitivity) ? Math.Clamp(GameSettings.Current.DragSensitivity, 0.1f, 1f) : 1f;
+
     private bool IsAimBlocked() =>
         _isMoving || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall;
 
@@ -394,7 +415,7 @@ public sealed class BallController : Component
         }
 
         var ball = (_transform ?? Transform).Position;
-        var pointer = GetPointerWorldPosition();
+        var pointer = BallPosition2D() + (AimOverride ?? ((GetPointerWorldPosition() - BallPosition2D()) * DragShare));
         var d = new Vector3(pointer.X - ball.X, pointer.Y - ball.Y, -ball.Z);
         var length = d.Length();
         Vector3 end;
@@ -408,7 +429,7 @@ public sealed class BallController : Component
             end = new Vector3(pointer.X, pointer.Y, 0f);
         }
 
-        var color = AimColor(length);
+        var color = GameSettings.Current.ColorBlindAim ? AimPalette.ColorBlindSafe(length) : AimColor(length);
         aimLine.StartColor = color;
         aimLine.EndColor = color;
         aimLine.SetPositions(ball, end);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Rules;
+using Parball.Game.Settings;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Rendering;
@@ -24,6 +25,9 @@ public sealed class CameraController : Singleton<CameraController>
 
     /// <summary>How far a pinch zooms per pixel the two fingers draw apart or together.</summary>
     public const float PinchZoomPerPixel = 0.05f;
+
+    /// <summary>A rate at which one frame's step covers the whole way.</summary>
+    private const float CutRate = 1e6f;
 
     public float damping = 1.5f;
 
@@ -59,6 +63,7 @@ public sealed class CameraController : Singleton<CameraController>
     private GameController? gameController;
     private int _dragButton = NoDrag;
     private float _zoomTargetZ;
+    private float _pendingNotches;
 
     public bool IsZoomedByUser => isZoomedByUser;
 
@@ -117,6 +122,34 @@ public sealed class CameraController : Singleton<CameraController>
         }
 
         SetFollowFlags(target);
+    }
+
+    /// <summary>Zooms as that many wheel notches would on the next update (positive toward the level); the keys and the pad zoom this way.</summary>
+    public void AddZoomNotches(float notches)
+    {
+        if (float.IsFinite(notches))
+        {
+            _pendingNotches += notches;
+        }
+    }
+
+    /// <summary>
+    /// Moves the view by <paramref name="worldDelta"/> at the default zoom, more when zoomed out,
+    /// as a drag would; the keys and the right stick pan this way. Ignored while a drag could
+    /// not pan either (aiming, a blocked level, the training's guided throw).
+    /// </summary>
+    public void PanBy(Vector2 worldDelta)
+    {
+        gameController ??= GameController.InstanceIfPresent;
+        if (gameController is { isMouseClickedTheBall: true } or { isPlayBlocked: true } or { isTraining: true } || !float.IsFinite(worldDelta.X) || !float.IsFinite(worldDelta.Y))
+        {
+            return;
+        }
+
+        var camera = cameraTransform ?? Transform;
+        var k = PanFactorAt(camera.Position.Z) / PanFactorAt(defaultZ == 0f ? -1f : defaultZ);
+        isDragging = true;
+        camera.Position = ClampToBounds(camera.Position + new Vector3(worldDelta * k, 0f));
     }
 
     public void FocusOnBall()
@@ -236,12 +269,14 @@ public sealed class CameraController : Singleton<CameraController>
             faceLeft = true;
         }
 
-        MoveTowards(desiredPosition, damping);
+        // A player who asked for less motion sees a cut, not a flight.
+        var rate = GameSettings.Current.ReducedMotion ? CutRate : damping;
+        MoveTowards(desiredPosition, rate);
 
         var look = LookRotation(followTarget.Position - (cameraTransform ?? Transform).Position);
         look.X = Math.Clamp(look.X, -MaxLookTurn, MaxLookTurn);
         look.Y = Math.Clamp(look.Y, -MaxLookTurn, MaxLookTurn);
-        RotateTowards(look, damping);
+        RotateTowards(look, rate);
     }
 
     /// <summary>
@@ -321,7 +356,8 @@ public sealed class CameraController : Singleton<CameraController>
         var camera = cameraTransform ?? Transform;
         var a = 0f;
         var zoomed = false;
-        var wheel = InputState.GetAxis(InputState.MouseScrollWheel);
+        var wheel = InputState.GetAxis(InputState.MouseScrollWheel) + _pendingNotches;
+        _pendingNotches = 0f;
         if (wheel != 0f)
         {
             zoomed = true;

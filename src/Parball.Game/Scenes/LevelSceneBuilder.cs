@@ -76,6 +76,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         controller.startPosition = startEntity.Transform;
         controller._ballTemplate = _ball;
         scene.CreateEntity("Shortcuts").AddComponent<LevelShortcuts>();
+        scene.CreateEntity("KeyboardAim").AddComponent<KeyboardAim>();
 
         var course = scene.CreateEntity("Course");
         foreach (var shape in _data.Shapes)

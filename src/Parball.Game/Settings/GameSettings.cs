@@ -114,6 +114,23 @@ public sealed class GameSettings
     [JsonPropertyName("muted")]
     public bool Muted { get; set; }
 
+    /// <summary>The share of a mouse drag that counts toward the throw: below 1 a shaky hand moves the aim less.</summary>
+    [SettingRange(0.1, 1)]
+    [JsonPropertyName("dragSensitivity")]
+    public float DragSensitivity { get; set; } = 1f;
+
+    /// <summary>Shows the box in a level where the aim is typed as an angle and a power.</summary>
+    [JsonPropertyName("precisionAim")]
+    public bool PrecisionAim { get; set; }
+
+    /// <summary>Draws the aim line blue to orange rather than green to red.</summary>
+    [JsonPropertyName("colorBlindAim")]
+    public bool ColorBlindAim { get; set; }
+
+    /// <summary>The camera cuts to the ball or the finish instead of flying there.</summary>
+    [JsonPropertyName("reducedMotion")]
+    public bool ReducedMotion { get; set; }
+
     [SettingRange(MinWindowWidth, MaxWindowSide)]
     [JsonPropertyName("windowWidth")]
     public int WindowWidth { get; set; } = 1280;

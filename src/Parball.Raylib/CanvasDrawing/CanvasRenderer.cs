@@ -58,7 +58,23 @@ public sealed class CanvasRenderer
             }
         }
 
+        DrawFocusRing(scene, screenHeight);
         _devPanel.Draw(DevPanel.Current, screenHeight);
+    }
+
+    /// <summary>A light ring inside a dark one, so the focus shows on pale and on dark panels alike.</summary>
+    private static void DrawFocusRing(Scene scene, int screenHeight)
+    {
+        if (!UiFocus.IsRingShown || UiFocus.Focused is not Component { IsDestroyed: false } focused || focused.Entity.Scene != scene)
+        {
+            return;
+        }
+
+        Rectangle rect = ToTopLeft(UiFocus.Focused.RectTransform.ScreenRect, screenHeight);
+        var inner = new Rectangle(rect.X - 3f, rect.Y - 3f, rect.Width + 6f, rect.Height + 6f);
+        var outer = new Rectangle(rect.X - 6f, rect.Y - 6f, rect.Width + 12f, rect.Height + 12f);
+        DrawRectangleLinesEx(outer, 3f, new Color(20, 20, 40, 230));
+        DrawRectangleLinesEx(inner, 3f, new Color(255, 200, 40, 255));
     }
 
     /// <summary>A canvas rect (lower-left origin, pixels) as raylib's top-left rectangle.</summary>

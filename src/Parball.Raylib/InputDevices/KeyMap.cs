@@ -33,6 +33,10 @@ internal static class KeyMap
                 >= Key.F1 and <= Key.F12 => (KeyboardKey.F1 + (key - Key.F1), KeyboardKey.Null),
                 >= Key.A and <= Key.Z => (KeyboardKey.A + (key - Key.A), KeyboardKey.Null),
                 >= Key.Digit0 and <= Key.Digit9 => (KeyboardKey.Zero + (key - Key.Digit0), KeyboardKey.Kp0 + (key - Key.Digit0)),
+                Key.Minus => (KeyboardKey.Minus, KeyboardKey.KpSubtract),
+                Key.Equal => (KeyboardKey.Equal, KeyboardKey.KpAdd),
+                Key.PageUp => (KeyboardKey.PageUp, KeyboardKey.Null),
+                Key.PageDown => (KeyboardKey.PageDown, KeyboardKey.Null),
                 _ => (KeyboardKey.Null, KeyboardKey.Null),
             };
         }

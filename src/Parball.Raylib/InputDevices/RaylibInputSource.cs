@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Parball.Raylib.InputDevices;
 
 /// <summary>
-/// The window's own mouse, wheel, keyboard and touches as the event system reads them. raylib
+/// The window's own mouse, wheel, keyboard, touches and first gamepad as the event system reads them. raylib
 /// measures from the top-left corner; the game measures from the lower-left, so every point is
 /// flipped here and nowhere else. Reads the state raylib polled at the end of the last frame and
 /// allocates nothing.
@@ -15,11 +15,13 @@ public sealed class RaylibInputSource : IInputSource
 {
     private const int Buttons = 3;
     private const int MaxTouches = 10;
+    private const int Pad = 0;
 
     private readonly int[] _touchIds = new int[MaxTouches];
     private readonly int[] _previousIds = new int[MaxTouches];
     private readonly Vector2[] _previousPositions = new Vector2[MaxTouches];
     private int _previousCount;
+    private bool _padWasAvailable;
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
 
     public void Feed(InputFrame frame)
@@ -66,7 +68,45 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         FeedTouches(frame, pointer, height);
+        FeedGamepad(frame);
     }
+
+    private void FeedGamepad(InputFrame frame)
+    {
+        // Only the first pad plays; a pad pulled out mid-press lets go of everything it held.
+        bool available = IsGamepadAvailable(Pad);
+        var buttons = PadMap.ByButton;
+        for (int button = 1; button < buttons.Length; button++)
+        {
+            frame.SetGamepadButton((Parball.Runtime.Input.GamepadButton)button, available && IsGamepadButtonDown(Pad, buttons[button]));
+        }
+
+        if (!available)
+        {
+            if (_padWasAvailable)
+            {
+                for (int axis = 0; axis < PadMap.AxisCount; axis++)
+                {
+                    frame.SetGamepadAxis((Parball.Runtime.Input.GamepadAxis)axis, 0f);
+                }
+            }
+
+            _padWasAvailable = false;
+            return;
+        }
+
+        _padWasAvailable = true;
+        frame.SetGamepadAxis(Parball.Runtime.Input.GamepadAxis.LeftX, GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftX));
+        frame.SetGamepadAxis(Parball.Runtime.Input.GamepadAxis.LeftY, -GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftY));
+        frame.SetGamepadAxis(Parball.Runtime.Input.GamepadAxis.RightX, GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightX));
+        frame.SetGamepadAxis(Parball.Runtime.Input.GamepadAxis.RightY, -GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightY));
+
+        // raylib reads a trigger from -1 (let go) to 1 (pulled); the game reads 0 to 1.
+        frame.SetGamepadAxis(Parball.Runtime.Input.GamepadAxis.LeftTrigger, TriggerValue(Raylib_cs.GamepadAxis.LeftTrigger));
+        frame.SetGamepadAxis(Parball.Runtime.Input.GamepadAxis.RightTrigger, TriggerValue(Raylib_cs.GamepadAxis.RightTrigger));
+    }
+
+    private static float TriggerValue(Raylib_cs.GamepadAxis axis) => (GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f;
 
     private void FeedTouches(InputFrame frame, Vector2 pointer, int height)
     {

@@ -25,6 +25,7 @@ public static class RuntimeState
         Input.Input.Reset();
         Ui.TextMeasuring.Reset();
         Ui.DevPanel.Reset();
+        Ui.UiFocus.Reset();
         Rendering.Screen.Reset();
         Rendering.Camera.Reset();
         Rendering.SpriteImages.Reset();

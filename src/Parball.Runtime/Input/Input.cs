@@ -5,7 +5,7 @@ using Parball.Runtime.Core;
 namespace Parball.Runtime.Input;
 
 /// <summary>
-/// This frame's pointer, touches, wheel and keys, as components read them. The event system
+/// This frame's pointer, touches, wheel, keys and gamepad, as components read them. The event system
 /// fills it at the start of every frame from its <see cref="IInputSource"/> and then offers the
 /// pointer to the canvases, so by the time any update runs it also knows whether a press went
 /// to the interface or reaches the world. Positions are screen pixels from the lower-left corner.
@@ -18,7 +18,9 @@ public static class Input
     public const int MaxTouches = 10;
 
     private const int ButtonCount = 3;
-    private const int KeyCount = (int)Key.Delete + 1;
+    private const int KeyCount = (int)Key.PageDown + 1;
+    private const int PadButtonCount = (int)GamepadButton.RightStick + 1;
+    private const int PadAxisCount = (int)GamepadAxis.RightTrigger + 1;
 
     /// <summary>Far more than anyone types in one frame; the rest of a pasted burst is dropped.</summary>
     private const int MaxTypedCharacters = 64;
@@ -31,6 +33,10 @@ public static class Input
     private static readonly bool[] KeyHeld = new bool[KeyCount];
     private static readonly bool[] KeyDown = new bool[KeyCount];
     private static readonly bool[] KeyUp = new bool[KeyCount];
+    private static readonly bool[] PadHeld = new bool[PadButtonCount];
+    private static readonly bool[] PadDown = new bool[PadButtonCount];
+    private static readonly bool[] PadUp = new bool[PadButtonCount];
+    private static readonly float[] PadAxes = new float[PadAxisCount];
     private static readonly TouchSlot[] Touches = new TouchSlot[MaxTouches];
     private static readonly char[] Typed = new char[MaxTypedCharacters];
     private static int _typedCount;
@@ -79,6 +85,25 @@ public static class Input
     public static bool GetKey(Key key) => IsKey(key) && KeyHeld[(int)key];
 
     public static bool GetKeyUp(Key key) => IsKey(key) && KeyUp[(int)key];
+
+    /// <summary>The gamepad button went down this frame.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => IsPadButton(button) && PadDown[(int)button];
+
+    public static bool GetGamepadButton(GamepadButton button) => IsPadButton(button) && PadHeld[(int)button];
+
+    public static bool GetGamepadButtonUp(GamepadButton button) => IsPadButton(button) && PadUp[(int)button];
+
+    /// <summary>Where the axis stands: sticks -1…1 (y up), triggers 0…1. No dead zone is taken off here.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => (uint)axis < PadAxisCount ? PadAxes[(int)axis] : 0f;
+
+    /// <summary>Takes this frame's press of the gamepad button, as <see cref="UseKeyDown"/> does for a key.</summary>
+    public static void UseGamepadButtonDown(GamepadButton button)
+    {
+        if (IsPadButton(button))
+        {
+            PadDown[(int)button] = false;
+        }
+    }
 
     /// <summary>
     /// Takes this frame's press of the key: code that reads it later in the frame sees no press.
@@ -142,6 +167,10 @@ public static class Input
         Array.Clear(KeyHeld);
         Array.Clear(KeyDown);
         Array.Clear(KeyUp);
+        Array.Clear(PadHeld);
+        Array.Clear(PadDown);
+        Array.Clear(PadUp);
+        Array.Clear(PadAxes);
         Array.Clear(Touches);
         WarnedAxes.Clear();
         _typedCount = 0;
@@ -159,6 +188,8 @@ public static class Input
         Array.Clear(Up);
         Array.Clear(KeyDown);
         Array.Clear(KeyUp);
+        Array.Clear(PadDown);
+        Array.Clear(PadUp);
         _wheel = 0f;
         _typedCount = 0;
         _pointerAtFrameStart = _pointer;
@@ -251,6 +282,44 @@ public static class Input
         }
     }
 
+    /// <summary>A press of the key this frame that no key made: the pad's Back button stands in for Esc this way.</summary>
+    internal static void RaiseKeyDown(Key key)
+    {
+        if (IsKey(key))
+        {
+            KeyDown[(int)key] = true;
+        }
+    }
+
+    internal static void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (!IsPadButton(button) || PadHeld[(int)button] == down)
+        {
+            return;
+        }
+
+        PadHeld[(int)button] = down;
+        if (down)
+        {
+            PadDown[(int)button] = true;
+        }
+        else
+        {
+            PadUp[(int)button] = true;
+        }
+    }
+
+    internal static void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        if ((uint)axis >= PadAxisCount)
+        {
+            return;
+        }
+
+        var trigger = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger;
+        PadAxes[(int)axis] = float.IsNaN(value) ? 0f : Math.Clamp(value, trigger ? 0f : -1f, 1f);
+    }
+
     internal static void SetTouch(int id, Vector2 position, TouchPhase phase)
     {
         var index = -1;
@@ -302,6 +371,8 @@ public static class Input
     }
 
     private static bool IsButton(int button) => (uint)button < ButtonCount;
+
+    private static bool IsPadButton(GamepadButton button) => (uint)button < PadButtonCount && button != GamepadButton.None;
 
     private static bool IsKey(Key key) => (uint)key < KeyCount && key != Key.None;
 

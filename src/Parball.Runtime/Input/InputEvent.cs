@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Parball.Runtime.Input;
 
-/// <summary>One queued or scripted input event; <paramref name="Index"/> is the button or the finger id.</summary>
+/// <summary>One queued or scripted input event; <paramref name="Index"/> is the button, the finger id, the gamepad button or axis.</summary>
 internal readonly record struct InputEvent(
     InputEventKind Kind,
     Vector2 Position = default,
@@ -35,6 +35,12 @@ internal readonly record struct InputEvent(
                 break;
             case InputEventKind.Text:
                 frame.TypeCharacter(Index);
+                break;
+            case InputEventKind.PadButton:
+                frame.SetGamepadButton((GamepadButton)Index, Value != 0f);
+                break;
+            case InputEventKind.PadAxis:
+                frame.SetGamepadAxis((GamepadAxis)Index, Value);
                 break;
         }
     }

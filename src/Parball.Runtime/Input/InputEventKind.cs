@@ -9,4 +9,6 @@ internal enum InputEventKind
     Key,
     Touch,
     Text,
+    PadButton,
+    PadAxis,
 }

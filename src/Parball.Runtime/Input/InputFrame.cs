@@ -31,6 +31,11 @@ public sealed class InputFrame
 
     public void SetKey(Key key, bool down) => Input.SetKey(key, down);
 
+    public void SetGamepadButton(GamepadButton button, bool down) => Input.SetGamepadButton(button, down);
+
+    /// <summary>Sets where an axis stands; it stays there until set again. Sticks are clamped to -1…1, triggers to 0…1.</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value) => Input.SetGamepadAxis(axis, value);
+
     /// <summary>One typed character, as a Unicode code point; control characters are ignored.</summary>
     public void TypeCharacter(int codepoint) => Input.TypeCharacter(codepoint);
 

@@ -68,4 +68,8 @@ public enum Key
     Digit8,
     Digit9,
     Delete,
+    Minus,
+    Equal,
+    PageUp,
+    PageDown,
 }

@@ -22,6 +22,12 @@ public sealed class ManualInputSource : IInputSource
 
     public void KeyUp(Key key) => _pending.Add(new InputEvent(InputEventKind.Key, Key: key));
 
+    public void PadDown(GamepadButton button) => _pending.Add(new InputEvent(InputEventKind.PadButton, Index: (int)button, Value: 1f));
+
+    public void PadUp(GamepadButton button) => _pending.Add(new InputEvent(InputEventKind.PadButton, Index: (int)button));
+
+    public void PadAxis(GamepadAxis axis, float value) => _pending.Add(new InputEvent(InputEventKind.PadAxis, Index: (int)axis, Value: value));
+
     /// <summary>Types the text, every character in the next frame.</summary>
     public void Type(string text)
     {

@@ -181,6 +181,31 @@ public sealed class ScriptedInputSource : IInputSource
                     line = new ScriptLine(time, atFrame, new InputEvent(InputEventKind.Key, Key: key, Value: down ? 1f : 0f), false, false, null, string.Empty);
                     return true;
 
+                case "pad":
+                    if (args.Length != 2 || !Enum.TryParse<GamepadButton>(args[0], ignoreCase: true, out var padButton)
+                        || padButton == GamepadButton.None || int.TryParse(args[0], CultureInfo.InvariantCulture, out _)
+                        || !TryUpDown(args[1], out var padDown))
+                    {
+                        problem = "pad takes a gamepad button (A, B, X, Y, LeftShoulder, DpadUp, Start, ...) and down or up";
+                        return false;
+                    }
+
+                    line = new ScriptLine(time, atFrame, new InputEvent(InputEventKind.PadButton, Index: (int)padButton, Value: padDown ? 1f : 0f), false, false, null, string.Empty);
+                    return true;
+
+                case "axis":
+                    if (args.Length != 2 || !Enum.TryParse<GamepadAxis>(args[0], ignoreCase: true, out var axis)
+                        || int.TryParse(args[0], CultureInfo.InvariantCulture, out _)
+                        || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var axisValue)
+                        || !float.IsFinite(axisValue))
+                    {
+                        problem = "axis takes a gamepad axis (LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger) and a number";
+                        return false;
+                    }
+
+                    line = new ScriptLine(time, atFrame, new InputEvent(InputEventKind.PadAxis, Index: (int)axis, Value: axisValue), false, false, null, string.Empty);
+                    return true;
+
                 case "touch":
                 {
                     if (args.Length != 4 || !int.TryParse(args[0], CultureInfo.InvariantCulture, out var finger))

@@ -5,7 +5,7 @@ namespace Parball.Runtime.Ui;
 /// not <see cref="Interactable"/> still takes presses over it (they never reach the world), but
 /// does nothing with them. The renderer tints the button's image by <see cref="State"/>.
 /// </summary>
-public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class Button : UiElement, IFocusable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool _pressed;
     private bool _hovered;
@@ -13,6 +13,8 @@ public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, 
     public UiEvent OnClick { get; } = new();
 
     public bool Interactable { get; set; } = true;
+
+    public bool CanFocus => Interactable && IsActiveAndEnabled;
 
     public ButtonState State =>
         !Interactable ? ButtonState.Disabled
@@ -48,6 +50,17 @@ public sealed class Button : UiElement, IPointerDownHandler, IPointerUpHandler, 
             OnClick.Invoke();
         }
     }
+
+    /// <summary>The click of the keyboard or the pad: the same as a press and release on it.</summary>
+    public void Submit()
+    {
+        if (CanFocus)
+        {
+            OnClick.Invoke();
+        }
+    }
+
+    bool IFocusable.Adjust(int direction) => false;
 
     void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData) => _hovered = true;
 

@@ -20,7 +20,8 @@ namespace Parball.Runtime.Ui;
 /// <item>a press that moves <see cref="DragThreshold"/> pixels becomes a drag of the nearest
 /// entity at or above the hit that handles drags. When that is not the pressed entity (a tile
 /// button inside a scroll view), the press is cancelled and will not click;</item>
-/// <item>a release over the entity that took the press clicks it.</item>
+/// <item>a release over the entity that took the press clicks it;</item>
+/// <item>the keys and the gamepad move the focus and activate what it is on (<see cref="FocusNavigator"/>).</item>
 /// </list>
 /// Every event goes to each enabled component on the target entity that handles it, in the
 /// order they were added. Nothing here allocates once running.
@@ -30,6 +31,7 @@ public sealed class EventSystem : IDisposable
     private readonly GameLoop _loop;
     private readonly InputFrame _frame = new();
     private readonly PointerEventData _data = new();
+    private readonly FocusNavigator _focus = new();
     private readonly double _startSeconds;
     private int _frameNumber;
     private Entity? _hoverTarget;
@@ -119,6 +121,7 @@ public sealed class EventSystem : IDisposable
         _frame.Begin(_frameNumber, _loop.Clock.ElapsedSeconds - _startSeconds);
         Source.Feed(_frame);
         Dispatch(_loop.Scenes.ActiveScene);
+        _focus.Update(_loop.Scenes.ActiveScene);
     }
 
     private void Dispatch(Scene scene)

@@ -75,6 +75,29 @@ public sealed class ScrollView : UiElement, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Scrolls the least distance that shows all of <paramref name="item"/> (a rect inside the content), within the content's ends.</summary>
+    public void ScrollIntoView(RectTransform item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (Content is null)
+        {
+            return;
+        }
+
+        var view = Viewport.Rect;
+        var rect = item.Rect;
+        var shift = rect.Top > view.Top ? view.Top - rect.Top
+            : rect.Y < view.Y ? view.Y - rect.Y
+            : 0f;
+        if (shift == 0f)
+        {
+            return;
+        }
+
+        _velocity = 0f;
+        SetContentY(Content.AnchoredPosition.Y + shift + EndOffset(shift));
+    }
+
     /// <summary>Ends any glide at once; the content stays where it is.</summary>
     public void StopMovement() => _velocity = 0f;
 

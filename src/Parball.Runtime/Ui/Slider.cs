@@ -6,7 +6,7 @@ namespace Parball.Runtime.Ui;
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, left to right across the
 /// slider's rect. Pressing on it jumps the value to the pointer and dragging moves it along.
 /// </summary>
-public sealed class Slider : UiElement, IPointerDownHandler, IBeginDragHandler, IDragHandler
+public sealed class Slider : UiElement, IFocusable, IPointerDownHandler, IBeginDragHandler, IDragHandler
 {
     private float _min;
     private float _max = 1f;
@@ -57,6 +57,26 @@ public sealed class Slider : UiElement, IPointerDownHandler, IBeginDragHandler, 
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    public bool CanFocus => Interactable && IsActiveAndEnabled;
+
+    /// <summary>A tenth of the range, and at least one for whole numbers.</summary>
+    public float KeyStep => WholeNumbers ? Math.Max(1f, MathF.Round(MathF.Abs(_max - _min) / 10f)) : MathF.Abs(_max - _min) / 10f;
+
+    void IFocusable.Submit()
+    {
+    }
+
+    bool IFocusable.Adjust(int direction)
+    {
+        if (!CanFocus)
+        {
+            return false;
+        }
+
+        Value = _value + (Math.Sign(direction) * KeyStep * (_max >= _min ? 1f : -1f));
+        return true;
+    }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => FollowPointer(eventData);
 

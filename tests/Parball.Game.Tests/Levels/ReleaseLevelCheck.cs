@@ -9,7 +9,7 @@ namespace Parball.Game.Tests.Levels;
 /// <summary>
 /// Runs <c>parball levels check LEVEL --json</c> in a child process of the game's Release build,
 /// the way the command's own workers run, and reads back its result. The search is the same
-/// code with the same seed as <see cref="LevelChecker.Check"/> in this process; only the
+/// code with the same seed as <see cref="LevelChecker.Check(SceneId, CheckOptions?, Action{CheckProgress}?)"/> in this process; only the
 /// compiler's optimisations differ. Without that build (a test run from a bare IDE) the check
 /// runs in this process instead.
 /// </summary>

@@ -150,6 +150,49 @@ public sealed class InputTests : RuntimeTest
     }
 
     [Fact]
+    public void A_script_replays_gamepad_buttons_and_axes_which_hold_until_set_again()
+    {
+        var script = ScriptedInputSource.Parse("""
+            f2 pad A down
+            f2 axis LeftX -0.5
+            f2 axis RightTrigger 3      # beyond a full pull reads a full pull
+            f3 pad a up
+            f3 axis lefty 1
+            f4 axis RightX -7           # sticks stop at -1
+            f4 pad Dpadup down
+            f4 pad DpadUp down          # held already: no second press
+            f5 pad Start sideways
+            f5 axis LeftTrigger
+            f5 pad 1 down
+            f5 axis Elbow 1
+            """);
+        using var events = EventSystem.Attach(_host.Loop, script);
+        var seen = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            _host.RunFrames(1);
+            seen.Add(string.Concat(
+                InputState.GetGamepadButtonDown(GamepadButton.A) ? "D" : "-",
+                InputState.GetGamepadButton(GamepadButton.A) ? "H" : "-",
+                InputState.GetGamepadButtonUp(GamepadButton.A) ? "U" : "-",
+                InputState.GetGamepadButtonDown(GamepadButton.DpadUp) ? " up" : string.Empty,
+                $" {InputState.GetGamepadAxis(GamepadAxis.LeftX)} {InputState.GetGamepadAxis(GamepadAxis.LeftY)}",
+                $" {InputState.GetGamepadAxis(GamepadAxis.RightX)} {InputState.GetGamepadAxis(GamepadAxis.RightTrigger)}"));
+        }
+
+        Assert.Equal(4, script.Errors.Count);
+        Assert.Equal(
+            [
+                "--- 0 0 0 0",
+                "DH- -0.5 0 0 1",
+                "--U -0.5 1 0 1",
+                "--- up -0.5 1 -1 1",
+                "--- -0.5 1 -1 1",
+            ],
+            seen);
+    }
+
+    [Fact]
     public void An_unknown_axis_reads_zero_and_is_logged_once()
     {
         Assert.Equal(0f, InputState.GetAxis("Horizontal"));

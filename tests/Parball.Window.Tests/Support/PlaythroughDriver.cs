@@ -130,6 +130,29 @@ public sealed class PlaythroughDriver : IDisposable
         Run(1);
     }
 
+    /// <summary>Presses a key for <paramref name="frames"/> frames and lets it go on the next.</summary>
+    public void Key(Key key, int frames = 1)
+    {
+        _script.AppendLine(CultureInfo.InvariantCulture, $"f{Frame + 1} key {key} down");
+        _input.KeyDown(key);
+        Run(frames);
+        _script.AppendLine(CultureInfo.InvariantCulture, $"f{Frame + 1} key {key} up");
+        _input.KeyUp(key);
+        Run(1);
+    }
+
+    /// <summary>Holds <paramref name="modifier"/> down around one press of <paramref name="key"/>.</summary>
+    public void KeyWith(Key modifier, Key key)
+    {
+        _script.AppendLine(CultureInfo.InvariantCulture, $"f{Frame + 1} key {modifier} down");
+        _input.KeyDown(modifier);
+        Run(1);
+        Key(key);
+        _script.AppendLine(CultureInfo.InvariantCulture, $"f{Frame + 1} key {modifier} up");
+        _input.KeyUp(modifier);
+        Run(1);
+    }
+
     /// <summary>Writes a screenshot line for the next frame, runs it, and notes the regions to check on the picture.</summary>
     public void Shot(string path, Func<IReadOnlyList<PixelCheck>> checks)
     {

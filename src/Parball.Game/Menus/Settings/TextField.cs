@@ -43,6 +43,9 @@ public sealed class TextField : Component
         }
     }
 
+    /// <summary>Typing replaces the value rather than adding to it, as a box for one number wants.</summary>
+    public bool StartsEmpty { get; set; }
+
     public void BeginEdit()
     {
         if (IsEditing)
@@ -51,7 +54,12 @@ public sealed class TextField : Component
         }
 
         IsEditing = true;
-        _draft.Clear().Append(Value);
+        UiFocus.TypingInto = this;
+        _draft.Clear();
+        if (!StartsEmpty)
+        {
+            _draft.Append(Value);
+        }
         Redraw();
     }
 
@@ -63,6 +71,7 @@ public sealed class TextField : Component
         }
 
         IsEditing = false;
+        StopTyping();
         var kept = Clip(_draft.ToString().Trim());
         var changed = !string.Equals(kept, Value, StringComparison.Ordinal);
         Value = kept;
@@ -76,6 +85,7 @@ public sealed class TextField : Component
     public void Cancel()
     {
         IsEditing = false;
+        StopTyping();
         Redraw();
     }
 
@@ -117,6 +127,8 @@ public sealed class TextField : Component
 
         if (InputState.GetKeyDown(Key.Enter) || InputState.GetKeyDown(Key.Tab) || ClickedElsewhere())
         {
+            // The Enter that ends the typing is the box's: in a level it must not throw as well.
+            InputState.UseKeyDown(Key.Enter);
             Commit();
             return;
         }
@@ -124,6 +136,14 @@ public sealed class TextField : Component
         if (changed)
         {
             Redraw();
+        }
+    }
+
+    private void StopTyping()
+    {
+        if (UiFocus.TypingInto == this)
+        {
+            UiFocus.TypingInto = null;
         }
     }
 

@@ -1,5 +1,6 @@
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
+using Parball.Runtime.Ui;
 using InputState = Parball.Runtime.Input.Input;
 
 namespace Parball.Game.Play.Controls;
@@ -52,6 +53,12 @@ public sealed class LevelShortcuts : Component
 
     protected override void OnUpdate()
     {
+        // Letters typed into the aim box are text, not shortcuts.
+        if (UiFocus.TypingInto is not null)
+        {
+            return;
+        }
+
         if (InputState.GetKeyDown(RestartKey))
         {
             TryRestart();

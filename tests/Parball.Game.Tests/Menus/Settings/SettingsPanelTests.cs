@@ -162,6 +162,52 @@ public sealed class SettingsPanelTests : MenuFixture
 
     private string SettingsFile => GameSettingsFile.DefaultPath;
 
+    [Fact]
+    public void The_panel_is_opened_filled_in_and_closed_with_the_keyboard_alone()
+    {
+        OpenMenuAndWait();
+        LeaveTrainingOut();
+        while (Messages.IsShown)
+        {
+            PressKey(Key.Tab);
+            PressKey(Key.Enter);
+        }
+
+        TabTo(Find<Button>(SettingsPanelTemplate.OpenButtonName));
+        PressKey(Key.Enter);
+        Assert.True(Panel.IsShown);
+
+        TabTo(Panel.NameField!.Box!);
+        PressKey(Key.Enter);
+        Assert.True(Panel.NameField!.IsEditing);
+        Input.Type("Ada Lovelace");
+        Host.RunFrames(1);
+        PressKey(Key.Enter);
+        Assert.Equal(("Ada Lovelace", false), (Panel.NameField!.Value, Panel.NameField.IsEditing));
+
+        TabTo(Panel.VolumeSlider!);
+        var volume = Panel.VolumeSlider!.Value;
+        PressKey(Key.Left);
+        PressKey(Key.Left);
+        Assert.Equal(volume - (2 * Panel.VolumeSlider.KeyStep), Panel.VolumeSlider.Value, 3);
+        Assert.Same(Panel.VolumeSlider, UiFocus.Focused);
+
+        PressKey(Key.Escape);
+        Assert.False(Panel.IsShown);
+        using var file = JsonDocument.Parse(File.ReadAllText(SettingsFile));
+        Assert.Equal("Ada Lovelace", file.RootElement.GetProperty("profileName").GetString());
+    }
+
+    private void TabTo(IFocusable target)
+    {
+        for (var i = 0; i < 30 && UiFocus.Focused != target; i++)
+        {
+            PressKey(Key.Tab);
+        }
+
+        Assert.Same(target, UiFocus.Focused);
+    }
+
     private void OpenSettings(bool menuOpen = false)
     {
         if (!menuOpen)
