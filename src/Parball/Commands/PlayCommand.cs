@@ -161,6 +161,7 @@ public static class PlayCommand
                     Width = settings.WindowWidth,
                     Height = settings.WindowHeight,
                     Fullscreen = settings.Fullscreen,
+                    Multisampling = Antialiasing.UsesMultisampling(settings.Antialiasing),
                     Frames = options.Frames,
                     ScreenshotPath = options.ScreenshotPath,
                     ScriptPath = options.ScriptPath,
