@@ -80,6 +80,9 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => IsKey(key) && KeyUp[(int)key];
 
+    /// <summary>Whether any key went down this frame.</summary>
+    public static bool AnyKeyDown => Array.IndexOf(KeyDown, true) >= 0;
+
     /// <summary>
     /// Takes this frame's press of the key: code that reads it later in the frame sees no press.
     /// A screen on top answers Esc this way, so the screen under it does not step back as well.

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Parball.Game.Menus.MainMenu;
+using Parball.Game.Play;
 using Parball.Game.Services;
 using Parball.Game.Settings;
 using Parball.Hosting;
@@ -66,6 +67,11 @@ public static class PlayCommand
         Description = "Play without signing in to the game services (saves stay local).",
     };
 
+    public static readonly Option<bool> Overview = new("--overview")
+    {
+        Description = "Open levels with the view of the whole course even headless, scripted or at a fixed step, where it is off.",
+    };
+
     public static readonly Option<bool> Stats = new("--stats")
     {
         Description = "Print frames per second and managed bytes allocated per frame after a warm-up.",
@@ -90,7 +96,7 @@ public static class PlayCommand
     public static void AddRunOptions(Command command)
     {
         ArgumentNullException.ThrowIfNull(command);
-        foreach (Option option in (Option[])[Frames, Screenshot, Script, Headless, FixedStep, Developer, Offline, Stats])
+        foreach (Option option in (Option[])[Frames, Screenshot, Script, Headless, FixedStep, Developer, Offline, Overview, Stats])
         {
             command.Options.Add(option);
         }
@@ -108,6 +114,7 @@ public static class PlayCommand
         PrintStats = result.GetValue(Stats),
         DeveloperMode = result.GetValue(Developer),
         Offline = result.GetValue(Offline),
+        Overview = result.GetValue(Overview),
     };
 
     public static int Run(RunOptions options)
@@ -136,6 +143,9 @@ public static class PlayCommand
         settings.DeveloperMode |= options.DeveloperMode;
         settings.Offline |= options.Offline;
         PlatformServices.Install(settings, scenes);
+
+        // Runs that replay or measure frames keep the camera where their moves expect it.
+        PlayHooks.PlaysLevelOverview = options.Overview || (!options.Headless && options.ScriptPath is null && !options.FixedStep);
         Localization.Load(Localization.DefaultTableName);
         FrameStats? stats = options.PrintStats
             ? new FrameStats { IsInteractive = static () => MenuController.InstanceIfPresent is { IsLoadedPlugins: true } }

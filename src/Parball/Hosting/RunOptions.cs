@@ -20,4 +20,7 @@ public sealed record RunOptions
     public bool DeveloperMode { get; init; }
 
     public bool Offline { get; init; }
+
+    /// <summary>Levels open with the overview of the course even where a run leaves it off.</summary>
+    public bool Overview { get; init; }
 }
