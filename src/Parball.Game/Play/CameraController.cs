@@ -195,7 +195,16 @@ public sealed class CameraController : Singleton<CameraController>
 
         var tan = MathF.Tan(cameraComponent.FieldOfView * (MathF.PI / 360f));
         var course = CourseBounds();
-        var view = CameraOverview.ViewOf(new Vector2(course.Min.X, course.Min.Y), new Vector2(course.Max.X, course.Max.Y), tan, cameraComponent.Aspect);
+        Vector2? mapMin = null;
+        Vector2? mapMax = null;
+        if (boundsMap is not null)
+        {
+            var map = boundsMap.WorldBounds;
+            mapMin = new Vector2(map.Min.X, map.Min.Y);
+            mapMax = new Vector2(map.Max.X, map.Max.Y);
+        }
+
+        var view = CameraOverview.ViewOf(new Vector2(course.Min.X, course.Min.Y), new Vector2(course.Max.X, course.Max.Y), tan, cameraComponent.Aspect, mapMin, mapMax);
         _overview.Start(view);
         var camera = cameraTransform ?? Transform;
         camera.Position = view;

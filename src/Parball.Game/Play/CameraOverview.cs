@@ -30,16 +30,42 @@ public sealed class CameraOverview
     /// <summary>
     /// The camera place that shows the world rectangle <paramref name="min"/>–<paramref name="max"/>
     /// (on the plane z = 0) whole, for a view looking along +z with the given vertical half-angle
-    /// tangent and aspect.
+    /// tangent and aspect. With a map, the view is kept inside it where the course allows, so
+    /// the map's backdrop fills the whole window rather than ending in an edge.
     /// </summary>
-    public static Vector3 ViewOf(Vector2 min, Vector2 max, float tanHalfFieldOfView, float aspect)
+    public static Vector3 ViewOf(Vector2 min, Vector2 max, float tanHalfFieldOfView, float aspect, Vector2? mapMin = null, Vector2? mapMax = null)
     {
+        aspect = MathF.Max(aspect, 0.1f);
         var centre = (min + max) / 2f;
-        var halfHeight = MathF.Abs(max.Y - min.Y) / 2f;
-        var halfWidth = MathF.Abs(max.X - min.X) / 2f;
-        var distance = MathF.Max(halfHeight / tanHalfFieldOfView, halfWidth / (tanHalfFieldOfView * MathF.Max(aspect, 0.1f))) * Margin;
+        var distance = Fit(min, max, tanHalfFieldOfView, aspect, cover: false) * Margin;
+        if (mapMin is not { } low || mapMax is not { } high)
+        {
+            return new Vector3(centre, -distance);
+        }
+
+        // The course outweighs the backdrop: on a map too tight to hold it, the edge shows.
+        var filling = Fit(low, high, tanHalfFieldOfView, aspect, cover: true);
+        if (filling >= distance / Margin)
+        {
+            distance = MathF.Min(distance, filling);
+        }
+        var halfHeight = distance * tanHalfFieldOfView;
+        var halfWidth = halfHeight * aspect;
+        centre.X = Inside(centre.X, low.X + halfWidth, high.X - halfWidth);
+        centre.Y = Inside(centre.Y, low.Y + halfHeight, high.Y - halfHeight);
         return new Vector3(centre, -distance);
     }
+
+    /// <summary>The distance at which the rectangle just fits in the view, or just fills it.</summary>
+    private static float Fit(Vector2 min, Vector2 max, float tan, float aspect, bool cover)
+    {
+        var byHeight = MathF.Abs(max.Y - min.Y) / 2f / tan;
+        var byWidth = MathF.Abs(max.X - min.X) / 2f / (tan * aspect);
+        return cover ? MathF.Min(byHeight, byWidth) : MathF.Max(byHeight, byWidth);
+    }
+
+    private static float Inside(float value, float low, float high) =>
+        low <= high ? Math.Clamp(value, low, high) : (low + high) / 2f;
 
     public void Start(Vector3 overview)
     {
