@@ -197,14 +197,16 @@ public sealed class CameraController : Singleton<CameraController>
         var course = CourseBounds();
         Vector2? mapMin = null;
         Vector2? mapMax = null;
+        var mapDepth = 0f;
         if (boundsMap is not null)
         {
             var map = boundsMap.WorldBounds;
             mapMin = new Vector2(map.Min.X, map.Min.Y);
             mapMax = new Vector2(map.Max.X, map.Max.Y);
+            mapDepth = MathF.Max(0f, map.Min.Z);
         }
 
-        var view = CameraOverview.ViewOf(new Vector2(course.Min.X, course.Min.Y), new Vector2(course.Max.X, course.Max.Y), tan, cameraComponent.Aspect, mapMin, mapMax);
+        var view = CameraOverview.ViewOf(new Vector2(course.Min.X, course.Min.Y), new Vector2(course.Max.X, course.Max.Y), tan, cameraComponent.Aspect, mapMin, mapMax, mapDepth);
         _overview.Start(view);
         var camera = cameraTransform ?? Transform;
         camera.Position = view;

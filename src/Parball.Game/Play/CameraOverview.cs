@@ -20,6 +20,9 @@ public sealed class CameraOverview
     /// <summary>Room left around the course, as a share of its size.</summary>
     private const float Margin = 1.08f;
 
+    /// <summary>The level's top bar covers about a sixth of the window; the course is framed below it.</summary>
+    private const float HudShare = 1f / 6f;
+
     private Vector3 _from;
     private float _elapsed;
 
@@ -31,11 +34,13 @@ public sealed class CameraOverview
     /// The camera place that shows the world rectangle <paramref name="min"/>–<paramref name="max"/>
     /// (on the plane z = 0) whole, for a view looking along +z with the given vertical half-angle
     /// tangent and aspect. With a map, the view is kept inside it where the course allows, so
-    /// the map's backdrop fills the whole window rather than ending in an edge.
+    /// the map's backdrop fills the whole window rather than ending in an edge. The map lies
+    /// <paramref name="mapDepth"/> behind the course, so perspective shows it smaller.
     /// </summary>
-    public static Vector3 ViewOf(Vector2 min, Vector2 max, float tanHalfFieldOfView, float aspect, Vector2? mapMin = null, Vector2? mapMax = null)
+    public static Vector3 ViewOf(Vector2 min, Vector2 max, float tanHalfFieldOfView, float aspect, Vector2? mapMin = null, Vector2? mapMax = null, float mapDepth = 0f)
     {
         aspect = MathF.Max(aspect, 0.1f);
+        max.Y += (max.Y - min.Y) * HudShare / (1f - HudShare);
         var centre = (min + max) / 2f;
         var distance = Fit(min, max, tanHalfFieldOfView, aspect, cover: false) * Margin;
         if (mapMin is not { } low || mapMax is not { } high)
@@ -44,15 +49,21 @@ public sealed class CameraOverview
         }
 
         // The course outweighs the backdrop: on a map too tight to hold it, the edge shows.
-        var filling = Fit(low, high, tanHalfFieldOfView, aspect, cover: true);
+        var filling = Fit(low, high, tanHalfFieldOfView, aspect, cover: true) - mapDepth;
         if (filling >= distance / Margin)
         {
             distance = MathF.Min(distance, filling);
         }
-        var halfHeight = distance * tanHalfFieldOfView;
+        var halfHeight = (distance + mapDepth) * tanHalfFieldOfView;
         var halfWidth = halfHeight * aspect;
         centre.X = Inside(centre.X, low.X + halfWidth, high.X - halfWidth);
         centre.Y = Inside(centre.Y, low.Y + halfHeight, high.Y - halfHeight);
+
+        // Never so far toward the map that part of the course leaves the view.
+        var courseHalfHeight = distance * tanHalfFieldOfView;
+        var courseHalfWidth = courseHalfHeight * aspect;
+        centre.X = Math.Clamp(centre.X, max.X - courseHalfWidth, MathF.Max(min.X + courseHalfWidth, max.X - courseHalfWidth));
+        centre.Y = Math.Clamp(centre.Y, max.Y - courseHalfHeight, MathF.Max(min.Y + courseHalfHeight, max.Y - courseHalfHeight));
         return new Vector3(centre, -distance);
     }
 

@@ -109,22 +109,25 @@ public sealed class LevelOverviewTests : PlayFixture
     }
 
     [Theory]
-    [InlineData(-8f, -6f, 20f, 16f, true)]   // a map with room round the course: it fills the window
-    [InlineData(-6.5f, -2.5f, 16.5f, 5f, false)] // a map hardly larger than the course: the course still shows whole
-    public void The_view_holds_the_whole_course_and_stays_inside_the_map_where_the_map_allows(float mapMinX, float mapMinY, float mapMaxX, float mapMaxY, bool fills)
+    [InlineData(-8f, -6f, 20f, 16f, 0f, true)]   // a map with room round the course: it fills the window
+    [InlineData(-10f, -6f, 22f, 16f, 3f, true)]  // a map drawn behind the course, which perspective shrinks
+    [InlineData(-8f, -6f, 20f, 16f, 3f, false)]  // the first map that far behind: too small to fill the view and hold the course
+    [InlineData(-6.5f, -2.5f, 16.5f, 5f, 0f, false)] // a map hardly larger than the course: the course still shows whole
+    public void The_view_holds_the_whole_course_and_stays_inside_the_map_where_the_map_allows(float mapMinX, float mapMinY, float mapMaxX, float mapMaxY, float mapDepth, bool fills)
     {
         var tan = MathF.Tan(MathF.PI / 6f);
         const float aspect = 16f / 9f;
         Vector2 courseMin = new(-6f, -2f), courseMax = new(16f, 4.5f);
-        var view = CameraOverview.ViewOf(courseMin, courseMax, tan, aspect, new Vector2(mapMinX, mapMinY), new Vector2(mapMaxX, mapMaxY));
+        var view = CameraOverview.ViewOf(courseMin, courseMax, tan, aspect, new Vector2(mapMinX, mapMinY), new Vector2(mapMaxX, mapMaxY), mapDepth);
 
         var halfHeight = -view.Z * tan;
         var halfWidth = halfHeight * aspect;
+        var mapScale = (-view.Z + mapDepth) / -view.Z;
         const float slack = 1e-3f;
         Assert.True(view.X - halfWidth <= courseMin.X + slack && view.X + halfWidth >= courseMax.X - slack);
         Assert.True(view.Y - halfHeight <= courseMin.Y + slack && view.Y + halfHeight >= courseMax.Y - slack);
-        var inside = view.X - halfWidth >= mapMinX - slack && view.X + halfWidth <= mapMaxX + slack
-            && view.Y - halfHeight >= mapMinY - slack && view.Y + halfHeight <= mapMaxY + slack;
+        var inside = view.X - (halfWidth * mapScale) >= mapMinX - slack && view.X + (halfWidth * mapScale) <= mapMaxX + slack
+            && view.Y - (halfHeight * mapScale) >= mapMinY - slack && view.Y + (halfHeight * mapScale) <= mapMaxY + slack;
         Assert.Equal(fills, inside);
     }
 }
