@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
+using Parball.Game.Training;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Rendering;
@@ -65,11 +66,20 @@ public sealed class CameraController : Singleton<CameraController>
     private float _zoomTargetZ;
     private float _pendingNotches;
 
+    private readonly CameraOverview _overview = new();
+    private bool _opened;
+
     public bool IsZoomedByUser => isZoomedByUser;
 
     public float ZoomFactor => zoomFactor;
 
     public bool IsDragging => isDragging;
+
+    /// <summary>The level's opening view of the whole course is on screen or moving to the ball.</summary>
+    public bool IsShowingOverview => _overview.IsPlaying;
+
+    /// <summary>Seconds since the level's opening began.</summary>
+    public float OverviewElapsed => _overview.Elapsed;
 
     public bool isFollowingBall { get; set; }
 
@@ -105,6 +115,12 @@ public sealed class CameraController : Singleton<CameraController>
         }
 
         SetFollowFlags(target);
+        if (!_opened && target is not null)
+        {
+            // Only the level's first ball: a restart goes straight back to play.
+            _opened = true;
+            StartOverview();
+        }
     }
 
     /// <summary>Where hand zoom is taking the camera's z; the default distance when the player has not zoomed.</summary>
@@ -173,6 +189,12 @@ public sealed class CameraController : Singleton<CameraController>
     protected override void OnUpdate()
     {
         gameController ??= GameController.InstanceIfPresent;
+        if (_overview.IsPlaying)
+        {
+            PlayOverview();
+            return;
+        }
+
         var aiming = gameController?.isMouseClickedTheBall ?? false;
         var blocked = gameController?.isPlayBlocked ?? false;
         if (!aiming && !blocked)
@@ -194,6 +216,84 @@ public sealed class CameraController : Singleton<CameraController>
         }
 
         FollowDrawnTarget(following && (isFollowingBall || isFollowingFinish));
+
+        zoomFactor = ZoomFactorAt(CameraZ);
+    }
+
+    private void StartOverview()
+    {
+        if (!PlayHooks.PlaysLevelOverview || cameraComponent is null || followTarget is null || InFirstLesson())
+        {
+            return;
+        }
+
+        var tan = MathF.Tan(cameraComponent.FieldOfView * (MathF.PI / 360f));
+        var course = CourseBounds();
+        Vector2? mapMin = null;
+        Vector2? mapMax = null;
+        var mapDepth = 0f;
+        if (boundsMap is not null)
+        {
+            var map = boundsMap.WorldBounds;
+            mapMin = new Vector2(map.Min.X, map.Min.Y);
+            mapMax = new Vector2(map.Max.X, map.Max.Y);
+            mapDepth = MathF.Max(0f, map.Min.Z);
+        }
+
+        var view = CameraOverview.ViewOf(new Vector2(course.Min.X, course.Min.Y), new Vector2(course.Max.X, course.Max.Y), tan, cameraComponent.Aspect, mapMin, mapMax, mapDepth);
+        _overview.Start(view);
+        var camera = cameraTransform ?? Transform;
+        camera.Position = view;
+        camera.Rotation = Quaternion.Identity;
+        cameraComponent.DrawOffset = Vector3.Zero;
+    }
+
+    // The first lesson asks the player to drag the view; an opening over it would take the
+    // drag's place and the lesson's first moments.
+    private bool InFirstLesson() => Scene.FindFirst<TrainingStage2>() is { IsDestroyed: false } lesson && !lesson.IsCompleted();
+
+    /// <summary>What the opening shows: every drawn part of the course, the finish and the ball's start.</summary>
+    private Bounds CourseBounds()
+    {
+        var target = followTarget!.Position;
+        var bounds = new Bounds(new Vector3(target.X, target.Y, 0f), Vector3.Zero);
+        foreach (var renderer in Scene.FindAll<Renderer>())
+        {
+            if (ReferenceEquals(renderer, boundsMap) || renderer.Entity.CompareTag(Tags.Player))
+            {
+                continue;
+            }
+
+            var part = renderer.WorldBounds;
+            bounds = bounds.Encapsulate(part.Min).Encapsulate(part.Max);
+        }
+
+        if (Scene.FindFirst<Finish>() is { } finish)
+        {
+            bounds = bounds.Encapsulate(finish.Transform.Position);
+        }
+
+        return bounds;
+    }
+
+    /// <summary>Any press, key, wheel notch or touch ends the opening at once; otherwise it moves on by real time.</summary>
+    private void PlayOverview()
+    {
+        var camera = cameraTransform ?? Transform;
+        var skipped = InputState.AnyKeyDown
+            || InputState.GetMouseButtonDown(0) || InputState.GetMouseButtonDown(1) || InputState.GetMouseButtonDown(2)
+            || InputState.TouchCount > 0
+            || InputState.GetAxis(InputState.MouseScrollWheel) != 0f;
+        var destination = followTarget is not null && !followTarget.Entity.IsDestroyed ? GetDesiredPosition() : camera.Position;
+        if (skipped)
+        {
+            _overview.Stop();
+            camera.Position = destination;
+        }
+        else
+        {
+            camera.Position = _overview.Advance(Time.UnscaledDeltaTime, destination);
+        }
 
         zoomFactor = ZoomFactorAt(CameraZ);
     }

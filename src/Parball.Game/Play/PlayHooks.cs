@@ -15,8 +15,16 @@ public static class PlayHooks
     /// <summary>Run once the end-of-level save has reached the cloud.</summary>
     public static Action<SceneId> LevelFinished { get; set; } = AchievementReporter.ReportLevelFinished;
 
+    /// <summary>
+    /// Whether a level opens with the camera's overview of the course. The window turns it on;
+    /// headless runs and the level checker leave it off unless asked, so their frames and the
+    /// moves they replay stay as they were.
+    /// </summary>
+    public static bool PlaysLevelOverview { get; set; }
+
     public static void Reset()
     {
+        PlaysLevelOverview = false;
         Interstitials = AdsInterstitials.Instance;
         LevelFinished = AchievementReporter.ReportLevelFinished;
     }

@@ -148,6 +148,10 @@ public sealed class GameSettings
     [JsonPropertyName("batterySaver")]
     public bool BatterySaver { get; set; }
 
+    /// <summary>How the level's edges are smoothed: "off" or "msaa4" (<see cref="Settings.Antialiasing"/>); read when the window opens.</summary>
+    [JsonPropertyName("antialiasing")]
+    public string Antialiasing { get; set; } = Settings.Antialiasing.Default;
+
     [JsonPropertyName("fullscreen")]
     public bool Fullscreen { get; set; }
 

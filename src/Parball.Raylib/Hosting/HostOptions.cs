@@ -14,6 +14,9 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Opens the window with 4× multisampling, which smooths the meshes' edges at a cost per pixel.</summary>
+    public bool Multisampling { get; init; }
+
     /// <summary>Frames to run before stopping; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
 

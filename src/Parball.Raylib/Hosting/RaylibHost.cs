@@ -64,6 +64,7 @@ public sealed class RaylibHost : IDisposable
         {
             Width = options.Width,
             Height = options.Height,
+            Multisampling = options.Multisampling,
             TargetFps = options.FixedStep ? 0 : Math.Max(0, Application.TargetFrameRate),
         });
         if (options.Fullscreen)

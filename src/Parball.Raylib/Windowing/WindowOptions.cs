@@ -12,8 +12,8 @@ public sealed record WindowOptions
     /// <summary>Frames per second to pace to; 0 runs as fast as the machine allows.</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>4× multisampling; smooths the edges of the level meshes.</summary>
-    public bool Multisampling { get; init; } = true;
+    /// <summary>4× multisampling; smooths the edges of the level meshes, at a cost per pixel that software rendering feels.</summary>
+    public bool Multisampling { get; init; }
 
     public FullscreenStyle FullscreenStyle { get; init; } = FullscreenStyle.Borderless;
 

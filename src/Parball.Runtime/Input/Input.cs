@@ -105,6 +105,9 @@ public static class Input
         }
     }
 
+    /// <summary>Whether any key went down this frame.</summary>
+    public static bool AnyKeyDown => Array.IndexOf(KeyDown, true) >= 0;
+
     /// <summary>
     /// Takes this frame's press of the key: code that reads it later in the frame sees no press.
     /// A screen on top answers Esc this way, so the screen under it does not step back as well.

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Parball.Game.Data;
 using Parball.Game.Menus.MainMenu;
+using Parball.Game.Play;
 using Parball.Game.Services;
 using Parball.Game.Settings;
 using Parball.Hosting;
@@ -67,6 +68,11 @@ public static class PlayCommand
         Description = "Play without signing in to the game services (saves stay local).",
     };
 
+    public static readonly Option<bool> Overview = new("--overview")
+    {
+        Description = "Open levels with the view of the whole course even headless, scripted or at a fixed step, where it is off.",
+    };
+
     public static readonly Option<bool> Stats = new("--stats")
     {
         Description = "Print frames per second and managed bytes allocated per frame after a warm-up.",
@@ -91,7 +97,7 @@ public static class PlayCommand
     public static void AddRunOptions(Command command)
     {
         ArgumentNullException.ThrowIfNull(command);
-        foreach (Option option in (Option[])[Frames, Screenshot, Script, Headless, FixedStep, Developer, Offline, Stats])
+        foreach (Option option in (Option[])[Frames, Screenshot, Script, Headless, FixedStep, Developer, Offline, Overview, Stats])
         {
             command.Options.Add(option);
         }
@@ -109,6 +115,7 @@ public static class PlayCommand
         PrintStats = result.GetValue(Stats),
         DeveloperMode = result.GetValue(Developer),
         Offline = result.GetValue(Offline),
+        Overview = result.GetValue(Overview),
     };
 
     public static int Run(RunOptions options)
@@ -155,6 +162,9 @@ public static class PlayCommand
     private static int RunGame(RunOptions options, SceneManager scenes, string start, GameSettings settings)
     {
         PlatformServices.Install(settings, scenes);
+
+        // Runs that replay or measure frames keep the camera where their moves expect it.
+        PlayHooks.PlaysLevelOverview = options.Overview || (!options.Headless && options.ScriptPath is null && !options.FixedStep);
         Localization.Load(Localization.DefaultTableName);
         FrameStats? stats = options.PrintStats
             ? new FrameStats { IsInteractive = static () => MenuController.InstanceIfPresent is { IsLoadedPlugins: true } }
@@ -180,6 +190,7 @@ public static class PlayCommand
                     Width = settings.WindowWidth,
                     Height = settings.WindowHeight,
                     Fullscreen = settings.Fullscreen,
+                    Multisampling = Antialiasing.UsesMultisampling(settings.Antialiasing),
                     Frames = options.Frames,
                     ScreenshotPath = options.ScreenshotPath,
                     ScriptPath = options.ScriptPath,

@@ -13,7 +13,7 @@ namespace Parball.Hosting;
 /// and the first frame of the warm-up on which <see cref="IsInteractive"/> held (the menu's
 /// buttons free). The spread of the frame times (from the end of one frame to the end of the
 /// next, which under even pacing is the display's rhythm) is printed as well: mean, standard
-/// deviation, the 1st and 99th percentiles and the extremes, over the same frames.
+/// deviation, the 1st, 50th (the median) and 99th percentiles and the extremes, over the same frames.
 /// </summary>
 public sealed class FrameStats
 {
@@ -118,7 +118,7 @@ public sealed class FrameStats
         var mean = times.Average();
         var deviation = Math.Sqrt(times.Sum(t => (t - mean) * (t - mean)) / (count - 1));
         Array.Sort(times);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-ms: mean {mean:0.000} sd {deviation:0.000} p1 {Percentile(times, 0.01):0.000} p99 {Percentile(times, 0.99):0.000} min {times[0]:0.000} max {times[^1]:0.000}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-ms: mean {mean:0.000} sd {deviation:0.000} p1 {Percentile(times, 0.01):0.000} p50 {Percentile(times, 0.5):0.000} p99 {Percentile(times, 0.99):0.000} min {times[0]:0.000} max {times[^1]:0.000}"));
     }
 
     private static double Percentile(double[] sorted, double fraction) =>

@@ -23,4 +23,7 @@ public sealed record RunOptions
 
     /// <summary>Scenes a command adds to the game's own before the run starts (the level editor).</summary>
     public Action<Parball.Runtime.Core.SceneManager>? ExtraScenes { get; init; }
+
+    /// <summary>Levels open with the overview of the course even where a run leaves it off.</summary>
+    public bool Overview { get; init; }
 }
