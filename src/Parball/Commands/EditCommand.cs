@@ -27,6 +27,10 @@ public static class EditCommand
         {
             target, checkPar, trials, seconds,
         };
+
+        // The editor is a run of the game like `level`: it opens the same window and takes the
+        // same run options (a script, frames, a screenshot, the fixed clock).
+        PlayCommand.AddRunOptions(command);
         command.SetAction(result =>
         {
             var name = result.GetValue(target);
