@@ -33,6 +33,7 @@ public static class LevelsCommand
         command.Subcommands.Add(CreateCheck());
         command.Subcommands.Add(CreateBake());
         command.Subcommands.Add(CreateSplit());
+        command.Subcommands.Add(CreateCompare());
         return command;
     }
 
@@ -103,6 +104,59 @@ public static class LevelsCommand
             return results.Any(r => r.IsFailure) ? LevelsFailed : 0;
         });
         return command;
+    }
+
+    private static Command CreateCompare()
+    {
+        var levels = LevelsArgument("The levels to compare with each other");
+        var noMirror = new Option<bool>("--no-mirror") { Description = "Compare courses only as they face, not turned left for right as well." };
+        var command = new Command("compare", "Lay every level's course over every other's and print how much each looks like its closest neighbour.") { levels, noMirror };
+        command.SetAction(result =>
+        {
+            if (!ParseLevels(result.GetValue(levels), out var scenes))
+            {
+                return CommandLine.UsageError;
+            }
+
+            UseCheckoutContent();
+            if (ReadLevels(scenes) is not { } read)
+            {
+                return LevelsFailed;
+            }
+
+            var lookAlikes = LevelLookAlikes.Compare(read, withMirror: !result.GetValue(noMirror));
+            Console.Write(LookAlikeReport.Table(lookAlikes));
+            return lookAlikes.TooAlike.Any() ? LevelsFailed : 0;
+        });
+        return command;
+    }
+
+    // The files of the levels, or null (the problems written out) when one does not read.
+    private static List<(SceneId Level, LevelData Data)>? ReadLevels(List<SceneId> scenes)
+    {
+        var read = new List<(SceneId, LevelData)>();
+        var quiet = Log.Quiet;
+        Log.Quiet = true;
+        try
+        {
+            foreach (var scene in scenes)
+            {
+                var problems = new List<string>();
+                if (LevelFile.Read(GameScenes.LevelPath(scene), problems) is not { } data)
+                {
+                    Console.Error.WriteLine(string.Join(Environment.NewLine, problems.DefaultIfEmpty($"{scene} has no level file.")));
+                    return null;
+                }
+
+                read.Add((scene, data));
+            }
+        }
+        finally
+        {
+            Log.Quiet = quiet;
+        }
+
+        return read;
     }
 
     private static Command CreateBake()
