@@ -46,4 +46,16 @@ public sealed class ShippedLevelLookAlikeTests : IDisposable
         var struckOff = NotYetReworked.Keys.Where(pair => !alike.ContainsKey(pair)).ToList();
         Assert.True(struckOff.Count == 0, "Reworked, so strike these off the list: " + string.Join(", ", struckOff));
     }
+
+    [Fact]
+    public void Every_shipped_level_has_an_idea_of_its_own()
+    {
+        var ideas = LevelCatalog.GetGroupScenes().SelectMany(g => g.Value)
+            .ToDictionary(scene => scene, scene => LevelFile.Read(GameScenes.LevelPath(scene), [])!.Idea?.Trim());
+
+        Assert.All(ideas, idea => Assert.False(string.IsNullOrEmpty(idea.Value), idea.Key + " has no idea"));
+        var shared = ideas.GroupBy(i => i.Value, StringComparer.OrdinalIgnoreCase).Where(g => g.Count() > 1).Select(g => string.Join(" and ", g.Select(i => i.Key)));
+        Assert.Empty(shared);
+        Assert.All(ideas, idea => Assert.DoesNotContain('\n', idea.Value!));
+    }
 }
