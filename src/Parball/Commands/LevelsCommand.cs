@@ -401,7 +401,10 @@ public static class LevelsCommand
             ![Difficulty along the catalogue]({PlotFile})
 
             The plot draws each level's share of sampled runs that missed par, in catalogue order;
-            the bonus levels, their own challenge, are the open diamonds.
+            the bonus levels, their own challenge, are the open diamonds. Each group's levels as the
+            game shows them zoomed out as far as the camera goes:
+            [group 0](screenshots/levels-group0.png), [group 1](screenshots/levels-group1.png),
+            [group 2](screenshots/levels-group2.png).
 
 
             """ + LevelSetReport.Table(results, lookAlikes, ideas) + $"""
