@@ -48,6 +48,12 @@ public sealed record CheckOptions
     /// <summary>Wall-clock seconds after which the search stops where it is.</summary>
     public double WallSeconds { get; init; } = 240;
 
+    /// <summary>
+    /// Sequences of par throws drawn at random from the fan once the search is done, to measure
+    /// how often a player who does not know the way still finishes within par; 0 skips it.
+    /// </summary>
+    public int Samples { get; init; } = 200;
+
     /// <summary>Game-clock seconds a thrown ball may take to come to rest before the run counts as stuck.</summary>
     public double RestSeconds { get; init; } = 25;
 }

@@ -48,6 +48,9 @@ public sealed record LevelCheckResult
     /// <summary>The search stopped on its trial or wall-clock bound before it had looked everywhere it meant to.</summary>
     public bool WasCutShort { get; init; }
 
+    /// <summary>Random sequences of par throws played after the search, and how many of them finished within par.</summary>
+    public DifficultySample Difficulty { get; init; }
+
     public LevelVerdict Verdict { get; init; }
 
     /// <summary>Why a broken level failed, or what cut the search short.</summary>

@@ -129,6 +129,7 @@ public static class LevelChecker
         private bool _timedOut;
         private string? _note;
         private SearchState? _solution;
+        private DifficultySample _difficulty;
 
         public LevelCheckResult Run()
         {
@@ -153,7 +154,8 @@ public static class LevelChecker
             var ball = _playthrough.Ball;
             var fullDrag = ball.ThrowForce > 0f ? ball.MaxForce / ball.ThrowForce : 10f;
             var maxSteps = options.MaxSteps ?? (par + Math.Max(0, options.StepsBeyondPar));
-            BeamSearch(root, Fan(options, fullDrag), options.AngleCount, maxSteps);
+            var fan = Fan(options, fullDrag);
+            BeamSearch(root, fan, options.AngleCount, maxSteps);
 
             // A level the coarse fan cannot prove gets one more look with a finer one; only a
             // shorter way replaces what the first pass found.
@@ -166,6 +168,8 @@ public static class LevelChecker
                 _solution ??= coarse;
             }
 
+            // Drawn from the coarse fan, the fan every resting place was first tried with.
+            _difficulty = DifficultySample.Take(plan => _playthrough.Play(plan, options.Seed, options.RestSeconds), fan, par, options.Samples, options.Seed);
             return Result(settings!, par);
         }
 
@@ -327,6 +331,7 @@ public static class LevelChecker
                 WallSeconds = clock.Elapsed.TotalSeconds,
                 Trials = _trials,
                 WasCutShort = _cutShort,
+                Difficulty = _difficulty,
                 Verdict = LevelCheckResult.Judge(par, steps, _timedOut),
                 Note = _note,
             };

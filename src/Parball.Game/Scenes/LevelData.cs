@@ -7,6 +7,9 @@ namespace Parball.Game.Scenes;
 /// <summary>Everything a level file describes; <c>docs/level-format.md</c> explains each field.</summary>
 public sealed class LevelData
 {
+    /// <summary>The level's one idea in a line, as the level list in the docs prints it.</summary>
+    public string? Idea { get; set; }
+
     public Vector2? Start { get; set; }
 
     public FinishData? Finish { get; set; }

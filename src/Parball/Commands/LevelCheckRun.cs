@@ -91,7 +91,8 @@ public static class LevelCheckRun
         foreach (var argument in (string[])["levels", "check", scene.name(), "--json", "--jobs", "1", LevelsCommand.ProgressLinesOption,
                      "--seed", options.Seed.ToString(CultureInfo.InvariantCulture),
                      "--max-trials", options.MaxTrials.ToString(CultureInfo.InvariantCulture),
-                     "--wall-seconds", options.WallSeconds.ToString(CultureInfo.InvariantCulture)])
+                     "--wall-seconds", options.WallSeconds.ToString(CultureInfo.InvariantCulture),
+                     "--samples", options.Samples.ToString(CultureInfo.InvariantCulture)])
         {
             start.ArgumentList.Add(argument);
         }

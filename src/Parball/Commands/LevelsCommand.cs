@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.Text.Json;
 using Parball.Game.Levels;
 using Parball.Game.Rules;
@@ -27,12 +28,15 @@ public static class LevelsCommand
 
     private const string DocFile = "levels.md";
 
+    private const string PlotFile = "levels-difficulty.png";
+
     public static Command Create()
     {
         var command = new Command("levels", "Check, bake and inspect the level files.");
         command.Subcommands.Add(CreateCheck());
         command.Subcommands.Add(CreateBake());
         command.Subcommands.Add(CreateSplit());
+        command.Subcommands.Add(CreateCompare());
         return command;
     }
 
@@ -51,10 +55,11 @@ public static class LevelsCommand
         var jobs = new Option<int>("--jobs") { Description = "Levels checked at once, each in its own process (default: one per core).", HelpName = "N", DefaultValueFactory = _ => Environment.ProcessorCount };
         var trials = new Option<int>("--max-trials") { Description = "Plays of one level at most.", HelpName = "N", DefaultValueFactory = _ => CheckOptions.Default.MaxTrials };
         var seconds = new Option<double>("--wall-seconds") { Description = "Wall-clock seconds one level may take at most.", HelpName = "SECONDS", DefaultValueFactory = _ => CheckOptions.Default.WallSeconds };
+        var samples = new Option<int>("--samples") { Description = "Random sequences of par throws played after the search, to measure how often they finish within par (0: none).", HelpName = "N", DefaultValueFactory = _ => CheckOptions.Default.Samples };
         var progressLines = new Option<bool>(ProgressLinesOption) { Hidden = true };
         var command = new Command("check", "Play each level headless, search for the fewest throws and compare them with its par.")
         {
-            levels, json, writeDoc, seed, jobs, trials, seconds, progressLines,
+            levels, json, writeDoc, seed, jobs, trials, seconds, samples, progressLines,
         };
         command.SetAction(result =>
         {
@@ -69,6 +74,7 @@ public static class LevelsCommand
                 Seed = result.GetValue(seed),
                 MaxTrials = result.GetValue(trials),
                 WallSeconds = result.GetValue(seconds),
+                Samples = Math.Max(0, result.GetValue(samples)),
             };
             List<LevelCheckResult> results;
             if (result.GetValue(progressLines))
@@ -103,6 +109,59 @@ public static class LevelsCommand
             return results.Any(r => r.IsFailure) ? LevelsFailed : 0;
         });
         return command;
+    }
+
+    private static Command CreateCompare()
+    {
+        var levels = LevelsArgument("The levels to compare with each other");
+        var noMirror = new Option<bool>("--no-mirror") { Description = "Compare courses only as they face, not turned left for right as well." };
+        var command = new Command("compare", "Lay every level's course over every other's and print how much each looks like its closest neighbour.") { levels, noMirror };
+        command.SetAction(result =>
+        {
+            if (!ParseLevels(result.GetValue(levels), out var scenes))
+            {
+                return CommandLine.UsageError;
+            }
+
+            UseCheckoutContent();
+            if (ReadLevels(scenes) is not { } read)
+            {
+                return LevelsFailed;
+            }
+
+            var lookAlikes = LevelLookAlikes.Compare(read, withMirror: !result.GetValue(noMirror));
+            Console.Write(LookAlikeReport.Table(lookAlikes));
+            return lookAlikes.TooAlike.Any() ? LevelsFailed : 0;
+        });
+        return command;
+    }
+
+    // The files of the levels, or null (the problems written out) when one does not read.
+    private static List<(SceneId Level, LevelData Data)>? ReadLevels(List<SceneId> scenes)
+    {
+        var read = new List<(SceneId, LevelData)>();
+        var quiet = Log.Quiet;
+        Log.Quiet = true;
+        try
+        {
+            foreach (var scene in scenes)
+            {
+                var problems = new List<string>();
+                if (LevelFile.Read(GameScenes.LevelPath(scene), problems) is not { } data)
+                {
+                    Console.Error.WriteLine(string.Join(Environment.NewLine, problems.DefaultIfEmpty($"{scene} has no level file.")));
+                    return null;
+                }
+
+                read.Add((scene, data));
+            }
+        }
+        finally
+        {
+            Log.Quiet = quiet;
+        }
+
+        return read;
     }
 
     private static Command CreateBake()
@@ -307,18 +366,53 @@ public static class LevelsCommand
             return false;
         }
 
+        // The look-alikes are always of the whole set, whichever levels were checked.
+        var all = ParseLevels([], out var every) ? ReadLevels(every) : null;
+        if (all is null)
+        {
+            return false;
+        }
+
+        var lookAlikes = LevelLookAlikes.Compare(all);
+        var ideas = all.ToDictionary(l => l.Level, l => l.Data.Idea);
+        LevelDifficultyPlot.Write(results, Path.Combine(docs, PlotFile));
         var text = $"""
             # Levels
 
-            Written by `parball levels check --write-doc`; do not edit by hand. Each level was played
-            headless on the virtual clock with the real game code, searching throws (a beam of
-            {options.BeamWidth} resting places, {options.AngleCount} directions × {options.StrengthCount} drag lengths from each, the
-            {options.RefineCount} best tried again finer; seed {options.Seed}) until the ball entered the finish.
-            A level not proved within its par that way is searched again with {options.FineAngleCount} directions ×
-            {options.FineStrengthCount} drag lengths.
+            Written by `parball levels check --write-doc`; do not edit by hand (a level's idea is
+            its file's `idea`). Each level was played headless on the virtual clock with the real
+            game code, searching throws (a beam of {options.BeamWidth} resting places, {options.AngleCount} directions × {options.StrengthCount} drag
+            lengths from each, the {options.RefineCount} best tried again finer; seed {options.Seed}) until the ball entered
+            the finish. A level not proved within its par that way is searched again with
+            {options.FineAngleCount} directions × {options.FineStrengthCount} drag lengths.
 
-            - **fewest found**: the fewest throws the search finished the level in. A level fails when
-              that is above its par, or below half its par rounded up (the par then says nothing).
+            ## The set
+
+            - **fewest found**: the fewest throws the search finished the level in.
+            - **within par (sampled)**: of {options.Samples} sequences of par throws, each throw drawn at random
+              from the search's first fan ({options.AngleCount} × {options.StrengthCount}, seed {options.Seed}), how many finished within par:
+              how forgiving the level is to a player who does not know the way. Few finish by
+              chance anywhere but on the first lessons; a level where some do is an easy one.
+            - **looks most like**: the intersection over union of the level's course with its closest
+              look-alike's, at their best alignment (moved by whole cells, and mirrored), on a grid
+              of {Silhouette.CellSize.ToString(CultureInfo.InvariantCulture)} m cells counting the solid within 1 m of open air (`parball levels compare`).
+              No two levels should overlap past {LookAlikeReport.Overlap(LevelLookAlikes.Limit)}.
+
+            ![Difficulty along the catalogue]({PlotFile})
+
+            The plot draws each level's share of sampled runs that missed par, in catalogue order;
+            the bonus levels, their own challenge, are the open diamonds. Each group's levels as the
+            game shows them zoomed out as far as the camera goes:
+            [group 0](screenshots/levels-group0.png), [group 1](screenshots/levels-group1.png),
+            [group 2](screenshots/levels-group2.png).
+
+
+            """ + LevelSetReport.Table(results, lookAlikes, ideas) + $"""
+
+            ## The check
+
+            - **fewest found**: a level fails when that is above its par, or below half its par
+              rounded up (the par then says nothing).
             - **coins reached**: coins picked up by any run of the search, of the level's coins.
             - **play time**: the best run on the level's own clock, against a bonus level's limit.
             - **search**: wall time and plays of the level the search took.
@@ -326,7 +420,7 @@ public static class LevelsCommand
 
             """ + LevelCheckReport.Table(results);
         File.WriteAllText(Path.Combine(docs, DocFile), text);
-        Console.Error.WriteLine($"Table written to {Path.Combine(docs, DocFile)}.");
+        Console.Error.WriteLine($"Table written to {Path.Combine(docs, DocFile)}, plot to {Path.Combine(docs, PlotFile)}.");
         return true;
     }
 }

@@ -26,6 +26,8 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         Assert.Equal(result.FewestSteps, result.Throws.Count);
         Assert.InRange(result.CoinsReached, result.CoinsOnBestRun, result.CoinsTotal);
         Assert.True(result.GameSeconds > 0);
+        Assert.Equal(CheckOptions.Default.Samples, result.Difficulty.Runs);
+        Assert.InRange(result.Difficulty.WithinPar, 0, result.Difficulty.Runs);
 
         // The throws found replay to the same finish through the same input path.
         var replay = LevelPlaythrough.Open(level, out _)!.Play(result.Throws, CheckOptions.Default.Seed, CheckOptions.Default.RestSeconds);

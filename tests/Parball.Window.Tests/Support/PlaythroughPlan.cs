@@ -32,7 +32,7 @@ public static class PlaythroughPlan
         foreach (var level in FirstGroup)
         {
             PlaythroughDriver.ResetStatics();
-            var result = LevelChecker.Check(level);
+            var result = LevelChecker.Check(level, CheckOptions.Default with { Samples = 0 });
             if (result.FewestSteps is null)
             {
                 throw new InvalidOperationException($"the checker found no throws that finish {level}: {result.Note}");

@@ -17,7 +17,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("levels check --frames 5", "--frames")]
     [InlineData("--headless --frames", "--frames needs a whole number after it.")]
     [InlineData("level", "level needs SceneId")]
-    [InlineData("levels", "levels needs a command: check, bake, split. (see parball levels --help)")]
+    [InlineData("levels", "levels needs a command: check, bake, split, compare. (see parball levels --help)")]
     [InlineData("levels split Level0_4 Cushion --first x", "(see parball levels split --help)")]
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "needs a window")]
