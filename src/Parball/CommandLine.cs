@@ -43,6 +43,7 @@ public static class CommandLine
         root.Subcommands.Add(LevelCommand.Create());
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(SaveCommand.Create());
+        root.Subcommands.Add(ReplayCommand.Create());
         foreach (Option option in root.Options)
         {
             if (option is VersionOption version)

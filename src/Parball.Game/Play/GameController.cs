@@ -319,6 +319,13 @@ public sealed class GameController : Singleton<GameController>
             old.IsAddedBonusCoins = true;
         }
 
+        // A replay only shows a run again; it is no new run to keep.
+        if (!timeUp && !IsReplaying && LevelCatalog.IsDataReady
+            && Replays.ReplayKeeper.Describe(_currentScene, _throws, finished: true, assisted: false) is { } replay)
+        {
+            Replays.ReplayKeeper.Keep(_currentScene, replay);
+        }
+
         // The callback may come after the player has left the level, so it keeps the scene
         // itself rather than asking this controller.
         var scene = _currentScene;
@@ -425,6 +432,10 @@ public sealed class GameController : Singleton<GameController>
         PlayHooks.Interstitials.HideBanners();
         SpawnBall();
         Hud?.SetCoinsText("0");
+        if (Replays.ReplayLaunch.Take(Scene.Name) is { } replay)
+        {
+            ReplayThisAttempt(replay.Throws);
+        }
     }
 
     protected override void OnUpdate()

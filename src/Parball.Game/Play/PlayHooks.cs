@@ -19,6 +19,7 @@ public static class PlayHooks
     {
         Interstitials = AdsInterstitials.Instance;
         LevelFinished = AchievementReporter.ReportLevelFinished;
+        Replays.ReplayLaunch.Pending = null;
     }
 
     private sealed class AdsInterstitials : IInterstitials
