@@ -3,6 +3,7 @@ using System.Globalization;
 using Parball.Game.Levels;
 using Parball.Game.Replays;
 using Parball.Game.Rules;
+using Parball.Runtime.Core;
 
 namespace Parball.Commands;
 
@@ -50,6 +51,9 @@ public static class ReplayCommand
                 return PlayCommand.Run(options with { SceneName = replay.Level, FixedStep = true });
             }
 
+            // The level's own lines (texts of screens nobody sees here) would bury the one line
+            // this prints; a failure of the level still comes back as the outcome's error.
+            Log.Quiet = true;
             var playthrough = LevelPlaythrough.Open(level, out var openProblem);
             if (playthrough is null)
             {
