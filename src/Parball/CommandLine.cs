@@ -44,6 +44,7 @@ public static class CommandLine
         root.Subcommands.Add(LevelsCommand.Create());
         root.Subcommands.Add(SaveCommand.Create());
         root.Subcommands.Add(EditCommand.Create());
+        root.Subcommands.Add(ReplayCommand.Create());
         foreach (Option option in root.Options)
         {
             if (option is VersionOption version)

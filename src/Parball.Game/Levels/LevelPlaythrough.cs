@@ -102,11 +102,28 @@ public sealed class LevelPlaythrough
     /// ball rests) and says how it ended. The first throw that finds the ball still moving, or an
     /// attempt that has ended, ends the play.
     /// </summary>
-    /// <param name="seed">Seeds the game's random source, which the stone sources draw from.</param>
+    /// <param name="seed">Seeds the game's shared random source (the stone sources keep sequences of their own).</param>
     /// <param name="restSeconds">How long a thrown ball may take to rest before the play counts as stuck.</param>
     public PlayOutcome Play(IReadOnlyList<CheckedThrow> throws, int seed, double restSeconds)
     {
         ArgumentNullException.ThrowIfNull(throws);
+        return Session(seed, (host, input) => PlayLoaded(host, input, throws, restSeconds));
+    }
+
+    /// <summary>
+    /// Plays recorded throws back, each on its own step, after <paramref name="restarts"/>
+    /// restarts of the level (each after a stretch of the same throws, cut off at a different
+    /// moment), and says how it ended: when the ball came to rest or entered the finish after the
+    /// last throw, or the attempt ended.
+    /// </summary>
+    public PlayOutcome Replay(IReadOnlyList<RecordedThrow> throws, int restarts, double restSeconds, int seed = 1)
+    {
+        ArgumentNullException.ThrowIfNull(throws);
+        return Session(seed, (host, _) => ReplayLoaded(host, throws, restarts, restSeconds));
+    }
+
+    private PlayOutcome Session(int seed, Func<HeadlessHost, ManualInputSource, PlayOutcome> play)
+    {
         ResetRuntime(seed);
         var input = new ManualInputSource();
         var host = new HeadlessHost(scenes: _scenes);
@@ -122,7 +139,7 @@ public sealed class LevelPlaythrough
         PlayerDataSaved.SetCurrent(null);
         try
         {
-            return PlayLoaded(host, input, throws, restSeconds);
+            return play(host, input);
         }
         catch (Exception exception)
         {
@@ -171,6 +188,82 @@ public sealed class LevelPlaythrough
         return Outcome(controller, rested);
     }
 
+    private PlayOutcome ReplayLoaded(HeadlessHost host, IReadOnlyList<RecordedThrow> throws, int restarts, double restSeconds)
+    {
+        host.LoadScene(Level.name());
+        host.RunFrames(1);
+        if (GameController.InstanceIfPresent is not { CurrentBall: not null } controller)
+        {
+            return new PlayOutcome { Error = "the level built no game controller or no ball." };
+        }
+
+        controller.debug = false;
+        controller.ReplayThisAttempt(throws);
+        for (var i = 0; i < restarts; i++)
+        {
+            // Each stretch ends somewhere else: mid-flight, between steps, with stones falling.
+            host.RunFrames(11 + ((i * 37) % 173));
+
+            OpenForRestart();
+            if (!InInputPhase(host, () => controller.StartReplay(throws)))
+            {
+                return new PlayOutcome { Error = "the level refused a restart." };
+            }
+        }
+
+        var restFrames = (int)Math.Ceiling(restSeconds / host.FrameSeconds);
+        var lastStep = throws.Count > 0 ? throws[^1].Step : 0;
+        var budget = (int)Math.Ceiling(lastStep * (double)controller.DefaultFixedDeltaTime / host.FrameSeconds) + restFrames;
+        var rested = host.RunUntil(
+            () => controller.IsEndGame || (controller.Throws.Count == throws.Count && controller.AttemptStep > lastStep + 1 && IsAtRest(controller)),
+            budget) && !controller.IsEndGame;
+        return Outcome(controller, rested);
+    }
+
+    // The record is the session's blank one, never the player's: a bonus level gets the points
+    // that open it, a confirmed date and its daily plays back, so that no restart is refused.
+    private void OpenForRestart()
+    {
+        if (!Settings.IsBonusLevel)
+        {
+            return;
+        }
+
+        foreach (var level in LevelCatalog.LevelSettings)
+        {
+            if (!level.IsBonusLevel)
+            {
+                LevelProgress.GetProgress(level.Scene).StepCount = 1;
+            }
+        }
+
+        PlayerDataSaved.Current.LastAuthDate = WallClock.LocalNow;
+        LevelProgress.GetProgress(Level).EndGameCount = 0;
+    }
+
+    // A player's restart comes from a click or a key, inside a frame before its updates; a
+    // replay restarts at that same point so its attempt begins as a first load's does.
+    private static bool InInputPhase(HeadlessHost host, Func<bool> action)
+    {
+        var done = false;
+        void Once()
+        {
+            done = action();
+        }
+
+        host.Loop.InputPhase += Once;
+        try
+        {
+            host.RunFrames(1);
+        }
+        finally
+        {
+            host.Loop.InputPhase -= Once;
+        }
+
+        return done;
+    }
+
     private PlayOutcome Outcome(GameController controller, bool rested)
     {
         var ball = controller.CurrentBall?.GetComponentInChildren<BallController>();
@@ -197,6 +290,8 @@ public sealed class LevelPlaythrough
             CoinsPicked = coins,
             CoinCount = controller.CoinControllers.Count,
             GameSeconds = Time.GameTimeAsDouble,
+            Throws = [.. controller.Throws],
+            AttemptSteps = controller.AttemptStep,
             PlaySeconds = played,
         };
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Game.Play;
 
 namespace Parball.Game.Levels;
 
@@ -28,6 +29,12 @@ public sealed record PlayOutcome
     public double GameSeconds { get; init; }
 
     public double PlaySeconds { get; init; }
+
+    /// <summary>The throws as they acted, each on its physics step: what a replay of this play gives back.</summary>
+    public IReadOnlyList<RecordedThrow> Throws { get; init; } = [];
+
+    /// <summary>Physics steps the attempt had taken when the play ended.</summary>
+    public int AttemptSteps { get; init; }
 
     /// <summary>A failure of the level's own code, when there was one.</summary>
     public string? Error { get; init; }

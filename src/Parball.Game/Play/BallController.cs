@@ -29,6 +29,11 @@ public sealed class BallController : Component
     private const float RestMaterialDelay = 0.5f;
     private const float IndicatorDelay = 0.5f;
 
+    /// <summary>
+    /// Where the ball's own clock starts: not at 0, which the rest timers read as "not set".
+    /// </summary>
+    private const double ClockStart = 1.0;
+
     public float throwForce = 100f;
 
     public float maxForce = 250f;
@@ -69,6 +74,12 @@ public sealed class BallController : Component
     private readonly ObservableValue<bool> _isStaticPhysics = new(false);
     private bool _isUseBonusBounciness;
     private float _realtimeSinceStartup;
+    private double _clock = ClockStart;
+    private int _clockFrame;
+    private Vector2 _pendingAim;
+    private bool _hasPendingThrow;
+    private PhysicsWorld? _world;
+    private Action? _onStepStarting;
 
     public bool IsMoving => _isMoving;
 
@@ -145,9 +156,11 @@ public sealed class BallController : Component
 
         force = MathF.Min(force, maxForce);
         LastThrowForce = force;
-        _timeSleepForPhysicsMaterial = Time.RealtimeSinceStartup;
-        _isStaticPhysics.Value = false;
-        _body.AddForce(d / m * (force * StepLengthCorrection()));
+
+        // The push waits for the start of the next physics step, where a replayed throw acts
+        // too: then it does not matter which frame the release fell in.
+        _pendingAim = d / m * force;
+        _hasPendingThrow = true;
         _gameController.AddStep();
         _gameController.isMouseClickedTheBall = false;
 
@@ -226,17 +239,21 @@ public sealed class BallController : Component
         _fixedDeltaTimeDefault = _gameController?.DefaultFixedDeltaTime ?? Time.FixedDeltaTime;
         _isStaticPhysics.Subscribe(OnStaticPhysicsChanged);
         _isStaticPhysics.Value = true;
+        _clockFrame = Time.FrameCount;
+        _onStepStarting ??= OnStepStarting;
+        _world = PhysicsWorld.For(Scene);
+        _world.StepStarting += _onStepStarting;
     }
 
     protected override void OnStart()
     {
         _slider = Scene.FindFirst<Slider>();
-        _timeSleepForStartChangeTimeScale = Time.RealtimeSinceStartup;
+        _timeSleepForStartChangeTimeScale = Now();
     }
 
     protected override void OnUpdate()
     {
-        _realtimeSinceStartup = Time.RealtimeSinceStartup;
+        _realtimeSinceStartup = Now();
         var velocity = _body?.Velocity ?? Vector2.Zero;
         _movingSpeed = velocity.LengthSquared();
         _isMoving = _movingSpeed > MovingSpeedSquared;
@@ -260,6 +277,11 @@ public sealed class BallController : Component
 
     protected override void OnDestroy()
     {
+        if (_world is not null && _onStepStarting is not null)
+        {
+            _world.StepStarting -= _onStepStarting;
+        }
+
         // A ball that leaves mid fast-forward must not leave the next one a doubled clock.
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = _fixedDeltaTimeDefault;
@@ -327,7 +349,51 @@ public sealed class BallController : Component
     private static float DragShare => float.IsFinite(GameSettings.Current.DragSensitivity) ? Math.Clamp(GameSettings.Current.DragSensitivity, 0.1f, 1f) : 1f;
 
     private bool IsAimBlocked() =>
-        _isMoving || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall;
+        _isMoving || _hasPendingThrow || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall
+        || _gameController.IsReplaying;
+
+    /// <summary>
+    /// The ball's timers run on real seconds counted from the ball's own creation, added frame
+    /// by frame. Read off the process-wide clock instead, the same delay came out a frame longer
+    /// or shorter depending on how long the game had run (a float of a large time keeps fewer
+    /// bits), and a replay drifted after a restart or a long session.
+    /// </summary>
+    private float Now()
+    {
+        if (_clockFrame != Time.FrameCount)
+        {
+            _clockFrame = Time.FrameCount;
+            _clock += Time.UnscaledDeltaTime;
+        }
+
+        return (float)_clock;
+    }
+
+    private void OnStepStarting()
+    {
+        if (_gameController is null || _body is null || IsDestroyed)
+        {
+            return;
+        }
+
+        if (_gameController.TakeReplayThrow(out var replayed))
+        {
+            _pendingAim = replayed;
+            _hasPendingThrow = true;
+            _gameController.AddStep();
+        }
+
+        if (!_hasPendingThrow)
+        {
+            return;
+        }
+
+        _hasPendingThrow = false;
+        _timeSleepForPhysicsMaterial = Now();
+        _isStaticPhysics.Value = false;
+        _body.AddForce(_pendingAim * StepLengthCorrection());
+        _gameController.RecordThrow(_pendingAim);
+    }
 
     private Vector2 BallPosition2D()
     {

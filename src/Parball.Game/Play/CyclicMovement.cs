@@ -8,7 +8,7 @@ namespace Parball.Game.Play;
 /// above it. It moves in physics steps, so it speeds up with the ball's fast-forward, and a
 /// kinematic body under it carries whatever stands on it.
 /// </summary>
-public sealed class CyclicMovement : Component
+public sealed class CyclicMovement : Component, IAttemptReset
 {
     public float moveSpeed = 1f;
 
@@ -18,6 +18,7 @@ public sealed class CyclicMovement : Component
     private Vector3 topPosition;
     private Vector3 direction = Vector3.UnitY;
     private Transform? cachedTransform;
+    private bool _started;
 
     public Vector3 BottomPosition => bottomPosition;
 
@@ -31,6 +32,27 @@ public sealed class CyclicMovement : Component
     {
         bottomPosition = Transform.Position;
         topPosition = bottomPosition + (Vector3.UnitY * distance);
+        _started = true;
+    }
+
+    /// <summary>Back at the bottom, on the way up, as the level's first load has it.</summary>
+    public void BeginAttempt()
+    {
+        if (!_started)
+        {
+            return;
+        }
+
+        direction = Vector3.UnitY;
+        var transform = cachedTransform ?? Transform;
+        if (GetComponent<Parball.Runtime.Physics.Body2D>() is { } body)
+        {
+            body.Teleport(bottomPosition, transform.Rotation);
+        }
+        else
+        {
+            transform.Position = bottomPosition;
+        }
     }
 
     protected override void OnFixedUpdate()

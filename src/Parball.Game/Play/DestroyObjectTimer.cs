@@ -46,6 +46,15 @@ public sealed class DestroyObjectTimer : Component
         EnsureRunning();
     }
 
+    /// <summary>Ends the running life without calling back; the timer sleeps until the next <see cref="StartTimer"/>.</summary>
+    public void Disarm()
+    {
+        _armed = false;
+        StopRoutine(_routine);
+        _routine = null;
+        EnsureRunning();
+    }
+
     private void EnsureRunning()
     {
         if (_routine is not { IsRunning: true })

@@ -49,6 +49,11 @@ public sealed class GameController : Singleton<GameController>
     private bool _timeUp;
     private bool _finishWaitsForMenu;
     private ILevelHud? _hud;
+    private long _attemptStepOrigin;
+    private readonly List<RecordedThrow> _throws = new(32);
+    private readonly List<IAttemptReset> _resets = [];
+    private IReadOnlyList<RecordedThrow>? _replay;
+    private int _replayNext;
 
     public ObservableValue<bool> isVisibleBall { get; private set; } = new(true);
 
@@ -122,6 +127,15 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The physics step length the level was created with; the ball's fast-forward scales it.</summary>
     public float DefaultFixedDeltaTime { get; private set; } = Time.FixedDeltaTime;
 
+    /// <summary>Physics steps the running attempt has taken; the steps its throws are recorded on.</summary>
+    public int AttemptStep => (int)(Time.FixedStepCount - _attemptStepOrigin);
+
+    /// <summary>The throws of the running attempt, in order, as they acted.</summary>
+    public IReadOnlyList<RecordedThrow> Throws => _throws;
+
+    /// <summary>The attempt plays back recorded throws; the player's own throws are refused meanwhile.</summary>
+    public bool IsReplaying => _replay is not null;
+
     /// <summary>The real time at which the countdown of the running attempt began.</summary>
     public float StartTime => _startTime;
 
@@ -142,6 +156,16 @@ public sealed class GameController : Singleton<GameController>
         }
 
         CameraController.Instance?.SetTarget(ball?.Transform);
+
+        // Whatever the last attempt left in the clocks (a fast-forward, the phase between frames
+        // and physics steps) must not reach this one: every attempt begins on a step boundary
+        // at the level's own step length.
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = DefaultFixedDeltaTime;
+        Time.RestartFixedSteps();
+        _attemptStepOrigin = Time.FixedStepCount;
+        _throws.Clear();
+        _replayNext = 0;
 
         _startTime = Time.RealtimeSinceStartup;
         _playedSeconds = 0f;
@@ -174,6 +198,45 @@ public sealed class GameController : Singleton<GameController>
         _stepCount += 1f;
         Hud?.ShowCurrent(_currentScene, _stepCount);
     }
+
+    /// <summary>
+    /// Plays <paramref name="throws"/> back in a fresh attempt: each acts at the start of its
+    /// step as the ball's own throw would. Null goes back to the player's throws.
+    /// </summary>
+    public bool StartReplay(IReadOnlyList<RecordedThrow>? throws)
+    {
+        if (!Restart())
+        {
+            return false;
+        }
+
+        ReplayThisAttempt(throws);
+        return true;
+    }
+
+    /// <summary>Plays <paramref name="throws"/> back in the attempt now running; true to the bit only before its first step.</summary>
+    public void ReplayThisAttempt(IReadOnlyList<RecordedThrow>? throws)
+    {
+        _replay = throws;
+        _replayNext = 0;
+    }
+
+    /// <summary>The replayed throw due on this step, if one is; the ball asks at the start of every step.</summary>
+    public bool TakeReplayThrow(out System.Numerics.Vector2 aim)
+    {
+        if (_replay is { } replay && _replayNext < replay.Count && replay[_replayNext].Step == AttemptStep && !_endGame)
+        {
+            aim = replay[_replayNext].Aim;
+            _replayNext++;
+            return true;
+        }
+
+        aim = default;
+        return false;
+    }
+
+    /// <summary>The ball's throw has acted on this step.</summary>
+    public void RecordThrow(System.Numerics.Vector2 aim) => _throws.Add(new RecordedThrow(AttemptStep, aim));
 
     public void AddCoin()
     {
@@ -256,6 +319,13 @@ public sealed class GameController : Singleton<GameController>
             old.IsAddedBonusCoins = true;
         }
 
+        // A replay only shows a run again; it is no new run to keep.
+        if (!timeUp && !IsReplaying && LevelCatalog.IsDataReady
+            && Replays.ReplayKeeper.Describe(_currentScene, _throws, finished: true, assisted: false) is { } replay)
+        {
+            Replays.ReplayKeeper.Keep(_currentScene, replay);
+        }
+
         // The callback may come after the player has left the level, so it keeps the scene
         // itself rather than asking this controller.
         var scene = _currentScene;
@@ -284,6 +354,15 @@ public sealed class GameController : Singleton<GameController>
         Scene.FindFirst<IBonusCards>()?.EndActiveBonus();
         _currentBall?.Destroy();
         _currentBall = null;
+        _replay = null;
+        _resets.Clear();
+        Scene.FindAll(_resets, includeInactive: true);
+        foreach (var piece in _resets)
+        {
+            piece.BeginAttempt();
+        }
+
+        _resets.Clear();
         _stepCount = 0f;
         _coins = 0f;
         Hud?.SetCoinsText("0");
@@ -353,6 +432,10 @@ public sealed class GameController : Singleton<GameController>
         PlayHooks.Interstitials.HideBanners();
         SpawnBall();
         Hud?.SetCoinsText("0");
+        if (Replays.ReplayLaunch.Take(Scene.Name) is { } replay)
+        {
+            ReplayThisAttempt(replay.Throws);
+        }
     }
 
     protected override void OnUpdate()

@@ -9,7 +9,9 @@ namespace Parball.Game.Play;
 /// <summary>
 /// A source that drops a stone every 60 − <see cref="generateSpeed"/> seconds of game time,
 /// picked at random from its templates and turned at random, each living
-/// <see cref="stoneLifetime"/> seconds. The first stone comes one interval after the start.
+/// <see cref="stoneLifetime"/> seconds. The first stone comes one interval after the start of an
+/// attempt, and every attempt draws the same stones: the source has a random sequence of its
+/// own, begun again with each attempt.
 /// </summary>
 /// <remarks>
 /// A stone whose life is over is parked rather than destroyed, and the next stone of the same
@@ -17,7 +19,7 @@ namespace Parball.Game.Play;
 /// drops one every few seconds for as long as the level runs. The random draws are the same as
 /// for a freshly built stone, so the course plays out the same way.
 /// </remarks>
-public sealed class GenerateStonesController : Component
+public sealed class GenerateStonesController : Component, IAttemptReset
 {
     /// <summary>Parked stones wait this far below the source, each in a place of its own so none touch.</summary>
     private const float ParkingDepth = 10_000f;
@@ -38,13 +40,42 @@ public sealed class GenerateStonesController : Component
     private Action<DestroyObjectTimer>[] _recyclers = [];
     private readonly List<MeshRenderer> _scratchRenderers = new(4);
     private int _stonesBuilt;
+    private List<DestroyObjectTimer>[] _stones = [];
+    private SeededRandom? _random;
+    private Routine? _routine;
 
     public float Interval => 60f - generateSpeed;
 
     /// <summary>How many stones have been built so far; reused ones are not counted again.</summary>
     public int StonesBuilt => _stonesBuilt;
 
-    protected override void OnStart()
+    /// <summary>Every stone parked again in the order it was built, the draws and the first interval begun afresh.</summary>
+    public void BeginAttempt()
+    {
+        if (_random is null)
+        {
+            return;
+        }
+
+        StopRoutine(_routine);
+        for (var i = 0; i < _stones.Length; i++)
+        {
+            _parked[i].Clear();
+            foreach (var timer in _stones[i])
+            {
+                timer.Disarm();
+                Park(timer, i);
+            }
+        }
+
+        _random.Restart();
+        _routine = StartRoutine(GenerateStones());
+    }
+
+    // The stones are built at creation, before any start: the ball comes at the level's start,
+    // so the physics world holds them ahead of it on a first load just as after a restart,
+    // and both step the bodies in the same order.
+    protected override void OnCreate()
     {
         cachedTransform = Transform;
         if (stoneTemplates.Count == 0)
@@ -60,11 +91,13 @@ public sealed class GenerateStonesController : Component
         }
 
         _parked = new List<DestroyObjectTimer>[stoneTemplates.Count];
+        _stones = new List<DestroyObjectTimer>[stoneTemplates.Count];
         _recyclers = new Action<DestroyObjectTimer>[stoneTemplates.Count];
         for (var i = 0; i < stoneTemplates.Count; i++)
         {
             var index = i;
             _parked[i] = new List<DestroyObjectTimer>(4);
+            _stones[i] = new List<DestroyObjectTimer>(4);
             _recyclers[i] = timer => Park(timer, index);
         }
 
@@ -79,7 +112,27 @@ public sealed class GenerateStonesController : Component
             }
         }
 
-        StartRoutine(GenerateStones());
+        _random = new SeededRandom(StableSeed(Entity.Name));
+    }
+
+    protected override void OnStart()
+    {
+        if (_random is not null)
+        {
+            _routine = StartRoutine(GenerateStones());
+        }
+    }
+
+    // string.GetHashCode changes from run to run; the seed must not.
+    private static int StableSeed(string name)
+    {
+        var hash = 2166136261u;
+        foreach (var c in name)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+
+        return (int)(hash & 0x7FFFFFFF);
     }
 
     private IEnumerator GenerateStones()
@@ -88,9 +141,9 @@ public sealed class GenerateStonesController : Component
         while (true)
         {
             yield return wait;
-            var index = RandomSource.Range(0, stoneTemplates.Count);
+            var index = _random!.Range(0, stoneTemplates.Count);
             var owner = cachedTransform ?? Transform;
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, RandomSource.Range(0, 360) * (MathF.PI / 180f));
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _random.Range(0, 360) * (MathF.PI / 180f));
             var parked = _parked[index];
             DestroyObjectTimer timer;
             if (parked.Count > 0)
@@ -114,6 +167,7 @@ public sealed class GenerateStonesController : Component
         _stonesBuilt++;
         var timer = stone.AddComponent<DestroyObjectTimer>();
         timer.RecycleInto(_recyclers[index], stoneLifetime);
+        _stones[index].Add(timer);
         return timer;
     }
 
@@ -123,6 +177,7 @@ public sealed class GenerateStonesController : Component
         var slot = _parked[index].Count + (index * 16);
         var owner = cachedTransform ?? Transform;
         stone.Transform.Position = owner.Position + new Vector3(slot * ParkingSpacing, -ParkingDepth, 0f);
+        stone.Transform.Rotation = Quaternion.Identity;
         if (stone.GetComponent<Body2D>() is { } body)
         {
             body.Velocity = Vector2.Zero;

@@ -27,6 +27,7 @@ public static class PlayHooks
         PlaysLevelOverview = false;
         Interstitials = AdsInterstitials.Instance;
         LevelFinished = AchievementReporter.ReportLevelFinished;
+        Replays.ReplayLaunch.Pending = null;
     }
 
     private sealed class AdsInterstitials : IInterstitials

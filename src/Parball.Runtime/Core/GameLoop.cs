@@ -14,7 +14,8 @@ namespace Parball.Runtime.Core;
 /// <see cref="Time.FixedDeltaTime"/> it holds runs the fixed-step systems and then every
 /// <c>OnFixedUpdate</c>. At most <see cref="MaxFixedStepsPerFrame"/> steps run in a frame;
 /// a backlog beyond that is dropped rather than carried, so a stall never turns into a burst of
-/// fast-forwarded physics. With the time scale at 0 no step runs;</item>
+/// fast-forwarded physics. With the time scale at 0 no step runs, nor in a frame that
+/// <see cref="Time.RestartFixedSteps"/> began afresh;</item>
 /// <item>pending starts, then every <c>OnLateUpdate</c>, then the scene's
 /// <see cref="IPostLateUpdateSystem"/>s (the visibility pass);</item>
 /// <item><see cref="DrawPhase"/>; with <see cref="InterpolatesDrawing"/> on, moving bodies are
@@ -113,6 +114,13 @@ public sealed class GameLoop
     private void RunFixedSteps(Scene scene, double gameDelta)
     {
         var steps = 0;
+        if (Time.TakeFixedStepRestart())
+        {
+            _accumulator = 0.0;
+            FixedStepsLastFrame = 0;
+            return;
+        }
+
         _accumulator += gameDelta;
         while (Time.TimeScale > 0f && _accumulator + Time.Tolerance >= Time.FixedDeltaTime)
         {
@@ -149,6 +157,7 @@ public sealed class GameLoop
             finally
             {
                 Time.InFixedStep = false;
+                Time.FixedStepCount++;
             }
         }
 

@@ -78,8 +78,27 @@ public static class Time
     /// <summary>Frames begun since the loop started; the first frame is 1.</summary>
     public static int FrameCount { get; private set; }
 
+    /// <summary>Physics steps run since the loop started; an attempt at a level counts its steps from its own start.</summary>
+    public static long FixedStepCount { get; internal set; }
+
     /// <summary>True while the loop runs physics steps and their callbacks.</summary>
     public static bool InFixedStep { get; internal set; }
+
+    private static bool _fixedStepRestart;
+
+    /// <summary>
+    /// Begins physics stepping afresh: the loop empties its accumulator and runs no step in the
+    /// current frame (or the next, when asked between frames). A level attempt asks for this so
+    /// that whatever phase the last attempt left between frames and steps never carries over.
+    /// </summary>
+    public static void RestartFixedSteps() => _fixedStepRestart = true;
+
+    internal static bool TakeFixedStepRestart()
+    {
+        var restart = _fixedStepRestart;
+        _fixedStepRestart = false;
+        return restart;
+    }
 
     /// <summary>Makes <paramref name="clock"/> the source of real time, counting from now.</summary>
     internal static void Attach(IClock clock)
@@ -90,6 +109,8 @@ public static class Time
         _deltaTime = 0f;
         _unscaledDeltaTime = 0f;
         FrameCount = 0;
+        FixedStepCount = 0;
+        _fixedStepRestart = false;
     }
 
     internal static void BeginFrame(double unscaledDelta, double scaledDelta)

@@ -222,6 +222,31 @@ public sealed class Body2D : Component
         }
     }
 
+    /// <summary>
+    /// Puts the body and its entity at a place and angle at once, at rest, whatever its type: a
+    /// kinematic body moved by its transform would otherwise travel there in the next step and
+    /// sweep whatever lies between.
+    /// </summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        _velocity = Vector2.Zero;
+        _angularVelocity = 0f;
+        _movePosition = null;
+        _moveRotation = null;
+        if (Native is { } body)
+        {
+            var placed = Transform.Position;
+            var turned = Transform.Rotation;
+            body.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(placed.X, placed.Y), AetherConvert.ZRadians(turned));
+            body.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
+            body.AngularVelocity = 0f;
+            SyncedPosition = placed;
+            SyncedRotation = turned;
+        }
+    }
+
     /// <summary>A kinematic body travels to this point during the next physics step.</summary>
     public void MovePosition(Vector2 position) => _movePosition = position;
 

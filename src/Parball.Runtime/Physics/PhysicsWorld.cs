@@ -126,6 +126,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => _step;
 
+    /// <summary>
+    /// Raised at the start of every step, before any force is read: a push given here acts in
+    /// this very step, whichever frame the step falls in, so the same pushes on the same steps
+    /// give the same run.
+    /// </summary>
+    public event Action? StepStarting;
+
     /// <summary>Parts the last step was split into (1 unless something moved fast).</summary>
     public int LastSubSteps { get; private set; }
 
@@ -143,6 +150,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             return;
         }
 
+        StepStarting?.Invoke();
         Refresh();
         _step++;
         StartStepPoses();

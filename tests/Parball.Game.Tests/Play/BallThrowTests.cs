@@ -24,6 +24,9 @@ public sealed class BallThrowTests : PlayFixture
         Assert.Equal(1f, game.Controller.StepCount.Value);
         Assert.Equal(250f, game.Ball.LastThrowForce, 2);
         Assert.False(game.Controller.isMouseClickedTheBall);
+
+        // The push acts at the start of the next physics step, which a 1/60 s frame may not hold.
+        Assert.True(game.Host.RunUntil(() => game.Ball.Body!.Velocity.LengthSquared() > 1f, 2));
         var velocity = game.Ball.Body!.Velocity;
 
         // 250 N over one 0.02 s step on half a kilogram is 10 m/s; gravity has only just begun.
