@@ -28,6 +28,15 @@ public sealed class BallController : Component
     private const float RestMaterialDelay = 0.5f;
     private const float IndicatorDelay = 0.5f;
 
+    /// <summary>Squared speed under which a ball that never quite settles still counts as lying still.</summary>
+    public const float JitterSpeedSquared = 0.25f;
+
+    /// <summary>Game seconds of low, unsettled speed after which the ball counts as resting.</summary>
+    public const float JitterSeconds = 1f;
+
+    /// <summary>How far the ball may creep (relative to what carries it) while its chatter still counts as lying in one place.</summary>
+    public const float JitterDrift = 0.15f;
+
     public float throwForce = 100f;
 
     public float maxForce = 250f;
@@ -68,10 +77,20 @@ public sealed class BallController : Component
     private readonly ObservableValue<bool> _isStaticPhysics = new(false);
     private bool _isUseBonusBounciness;
     private float _realtimeSinceStartup;
+    private float _lowSpeedSeconds;
+    private Vector2 _lowSpeedAnchor;
+    private bool _isJitterRest;
 
     public bool IsMoving => _isMoving;
 
+    /// <summary>The squared speed relative to the moving body the ball lies on, or its own when it lies on fixed ground.</summary>
     public float MovingSpeed => _movingSpeed;
+
+    /// <summary>The velocity of the moving body the ball touches where it touches, zero on fixed ground.</summary>
+    public Vector2 CarrierVelocity { get; private set; }
+
+    /// <summary>The ball's speed stays low but never settles (contact chatter); it counts as resting.</summary>
+    public bool IsJitterRest => _isJitterRest;
 
     public bool IsBigTimeScale => _isBigTimeScale.Value;
 
@@ -129,6 +148,7 @@ public sealed class BallController : Component
         LastThrowForce = force;
         _timeSleepForPhysicsMaterial = Time.RealtimeSinceStartup;
         _isStaticPhysics.Value = false;
+        ResetJitter();
         _body.AddForce(d / m * (force * StepLengthCorrection()));
         _gameController.AddStep();
         _gameController.isMouseClickedTheBall = false;
@@ -220,8 +240,17 @@ public sealed class BallController : Component
     {
         _realtimeSinceStartup = Time.RealtimeSinceStartup;
         var velocity = _body?.Velocity ?? Vector2.Zero;
-        _movingSpeed = velocity.LengthSquared();
-        _isMoving = _movingSpeed > MovingSpeedSquared;
+
+        // Rest is judged against what carries the ball: on a lift or a spinner it moves along
+        // with the platform and is still, as far as the player can see. A throw from there needs
+        // nothing added: the ball already has the carrier's velocity, and the push adds to it.
+        var carrier = Vector2.Zero;
+        _body?.TryGetCarrierVelocity(out carrier);
+        CarrierVelocity = carrier;
+        var relative = velocity - carrier;
+        _movingSpeed = relative.LengthSquared();
+        UpdateJitter(carrier, Time.DeltaTime);
+        _isMoving = _movingSpeed > MovingSpeedSquared && !_isJitterRest;
         UpdateIndicator();
         UpdateStaticPhysics();
         if (_gameController is { isMouseClickedTheBall: true })
@@ -349,9 +378,46 @@ public sealed class BallController : Component
         }
     }
 
+    // Chatter in a wedge or on a wobbling obstacle keeps the speed low without ever settling;
+    // once it has lasted a second in one place the ball is as good as resting.
+    // The place it chatters about rides along with the carrier.
+    private void UpdateJitter(Vector2 carrier, float deltaTime)
+    {
+        var position = BallPosition2D();
+        if (_movingSpeed >= JitterSpeedSquared)
+        {
+            ResetJitter();
+            return;
+        }
+
+        if (_lowSpeedSeconds == 0f)
+        {
+            _lowSpeedAnchor = position;
+        }
+
+        _lowSpeedSeconds += deltaTime;
+        _lowSpeedAnchor += carrier * deltaTime;
+        if (Vector2.DistanceSquared(position, _lowSpeedAnchor) > JitterDrift * JitterDrift)
+        {
+            ResetJitter();
+            return;
+        }
+
+        if (_lowSpeedSeconds > JitterSeconds && _movingSpeed > MovingSpeedSquared)
+        {
+            _isJitterRest = true;
+        }
+    }
+
+    private void ResetJitter()
+    {
+        _lowSpeedSeconds = 0f;
+        _isJitterRest = false;
+    }
+
     private void UpdateStaticPhysics()
     {
-        if (_movingSpeed < RestMaterialSpeedSquared)
+        if (_movingSpeed < RestMaterialSpeedSquared || _isJitterRest)
         {
             if (_realtimeSinceStartup - _timeSleepForPhysicsMaterial > RestMaterialDelay)
             {
