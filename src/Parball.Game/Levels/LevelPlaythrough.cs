@@ -199,7 +199,7 @@ public sealed class LevelPlaythrough
     }
 
     private static bool IsAtRest(GameController controller) =>
-        controller.CurrentBall?.GetComponentInChildren<BallController>() is { IsMoving: false, IsStaticPhysics: true };
+        controller.CurrentBall?.GetComponentInChildren<BallController>() is { IsMoving: false, IsStaticPhysics: true, IsRescuing: false };
 
     private static BallController BallOf(GameController controller) =>
         controller.CurrentBall?.GetComponentInChildren<BallController>() ?? throw new InvalidOperationException("The ball is gone.");

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Parball.Game.Data;
 using Parball.Game.Rules;
+using Parball.Game.Scenes;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Rendering;
@@ -27,6 +28,17 @@ public sealed class BallController : Component
     private const float FastForwardDelay = 0.2f;
     private const float RestMaterialDelay = 0.5f;
     private const float IndicatorDelay = 0.5f;
+    private const float ThrowTakesHoldSeconds = 0.1f;
+
+    /// <summary>Game seconds after a throw by which the ball must rest, or it is taken back to where it was thrown from.</summary>
+    public const float RescueSeconds = 20f;
+
+    /// <summary>
+    /// Game seconds a ball taken back is held still where it reappears, with a burst of sparks,
+    /// before it can be thrown: the player sees where it went (and the press area, which travels
+    /// after the ball, catches up).
+    /// </summary>
+    public const float RescueCueSeconds = 0.5f;
 
     /// <summary>Squared speed under which a ball that never quite settles still counts as lying still.</summary>
     public const float JitterSpeedSquared = 0.25f;
@@ -80,6 +92,10 @@ public sealed class BallController : Component
     private float _lowSpeedSeconds;
     private Vector2 _lowSpeedAnchor;
     private bool _isJitterRest;
+    private Vector2 _throwOrigin;
+    private bool _awaitingRest;
+    private float _sinceThrow;
+    private float _rescueCue;
 
     public bool IsMoving => _isMoving;
 
@@ -101,6 +117,15 @@ public sealed class BallController : Component
     public Body2D? Body => _body;
 
     public CircleCollider2D? Collider => _collider;
+
+    /// <summary>Times the ball left the play area and was taken back to where it was thrown from.</summary>
+    public int OffMapRescues { get; private set; }
+
+    /// <summary>Times the ball had not rested <see cref="RescueSeconds"/> after a throw and was taken back.</summary>
+    public int SoftLockRescues { get; private set; }
+
+    /// <summary>The ball is being held before it goes back to where it was thrown from.</summary>
+    public bool IsRescuing => _rescueCue > 0f;
 
     /// <summary>The force of the last throw, after the cap.</summary>
     public float LastThrowForce { get; private set; }
@@ -149,6 +174,9 @@ public sealed class BallController : Component
         _timeSleepForPhysicsMaterial = Time.RealtimeSinceStartup;
         _isStaticPhysics.Value = false;
         ResetJitter();
+        _throwOrigin = BallPosition2D();
+        _awaitingRest = true;
+        _sinceThrow = 0f;
         _body.AddForce(d / m * (force * StepLengthCorrection()));
         _gameController.AddStep();
         _gameController.isMouseClickedTheBall = false;
@@ -265,6 +293,7 @@ public sealed class BallController : Component
 
     protected override void OnFixedUpdate()
     {
+        UpdateRescue(Time.FixedDeltaTime);
         ClampSpeed();
         UpdateTimeScale();
     }
@@ -335,7 +364,7 @@ public sealed class BallController : Component
         Time.FixedDeltaTime > 0f ? _fixedDeltaTimeDefault / Time.FixedDeltaTime : 1f;
 
     private bool IsAimBlocked() =>
-        _isMoving || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall;
+        _isMoving || IsRescuing || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall;
 
     private Vector2 BallPosition2D()
     {
@@ -376,6 +405,74 @@ public sealed class BallController : Component
         {
             indicator.SetActive(false);
         }
+    }
+
+    // A ball that leaves the map, or never comes to rest, would leave a restart as the only way
+    // on; it goes back to where it was last thrown from instead, the throw still counted. Only
+    // play time counts: the clock stands still out of focus, and nothing runs while the menu is
+    // open or the attempt is over. The move is the ball's own, in a physics step, so a replay
+    // of the throws sees it as it sees the rest of the physics.
+    private void UpdateRescue(float deltaTime)
+    {
+        if (!_awaitingRest || _body is null || _gameController is null || _gameController.isPlayBlocked)
+        {
+            return;
+        }
+
+        if (_rescueCue > 0f)
+        {
+            HoldAt(_throwOrigin);
+            _rescueCue -= deltaTime;
+            if (_rescueCue <= 0f)
+            {
+                _rescueCue = 0f;
+                _awaitingRest = false;
+            }
+
+            return;
+        }
+
+        // The push lands in the step after the throw, and the rest flag is a frame behind it.
+        _sinceThrow += deltaTime;
+        // Rest as the next throw needs it: still, and on its rest material, not an instant at the top of a bounce.
+        if (!_isMoving && _isStaticPhysics.Value && _sinceThrow > ThrowTakesHoldSeconds)
+        {
+            _awaitingRest = false;
+            return;
+        }
+
+        var lost = _gameController.playArea is { } area && PlayArea.IsLost(BallPosition2D(), area.Min, area.Max);
+        if (lost || _sinceThrow > RescueSeconds)
+        {
+            if (lost)
+            {
+                OffMapRescues++;
+            }
+            else
+            {
+                SoftLockRescues++;
+            }
+
+            ReturnToThrowOrigin();
+        }
+    }
+
+    private void ReturnToThrowOrigin()
+    {
+        _rescueCue = RescueCueSeconds;
+        HoldAt(_throwOrigin);
+        ResetJitter();
+        _ballAudioController?.PlayBonusSound();
+        bonusUsingEffect?.Play();
+        _cameraController?.FocusOnBall();
+    }
+
+    private void HoldAt(Vector2 place)
+    {
+        var transform = _transform ?? Transform;
+        transform.Position = new Vector3(place, transform.Position.Z);
+        _body!.Velocity = Vector2.Zero;
+        _body.AngularVelocity = 0f;
     }
 
     // Chatter in a wedge or on a wobbling obstacle keeps the speed low without ever settling;
