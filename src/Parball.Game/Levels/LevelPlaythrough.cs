@@ -136,6 +136,7 @@ public sealed class LevelPlaythrough
         Ball = new BallData { ThrowForce = firstBall.throwForce, MaxForce = firstBall.maxForce, MaxSpeed = firstBall.maxSpeed };
         var rested = host.RunUntil(() => IsAtRest(controller), SettleFrames);
         var restFrames = (int)Math.Ceiling(restSeconds / host.FrameSeconds);
+        int offMap = 0, softLock = 0;
         foreach (var plannedThrow in throws)
         {
             if (controller.IsEndGame || !rested)
@@ -143,12 +144,19 @@ public sealed class LevelPlaythrough
                 break;
             }
 
+            offMap = firstBall.OffMapRescues;
+            softLock = firstBall.SoftLockRescues;
+
             Throw(host, input, controller, plannedThrow.Drag);
             host.RunFrames(3);
             rested = host.RunUntil(() => controller.IsEndGame || IsAtRest(controller), restFrames) && !controller.IsEndGame;
         }
 
-        return Outcome(controller, rested);
+        return Outcome(controller, rested) with
+        {
+            LastThrowLeftMap = throws.Count > 0 && firstBall.OffMapRescues > offMap,
+            LastThrowSoftLocked = throws.Count > 0 && firstBall.SoftLockRescues > softLock,
+        };
     }
 
     private PlayOutcome Outcome(GameController controller, bool rested)

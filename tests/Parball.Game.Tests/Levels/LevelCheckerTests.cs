@@ -26,6 +26,10 @@ public sealed class LevelCheckerTests : PlayFixture
         Assert.InRange(result.CoinsReached, result.CoinsOnBestRun, result.CoinsTotal);
         Assert.True(result.GameSeconds > 0);
 
+        // No throw the search made left the ball needing the never-rests rescue.
+        Assert.True(result.SampledThrows >= result.Trials - 1, $"{result.SampledThrows} throws counted of {result.Trials} plays");
+        Assert.True(result.SoftLockTraps == 0, $"{level}: {LevelCheckReport.Traps(result)}");
+
         // The throws found replay to the same finish through the same input path.
         var replay = LevelPlaythrough.Open(level, out _)!.Play(result.Throws, CheckOptions.Default.Seed, CheckOptions.Default.RestSeconds);
         Assert.True(replay.Finished);
@@ -118,7 +122,7 @@ public sealed class LevelCheckerTests : PlayFixture
         var above = new LevelCheckResult
         {
             Level = SceneId.Level1_3, Par = 5, FewestSteps = 7, Throws = [new(30f, 6.5f)], CoinsReached = 2, CoinsTotal = 3,
-            PlaySeconds = 21.5, WallSeconds = 3.25, Trials = 40, Verdict = LevelVerdict.AbovePar,
+            PlaySeconds = 21.5, WallSeconds = 3.25, Trials = 40, SampledThrows = 39, OffMapTraps = 4, SoftLockTraps = 1, Verdict = LevelVerdict.AbovePar,
         };
         var bonus = above with { Level = SceneId.Level1_16, FewestSteps = null, IsBonusLevel = true, TimeLimit = 90, Verdict = LevelVerdict.OverTimeLimit };
 
@@ -129,6 +133,7 @@ public sealed class LevelCheckerTests : PlayFixture
         Assert.Equal(above.Throws, back.Throws);
         Assert.Null(LevelCheckReport.FromJson("not json"));
         Assert.Contains("| Level1_3 | 5 | 7 | 2 of 3 | 21.5 s |", table, StringComparison.Ordinal);
+        Assert.Contains("| 1 stuck, 4 off the map of 39 throws |", table, StringComparison.Ordinal);
         Assert.Contains("above par", table, StringComparison.Ordinal);
         Assert.Contains("| Level1_16 | 5 | — | 2 of 3 | — of 90.0 s |", table, StringComparison.Ordinal);
         Assert.Contains("over time", table, StringComparison.Ordinal);
