@@ -39,8 +39,8 @@ public static class LevelCheckReport
     {
         ArgumentNullException.ThrowIfNull(results);
         var text = new StringBuilder();
-        text.Append("| level | par | fewest found | coins reached | play time | search | verdict |\n");
-        text.Append("|---|---:|---:|---:|---:|---:|---|\n");
+        text.Append("| level | par | fewest found | coins reached | play time | search | traps | verdict |\n");
+        text.Append("|---|---:|---:|---:|---:|---:|---:|---|\n");
         foreach (var r in results)
         {
             var found = r.FewestSteps is { } steps ? steps.ToString(CultureInfo.InvariantCulture) : "—";
@@ -52,7 +52,7 @@ public static class LevelCheckReport
             }
 
             var search = FormattableString.Invariant($"{r.WallSeconds:0.0} s, {Counts.Of(r.Trials, "play")}");
-            text.Append(CultureInfo.InvariantCulture, $"| {r.Level} | {r.Par} | {found} | {coins} | {play} | {search} | {Verdict(r)} |\n");
+            text.Append(CultureInfo.InvariantCulture, $"| {r.Level} | {r.Par} | {found} | {coins} | {play} | {search} | {Traps(r)} | {Verdict(r)} |\n");
         }
 
         var failed = results.Count(r => r.IsFailure);
@@ -86,6 +86,13 @@ public static class LevelCheckReport
 
         // A note on a passing level says only what the search skipped; a failing one says why.
         return result.Note is { } note && (result.IsFailure || result.WasCutShort) ? said + " (" + note.Replace('|', '/').TrimEnd('.', ' ') + ")" : said;
+    }
+
+    /// <summary>The trap rate: "0 stuck, 12 off the map of 2032 throws".</summary>
+    public static string Traps(LevelCheckResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        return $"{result.SoftLockTraps} stuck, {result.OffMapTraps} off the map of {Counts.Of(result.SampledThrows, "throw")}";
     }
 
     private static string Seconds(double seconds) => seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s";

@@ -51,6 +51,15 @@ public sealed record LevelCheckResult
     /// <summary>Random sequences of par throws played after the search, and how many of them finished within par.</summary>
     public DifficultySample Difficulty { get; init; }
 
+    /// <summary>Throws the search made (each play's last), the sample the trap rate is taken over.</summary>
+    public int SampledThrows { get; init; }
+
+    /// <summary>Sampled throws after which the ball left the map and was taken back.</summary>
+    public int OffMapTraps { get; init; }
+
+    /// <summary>Sampled throws after which the ball had not rested within the limit and was taken back: a shipped level wants none.</summary>
+    public int SoftLockTraps { get; init; }
+
     public LevelVerdict Verdict { get; init; }
 
     /// <summary>Why a broken level failed, or what cut the search short.</summary>

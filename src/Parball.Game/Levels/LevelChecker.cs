@@ -125,6 +125,9 @@ public static class LevelChecker
         private ulong _coinsReached;
         private int _coinCount;
         private int _trials;
+        private int _sampled;
+        private int _offMapTraps;
+        private int _softLockTraps;
         private bool _cutShort;
         private bool _timedOut;
         private string? _note;
@@ -265,6 +268,13 @@ public static class LevelChecker
         {
             _trials++;
             var outcome = _playthrough!.Play(plan, options.Seed, options.RestSeconds);
+            if (plan.Length > 0 && outcome.Error is null)
+            {
+                _sampled++;
+                _offMapTraps += outcome.LastThrowLeftMap ? 1 : 0;
+                _softLockTraps += outcome.LastThrowSoftLocked ? 1 : 0;
+            }
+
             _coinsReached |= outcome.CoinsPicked;
             _coinCount = Math.Max(_coinCount, outcome.CoinCount);
             _timedOut |= outcome.TimedOut;
@@ -332,6 +342,9 @@ public static class LevelChecker
                 Trials = _trials,
                 WasCutShort = _cutShort,
                 Difficulty = _difficulty,
+                SampledThrows = _sampled,
+                OffMapTraps = _offMapTraps,
+                SoftLockTraps = _softLockTraps,
                 Verdict = LevelCheckResult.Judge(par, steps, _timedOut),
                 Note = _note,
             };

@@ -173,6 +173,7 @@ public sealed class LevelPlaythrough
         Ball = new BallData { ThrowForce = firstBall.throwForce, MaxForce = firstBall.maxForce, MaxSpeed = firstBall.maxSpeed };
         var rested = host.RunUntil(() => IsAtRest(controller), SettleFrames);
         var restFrames = (int)Math.Ceiling(restSeconds / host.FrameSeconds);
+        int offMap = 0, softLock = 0;
         foreach (var plannedThrow in throws)
         {
             if (controller.IsEndGame || !rested)
@@ -180,12 +181,19 @@ public sealed class LevelPlaythrough
                 break;
             }
 
+            offMap = firstBall.OffMapRescues;
+            softLock = firstBall.SoftLockRescues;
+
             Throw(host, input, controller, plannedThrow.Drag);
             host.RunFrames(3);
             rested = host.RunUntil(() => controller.IsEndGame || IsAtRest(controller), restFrames) && !controller.IsEndGame;
         }
 
-        return Outcome(controller, rested);
+        return Outcome(controller, rested) with
+        {
+            LastThrowLeftMap = throws.Count > 0 && firstBall.OffMapRescues > offMap,
+            LastThrowSoftLocked = throws.Count > 0 && firstBall.SoftLockRescues > softLock,
+        };
     }
 
     private PlayOutcome ReplayLoaded(HeadlessHost host, IReadOnlyList<RecordedThrow> throws, int restarts, double restSeconds)
@@ -314,7 +322,7 @@ public sealed class LevelPlaythrough
     }
 
     private static bool IsAtRest(GameController controller) =>
-        controller.CurrentBall?.GetComponentInChildren<BallController>() is { IsMoving: false, IsStaticPhysics: true };
+        controller.CurrentBall?.GetComponentInChildren<BallController>() is { IsMoving: false, IsStaticPhysics: true, IsRescuing: false };
 
     private static BallController BallOf(GameController controller) =>
         controller.CurrentBall?.GetComponentInChildren<BallController>() ?? throw new InvalidOperationException("The ball is gone.");

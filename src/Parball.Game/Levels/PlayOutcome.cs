@@ -26,6 +26,12 @@ public sealed record PlayOutcome
 
     public int CoinCount { get; init; }
 
+    /// <summary>After the last throw the ball left the map and was taken back to where it was thrown from.</summary>
+    public bool LastThrowLeftMap { get; init; }
+
+    /// <summary>After the last throw the ball had not rested in time and was taken back.</summary>
+    public bool LastThrowSoftLocked { get; init; }
+
     public double GameSeconds { get; init; }
 
     public double PlaySeconds { get; init; }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Parball.Game.Data;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
+using Parball.Game.Scenes;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Rendering;
@@ -28,6 +29,26 @@ public sealed class BallController : Component
     private const float FastForwardDelay = 0.2f;
     private const float RestMaterialDelay = 0.5f;
     private const float IndicatorDelay = 0.5f;
+    private const float ThrowTakesHoldSeconds = 0.1f;
+
+    /// <summary>Game seconds after a throw by which the ball must rest, or it is taken back to where it was thrown from.</summary>
+    public const float RescueSeconds = 20f;
+
+    /// <summary>
+    /// Game seconds a ball taken back is held still where it reappears, with a burst of sparks,
+    /// before it can be thrown: the player sees where it went (and the press area, which travels
+    /// after the ball, catches up).
+    /// </summary>
+    public const float RescueCueSeconds = 0.5f;
+
+    /// <summary>Squared speed under which a ball that never quite settles still counts as lying still.</summary>
+    public const float JitterSpeedSquared = 0.25f;
+
+    /// <summary>Game seconds of low, unsettled speed after which the ball counts as resting.</summary>
+    public const float JitterSeconds = 1f;
+
+    /// <summary>How far the ball may creep (relative to what carries it) while its chatter still counts as lying in one place.</summary>
+    public const float JitterDrift = 0.15f;
 
     /// <summary>
     /// Where the ball's own clock starts: not at 0, which the rest timers read as "not set".
@@ -80,10 +101,24 @@ public sealed class BallController : Component
     private bool _hasPendingThrow;
     private PhysicsWorld? _world;
     private Action? _onStepStarting;
+    private float _lowSpeedSeconds;
+    private Vector2 _lowSpeedAnchor;
+    private bool _isJitterRest;
+    private Vector2 _throwOrigin;
+    private bool _awaitingRest;
+    private float _sinceThrow;
+    private float _rescueCue;
 
     public bool IsMoving => _isMoving;
 
+    /// <summary>The squared speed relative to the moving body the ball lies on, or its own when it lies on fixed ground.</summary>
     public float MovingSpeed => _movingSpeed;
+
+    /// <summary>The velocity of the moving body the ball touches where it touches, zero on fixed ground.</summary>
+    public Vector2 CarrierVelocity { get; private set; }
+
+    /// <summary>The ball's speed stays low but never settles (contact chatter); it counts as resting.</summary>
+    public bool IsJitterRest => _isJitterRest;
 
     public bool IsBigTimeScale => _isBigTimeScale.Value;
 
@@ -97,6 +132,14 @@ public sealed class BallController : Component
 
     /// <summary>Where the aim line points, as an offset from the ball, while aiming without the pointer; null follows the pointer.</summary>
     public Vector2? AimOverride { get; set; }
+    /// <summary>Times the ball left the play area and was taken back to where it was thrown from.</summary>
+    public int OffMapRescues { get; private set; }
+
+    /// <summary>Times the ball had not rested <see cref="RescueSeconds"/> after a throw and was taken back.</summary>
+    public int SoftLockRescues { get; private set; }
+
+    /// <summary>The ball is being held before it goes back to where it was thrown from.</summary>
+    public bool IsRescuing => _rescueCue > 0f;
 
     /// <summary>The force of the last throw, after the cap.</summary>
     public float LastThrowForce { get; private set; }
@@ -255,8 +298,17 @@ public sealed class BallController : Component
     {
         _realtimeSinceStartup = Now();
         var velocity = _body?.Velocity ?? Vector2.Zero;
-        _movingSpeed = velocity.LengthSquared();
-        _isMoving = _movingSpeed > MovingSpeedSquared;
+
+        // Rest is judged against what carries the ball: on a lift or a spinner it moves along
+        // with the platform and is still, as far as the player can see. A throw from there needs
+        // nothing added: the ball already has the carrier's velocity, and the push adds to it.
+        var carrier = Vector2.Zero;
+        _body?.TryGetCarrierVelocity(out carrier);
+        CarrierVelocity = carrier;
+        var relative = velocity - carrier;
+        _movingSpeed = relative.LengthSquared();
+        UpdateJitter(carrier, Time.DeltaTime);
+        _isMoving = _movingSpeed > MovingSpeedSquared && !_isJitterRest;
         UpdateIndicator();
         UpdateStaticPhysics();
         if (_gameController is { isMouseClickedTheBall: true })
@@ -271,6 +323,7 @@ public sealed class BallController : Component
 
     protected override void OnFixedUpdate()
     {
+        UpdateRescue(Time.FixedDeltaTime);
         ClampSpeed();
         UpdateTimeScale();
     }
@@ -349,7 +402,7 @@ public sealed class BallController : Component
     private static float DragShare => float.IsFinite(GameSettings.Current.DragSensitivity) ? Math.Clamp(GameSettings.Current.DragSensitivity, 0.1f, 1f) : 1f;
 
     private bool IsAimBlocked() =>
-        _isMoving || _hasPendingThrow || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall
+        _isMoving || _hasPendingThrow || IsRescuing || _gameController is null || _gameController.isPlayBlocked || _gameController.isLockBall
         || _gameController.IsReplaying;
 
     /// <summary>
@@ -391,6 +444,10 @@ public sealed class BallController : Component
         _hasPendingThrow = false;
         _timeSleepForPhysicsMaterial = Now();
         _isStaticPhysics.Value = false;
+        ResetJitter();
+        _throwOrigin = BallPosition2D();
+        _awaitingRest = true;
+        _sinceThrow = 0f;
         _body.AddForce(_pendingAim * StepLengthCorrection());
         _gameController.RecordThrow(_pendingAim);
     }
@@ -436,9 +493,114 @@ public sealed class BallController : Component
         }
     }
 
+    // A ball that leaves the map, or never comes to rest, would leave a restart as the only way
+    // on; it goes back to where it was last thrown from instead, the throw still counted. Only
+    // play time counts: the clock stands still out of focus, and nothing runs while the menu is
+    // open or the attempt is over. The move is the ball's own, in a physics step, so a replay
+    // of the throws sees it as it sees the rest of the physics.
+    private void UpdateRescue(float deltaTime)
+    {
+        if (!_awaitingRest || _body is null || _gameController is null || _gameController.isPlayBlocked)
+        {
+            return;
+        }
+
+        if (_rescueCue > 0f)
+        {
+            HoldAt(_throwOrigin);
+            _rescueCue -= deltaTime;
+            if (_rescueCue <= 0f)
+            {
+                _rescueCue = 0f;
+                _awaitingRest = false;
+            }
+
+            return;
+        }
+
+        // The push lands in the step after the throw, and the rest flag is a frame behind it.
+        _sinceThrow += deltaTime;
+        // Rest as the next throw needs it: still, and on its rest material, not an instant at the top of a bounce.
+        if (!_isMoving && _isStaticPhysics.Value && _sinceThrow > ThrowTakesHoldSeconds)
+        {
+            _awaitingRest = false;
+            return;
+        }
+
+        var lost = _gameController.playArea is { } area && PlayArea.IsLost(BallPosition2D(), area.Min, area.Max);
+        if (lost || _sinceThrow > RescueSeconds)
+        {
+            if (lost)
+            {
+                OffMapRescues++;
+            }
+            else
+            {
+                SoftLockRescues++;
+            }
+
+            ReturnToThrowOrigin();
+        }
+    }
+
+    private void ReturnToThrowOrigin()
+    {
+        _rescueCue = RescueCueSeconds;
+        HoldAt(_throwOrigin);
+        ResetJitter();
+        _ballAudioController?.PlayBonusSound();
+        bonusUsingEffect?.Play();
+        _cameraController?.FocusOnBall();
+    }
+
+    private void HoldAt(Vector2 place)
+    {
+        var transform = _transform ?? Transform;
+        transform.Position = new Vector3(place, transform.Position.Z);
+        _body!.Velocity = Vector2.Zero;
+        _body.AngularVelocity = 0f;
+    }
+
+    // Chatter in a wedge or on a wobbling obstacle keeps the speed low without ever settling;
+    // once it has lasted a second in one place the ball is as good as resting.
+    // The place it chatters about rides along with the carrier.
+    private void UpdateJitter(Vector2 carrier, float deltaTime)
+    {
+        var position = BallPosition2D();
+        if (_movingSpeed >= JitterSpeedSquared)
+        {
+            ResetJitter();
+            return;
+        }
+
+        if (_lowSpeedSeconds == 0f)
+        {
+            _lowSpeedAnchor = position;
+        }
+
+        _lowSpeedSeconds += deltaTime;
+        _lowSpeedAnchor += carrier * deltaTime;
+        if (Vector2.DistanceSquared(position, _lowSpeedAnchor) > JitterDrift * JitterDrift)
+        {
+            ResetJitter();
+            return;
+        }
+
+        if (_lowSpeedSeconds > JitterSeconds && _movingSpeed > MovingSpeedSquared)
+        {
+            _isJitterRest = true;
+        }
+    }
+
+    private void ResetJitter()
+    {
+        _lowSpeedSeconds = 0f;
+        _isJitterRest = false;
+    }
+
     private void UpdateStaticPhysics()
     {
-        if (_movingSpeed < RestMaterialSpeedSquared)
+        if (_movingSpeed < RestMaterialSpeedSquared || _isJitterRest)
         {
             if (_realtimeSinceStartup - _timeSleepForPhysicsMaterial > RestMaterialDelay)
             {

@@ -67,6 +67,9 @@ public sealed class GameController : Singleton<GameController>
 
     public bool isLockBall { get; set; }
 
+    /// <summary>The rectangle the ball may roam (see <see cref="Scenes.PlayArea"/>); a ball without one is never lost.</summary>
+    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)? playArea { get; set; }
+
     public Entity? CurrentBall => _currentBall;
 
     public SceneId CurrentScene => _currentScene;

@@ -75,6 +75,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var controller = scene.CreateEntity("GameController").AddComponent<GameController>();
         controller.startPosition = startEntity.Transform;
         controller._ballTemplate = _ball;
+        controller.playArea = PlayArea.Of(_data);
         scene.CreateEntity("Shortcuts").AddComponent<LevelShortcuts>();
         scene.CreateEntity("KeyboardAim").AddComponent<KeyboardAim>();
 

@@ -177,6 +177,11 @@ public sealed class Body2D : Component
 
     internal Vector2 VelocityBeforeStep { get; set; }
 
+    /// <summary>A kinematic body's velocity over the last step, its moves included (radians per second for the turn).</summary>
+    internal Vector2 StepVelocity { get; set; }
+
+    internal float StepAngularVelocity { get; set; }
+
     internal Vector3 SyncedPosition { get; set; }
 
     internal Quaternion SyncedRotation { get; set; }
@@ -252,6 +257,57 @@ public sealed class Body2D : Component
 
     /// <summary>A kinematic body turns to this angle (degrees) during the next physics step.</summary>
     public void MoveRotation(float degrees) => _moveRotation = degrees;
+
+    /// <summary>
+    /// The velocity, where they touch, of a moving body (a kinematic platform or spinner, or
+    /// another dynamic body) this body lies against after the last step; false when it touches
+    /// only fixed ground or nothing. A ball riding a lift rests when its speed relative to this
+    /// is small. Walks the library's contact list in place: nothing is allocated.
+    /// </summary>
+    public bool TryGetCarrierVelocity(out Vector2 velocity)
+    {
+        velocity = Vector2.Zero;
+        if (Native is not { } body)
+        {
+            return false;
+        }
+
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            var other = edge.Other;
+            if (contact is null || other is null || !contact.IsTouching || !contact.Enabled
+                || other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static
+                || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+            {
+                continue;
+            }
+
+            var point = body.Position;
+            if (contact.Manifold.PointCount > 0)
+            {
+                contact.GetWorldManifold(out _, out var points);
+                point = points[0];
+            }
+
+            if (other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic && other.Tag is Body2D platform)
+            {
+                // After a step a kinematic body's own velocity is set back to the one code gave
+                // it; the ride of a moved platform is kept aside. It turns about its origin.
+                var arm = point.ToNumerics() - other.Position.ToNumerics();
+                var spin = platform.StepAngularVelocity;
+                velocity = platform.StepVelocity + new Vector2(-spin * arm.Y, spin * arm.X);
+            }
+            else
+            {
+                velocity = other.GetLinearVelocityFromWorldPoint(ref point).ToNumerics();
+            }
+
+            return true;
+        }
+
+        return false;
+    }
 
     internal void ClearForce() => _force = Vector2.Zero;
 

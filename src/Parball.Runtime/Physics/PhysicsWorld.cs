@@ -815,6 +815,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             var native = body.Native!;
             if (body.BodyType == BodyType2D.Kinematic)
             {
+                // What the platform travelled with over the step, kept for what rides on it.
+                body.StepVelocity = native.LinearVelocity.ToNumerics();
+                body.StepAngularVelocity = native.AngularVelocity;
                 native.LinearVelocity = body.Velocity.ToAether();
                 native.AngularVelocity = body.AngularVelocity * AetherConvert.DegreesToRadians;
             }

@@ -416,6 +416,11 @@ public static class LevelsCommand
             - **coins reached**: coins picked up by any run of the search, of the level's coins.
             - **play time**: the best run on the level's own clock, against a bonus level's limit.
             - **search**: wall time and plays of the level the search took.
+            - **traps**: of the throws the search made (the last throw of each play, from every
+              resting place it reached), how many left the ball needing a rescue: "stuck" when it had
+              not come to rest 20 s of play after the throw, "off the map" when it left the level's
+              bounds. Either way the ball goes back to where it was thrown from. A shipped level
+              wants no stuck throws.
 
 
             """ + LevelCheckReport.Table(results);

@@ -12,6 +12,10 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
 {
     // The whole first group, a level of the next group and a timed bonus level of the last:
     // what the full check proves for all levels, at a cost CI can pay on every run.
+    // Level0_3: a few of the search's throws leave the ball not resting 20 s later (the level
+    // has a lift in a pit); where they lead is not looked into yet.
+    private static readonly Dictionary<SceneId, int> KnownStuckThrows = new() { [SceneId.Level0_3] = 5 };
+
     public static TheoryData<SceneId> Sample => [.. LevelCatalog.GetGroupScenes()[LevelGroup.Group0], SceneId.Level1_5, SceneId.Level2_17];
 
     [Theory]
@@ -28,6 +32,11 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         Assert.True(result.GameSeconds > 0);
         Assert.Equal(CheckOptions.Default.Samples, result.Difficulty.Runs);
         Assert.InRange(result.Difficulty.WithinPar, 0, result.Difficulty.Runs);
+
+        // No throw the search made left the ball needing the never-rests rescue; a level known to
+        // trap is held to the count it had when that was found, so a new trap still fails here.
+        Assert.True(result.SampledThrows >= result.Trials - 1, $"{result.SampledThrows} throws counted of {result.Trials} plays");
+        Assert.True(result.SoftLockTraps <= KnownStuckThrows.GetValueOrDefault(level), $"{level}: {LevelCheckReport.Traps(result)}");
 
         // The throws found replay to the same finish through the same input path.
         var replay = LevelPlaythrough.Open(level, out _)!.Play(result.Throws, CheckOptions.Default.Seed, CheckOptions.Default.RestSeconds);
@@ -122,7 +131,7 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         var above = new LevelCheckResult
         {
             Level = SceneId.Level1_3, Par = 5, FewestSteps = 7, Throws = [new(30f, 6.5f)], CoinsReached = 2, CoinsTotal = 3,
-            PlaySeconds = 21.5, WallSeconds = 3.25, Trials = 40, Verdict = LevelVerdict.AbovePar,
+            PlaySeconds = 21.5, WallSeconds = 3.25, Trials = 40, SampledThrows = 39, OffMapTraps = 4, SoftLockTraps = 1, Verdict = LevelVerdict.AbovePar,
         };
         var bonus = above with { Level = SceneId.Level1_16, FewestSteps = null, IsBonusLevel = true, TimeLimit = 90, Verdict = LevelVerdict.OverTimeLimit };
 
@@ -133,6 +142,7 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         Assert.Equal(above.Throws, back.Throws);
         Assert.Null(LevelCheckReport.FromJson("not json"));
         Assert.Contains("| Level1_3 | 5 | 7 | 2 of 3 | 21.5 s |", table, StringComparison.Ordinal);
+        Assert.Contains("| 1 stuck, 4 off the map of 39 throws |", table, StringComparison.Ordinal);
         Assert.Contains("above par", table, StringComparison.Ordinal);
         Assert.Contains("| Level1_16 | 5 | — | 2 of 3 | — of 90.0 s |", table, StringComparison.Ordinal);
         Assert.Contains("over time", table, StringComparison.Ordinal);

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Parball.Game.Play;
+using Parball.Game.Scenes;
+using Parball.Runtime.Core;
+
+namespace Parball.Game.Tests.Play;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class BallRestTests : PlayFixture
+{
+    // The ball drops onto a wide lift that rides 6 units up and back at 1 unit a second, so it
+    // is on its way most of the time.
+    private const string Lift = """
+        {
+          "start": [0, 1],
+          "finish": { "position": [40, 40] },
+          "shapes": [ { "name": "Floor", "paths": [[[-20, -4], [20, -4], [20, -3], [-20, -3]]] } ],
+          "movers": [
+            { "shape": { "name": "Lift", "paths": [[[-2, -0.3], [2, -0.3], [2, 0], [-2, 0]]] }, "distance": 6, "speed": 1 }
+          ]
+        }
+        """;
+
+    // A flat floor to lie on, for the chatter cases.
+    private const string Flat = """
+        {
+          "start": [0, 1],
+          "finish": { "position": [40, 40] },
+          "shapes": [ { "name": "Floor", "paths": [[[-20, -1], [20, -1], [20, 0], [-20, 0]]] } ]
+        }
+        """;
+
+    [Fact]
+    public void A_ball_riding_a_lift_rests_on_it_and_its_throw_keeps_the_lifts_velocity()
+    {
+        using var game = Course(Lift);
+        game.RunSeconds(1.5);
+
+        // Riding up: the ball's own speed is the lift's, yet it lies still on the lift.
+        Assert.True(game.Host.RunUntil(() => !game.Ball.IsMoving && game.Ball.IsStaticPhysics, 180), "the ball never rested on the lift");
+        var carrier = game.Ball.CarrierVelocity;
+        Assert.InRange(carrier.Y, 0.9f, 1.1f);
+        Assert.InRange(game.Ball.Body!.Velocity.Y, 0.8f, 1.2f);
+
+        game.Ball.throwForce = 100f;
+        game.Ball.maxForce = 50f;
+        game.Ball.maxSpeed = 100f;
+        var start = game.BallPosition;
+        game.PressWorld(start);
+        game.ReleaseWorld(start + new Vector2(3f, 0f));
+        Assert.Equal(1f, game.Controller.StepCount.Value);
+        game.RunFrames(1);
+
+        // 50 N over one 0.02 s step on half a kilogram is 2 m/s sideways, on top of the lift's climb.
+        var velocity = game.Ball.Body!.Velocity;
+        Assert.InRange(velocity.X, 1.7f, 2.2f);
+        Assert.InRange(velocity.Y, 0.6f, 1.2f);
+    }
+
+    [Theory]
+    // (speed of the chatter in m/s, steady creep in m/s, counts as resting after 1.3 s)
+    [InlineData(0.3f, 0f, true)]
+    [InlineData(0.45f, 0f, true)]
+    [InlineData(0.8f, 0f, false)]
+    [InlineData(0.3f, 0.3f, false)]
+    public void A_ball_that_chatters_in_place_counts_as_resting_after_a_second_but_one_creeping_away_does_not(
+        float chatter, float creep, bool rests)
+    {
+        using var game = Course(Flat);
+        var body = game.Ball.Body!;
+
+        // A knock first: the time it lay still before does not count toward the second.
+        body.Velocity = new Vector2(-2f, 0f);
+        game.RunFrames(2);
+        var start = game.BallPosition.X;
+        bool movingAtHalf = false;
+        for (var frame = 0; frame < 78; frame++)
+        {
+            // The ball is knocked back toward a point that creeps along, as a contact that never
+            // settles knocks it.
+            var centre = start + (creep * frame / 60f);
+            body.Velocity = new Vector2(game.BallPosition.X > centre ? -chatter : chatter, 0f);
+            game.RunFrames(1);
+            if (frame == 30)
+            {
+                movingAtHalf = game.Ball.IsMoving;
+            }
+        }
+
+        Assert.True(movingAtHalf, "the chatter counted as rest before a second was up");
+        Assert.Equal(rests, !game.Ball.IsMoving);
+        Assert.Equal(rests, game.Ball.IsJitterRest);
+    }
+
+    private static TestGame Course(string level)
+    {
+        var game = new TestGame(registerShippedLevels: false);
+        game.Host.Scenes.Register(new LevelSceneBuilder("Level0_1", LevelFile.Parse(level, [])!));
+        return game.Load("Level0_1");
+    }
+}
