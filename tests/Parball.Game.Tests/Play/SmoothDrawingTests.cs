@@ -17,9 +17,10 @@ public sealed class SmoothDrawingTests(ITestOutputHelper output) : PlayFixture
     /// Where the throw below came to rest (float bits of x and y), after how many frames and
     /// with the camera where (float bits),
     /// as the build before drawing was interpolated played it. A deliberate change to the throw
-    /// or to the physics changes these too; record them again then.
+    /// or to the physics changes these too; record them again then. Recorded again when a throw's
+    /// push moved to the start of the physics step after the release (so replays act alike).
     /// </summary>
-    private static readonly Outcome BeforeInterpolation = new(0, 1083985376, 1052238107, 216) { CameraX = 1083800077, CameraY = 1068366334 };
+    private static readonly Outcome BeforeInterpolation = new(0, 1083987615, 1052238104, 216) { CameraX = 1083807860, CameraY = 1068366316 };
 
     [Fact]
     public void A_throw_comes_out_bit_for_bit_the_same_whether_or_not_the_window_draws_between_steps()

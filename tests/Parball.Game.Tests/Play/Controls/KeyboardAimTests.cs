@@ -46,8 +46,8 @@ public sealed class KeyboardAimTests : PlayFixture
         using (var byMouse = new TestGame().Load("Level0_1"))
         {
             byMouse.Throw(drag);
-            byMouse.RunFrames(5);
-            dragged = byMouse.Ball.Body!.Velocity;
+            RunUntilPushed(byMouse);
+            dragged = byMouse.Controller.Throws[0].Aim;
             dragForce = byMouse.Ball.LastThrowForce;
         }
 
@@ -57,10 +57,11 @@ public sealed class KeyboardAimTests : PlayFixture
         var (angle, power) = AimFor(byKeys.Ball, drag);
         aim.SetAim(angle, power);
         Assert.True(aim.TryThrow());
-        byKeys.RunFrames(7);
+        RunUntilPushed(byKeys);
         // The drag lands on whole pixels, so its length is a hair off the one asked for.
         Assert.Equal(dragForce, byKeys.Ball.LastThrowForce, dragForce * 0.01f);
-        Assert.True(Vector2.Distance(dragged, byKeys.Ball.Body!.Velocity) < dragged.Length() * 0.02f, $"drag {dragged}, keys {byKeys.Ball.Body.Velocity}");
+        var keyed = byKeys.Controller.Throws[0].Aim;
+        Assert.True(Vector2.Distance(dragged, keyed) < dragged.Length() * 0.02f, $"drag {dragged}, keys {keyed}");
 
         byKeys.RunUntilRest();
         // One step more than the range holds: the power stops at the cap.
@@ -234,5 +235,12 @@ public sealed class KeyboardAimTests : PlayFixture
         game.RunFrames(1);
         game.Input.KeyUp(key);
         game.RunFrames(1);
+    }
+
+    // A throw's push acts at the start of the next physics step, where it is recorded; the two
+    // throws are compared as recorded, whichever frame their releases fell in.
+    private static void RunUntilPushed(TestGame game)
+    {
+        Assert.True(game.Host.RunUntil(() => game.Controller.Throws.Count > 0, 30), "the throw's push never acted");
     }
 }
