@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Parball.Game.Data;
 using Parball.Game.Play;
 using Parball.Game.Scenes;
 using Parball.Runtime.Core;
@@ -69,7 +70,11 @@ public sealed class FinishBurstWindowTests : IDisposable
     /// <summary>The script of the finishing throw, the frame the ball reaches the finish and where the finish is on screen.</summary>
     private static (string Script, int Arrival, Vector2 Finish) Plan()
     {
+        // A plan made earlier in this process leaves its finished level in the record, and a
+        // level finished again is no new best, so no excellent-run message would show.
         RuntimeState.ResetAll();
+        PlayerDataSaved.SetCurrent(null);
+        PlayHooks.Reset();
         var host = new HeadlessHost();
         var input = new ManualInputSource();
         using var events = EventSystem.Attach(host.Loop, input);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Parball.Game.Data;
 using Parball.Game.Menus;
 using Parball.Game.Play;
 using Parball.Game.Play.Hud;
@@ -96,7 +97,11 @@ public sealed class LevelResultWindowTests : IDisposable
     /// </summary>
     private static ResultPlan Plan()
     {
+        // A plan made earlier in this process leaves its finished level in the record, and a
+        // level finished again is no new best, so no excellent-run message would show.
         RuntimeState.ResetAll();
+        PlayerDataSaved.SetCurrent(null);
+        PlayHooks.Reset();
         var host = new HeadlessHost();
         var input = new ManualInputSource();
         using var events = EventSystem.Attach(host.Loop, input);
