@@ -52,12 +52,15 @@ public sealed class SafetyApiTests
     }
 
     [Fact]
-    public void Both_databases_have_the_same_migrations()
+    public void Each_database_gets_every_migration_with_its_own_words_filled_in()
     {
-        var sqlite = MigrationScripts.For("Sqlite").Select(migration => (migration.Version, migration.Name)).ToList();
-        var postgres = MigrationScripts.For("Postgres").Select(migration => (migration.Version, migration.Name)).ToList();
+        var sqlite = MigrationScripts.For(new SqliteDialect("Data Source=:memory:"));
+        var postgres = MigrationScripts.For(new PostgresDialect("Host=localhost"));
         Assert.NotEmpty(sqlite);
-        Assert.Equal(sqlite, postgres);
-        Assert.Equal(sqlite.OrderBy(item => item.Version), sqlite);
+        Assert.Equal(sqlite.Select(migration => migration.Version).Order(), sqlite.Select(migration => migration.Version));
+        Assert.Equal(sqlite.Select(migration => (migration.Version, migration.Name)), postgres.Select(migration => (migration.Version, migration.Name)));
+        Assert.All(sqlite.Concat(postgres), migration => Assert.DoesNotContain("{", migration.Sql, StringComparison.Ordinal));
+        Assert.Contains("BLOB", sqlite[0].Sql, StringComparison.Ordinal);
+        Assert.Contains("BYTEA", postgres[0].Sql, StringComparison.Ordinal);
     }
 }

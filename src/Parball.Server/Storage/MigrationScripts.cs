@@ -3,23 +3,26 @@ using System.Reflection;
 
 namespace Parball.Server.Storage;
 
-/// <summary>The migration scripts built into the server, per database, in the order they apply.</summary>
+/// <summary>
+/// The migration scripts built into the server, in the order they apply. One script serves both
+/// databases; the few words they spell differently are placeholders the dialect fills in.
+/// </summary>
 public static class MigrationScripts
 {
     private const string Prefix = "Parball.Server.Storage.Migrations.";
 
-    public static IReadOnlyList<Migration> For(string folder)
+    public static IReadOnlyList<Migration> For(SqlDialect dialect)
     {
         var assembly = typeof(MigrationScripts).Assembly;
         var migrations = new List<Migration>();
         foreach (var resource in assembly.GetManifestResourceNames())
         {
-            if (!resource.StartsWith(Prefix + folder + ".", StringComparison.Ordinal) || !resource.EndsWith(".sql", StringComparison.Ordinal))
+            if (!resource.StartsWith(Prefix, StringComparison.Ordinal) || !resource.EndsWith(".sql", StringComparison.Ordinal))
             {
                 continue;
             }
 
-            var fileName = resource[(Prefix.Length + folder.Length + 1)..^".sql".Length];
+            var fileName = resource[Prefix.Length..^".sql".Length];
             // Resource names of files starting with a digit get a leading underscore.
             var number = fileName.TrimStart('_');
             var underscore = number.IndexOf('_', StringComparison.Ordinal);
@@ -28,7 +31,7 @@ public static class MigrationScripts
                 throw new InvalidOperationException($"The migration {resource} does not start with its number.");
             }
 
-            migrations.Add(new Migration(version, number[(underscore + 1)..], Read(assembly, resource)));
+            migrations.Add(new Migration(version, number[(underscore + 1)..], Fill(Read(assembly, resource), dialect)));
         }
 
         migrations.Sort((a, b) => a.Version.CompareTo(b.Version));
@@ -36,12 +39,14 @@ public static class MigrationScripts
         {
             if (migrations[i].Version == migrations[i - 1].Version)
             {
-                throw new InvalidOperationException($"Two {folder} migrations have the number {migrations[i].Version}.");
+                throw new InvalidOperationException($"Two migrations have the number {migrations[i].Version}.");
             }
         }
 
         return migrations;
     }
+
+    private static string Fill(string sql, SqlDialect dialect) => sql.Replace("{bytes}", dialect.BytesColumnType, StringComparison.Ordinal);
 
     private static string Read(Assembly assembly, string resource)
     {

@@ -13,7 +13,7 @@ public sealed class PostgresDialect : SqlDialect
 
     public PostgresDialect(string connectionString) => _dataSource = NpgsqlDataSource.Create(connectionString);
 
-    public override string MigrationsFolder => "Postgres";
+    public override string BytesColumnType => "BYTEA";
 
     public override string? MigrationLockSql => $"SELECT pg_advisory_xact_lock({MigrationLockKey})";
 

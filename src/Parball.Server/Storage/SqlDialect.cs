@@ -2,11 +2,11 @@ using System.Data.Common;
 
 namespace Parball.Server.Storage;
 
-/// <summary>What differs between the databases: the connection, the migrations' folder and how migrations are locked.</summary>
+/// <summary>What differs between the databases: the connection, the byte column's type and how migrations are locked.</summary>
 public abstract class SqlDialect
 {
-    /// <summary>The folder of embedded migration scripts, e.g. "Sqlite".</summary>
-    public abstract string MigrationsFolder { get; }
+    /// <summary>The column type of a byte string, which the two databases spell differently.</summary>
+    public abstract string BytesColumnType { get; }
 
     /// <summary>A new, unopened connection.</summary>
     public abstract DbConnection CreateConnection();

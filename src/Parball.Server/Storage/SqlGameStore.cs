@@ -18,7 +18,7 @@ public sealed class SqlGameStore : IGameStore
     {
         await using var connection = await OpenAsync(cancel).ConfigureAwait(false);
         await ExecuteAsync(connection, null, "CREATE TABLE IF NOT EXISTS schema_version (version BIGINT PRIMARY KEY, name TEXT NOT NULL, applied_at BIGINT NOT NULL)", cancel).ConfigureAwait(false);
-        foreach (var migration in MigrationScripts.For(_dialect.MigrationsFolder))
+        foreach (var migration in MigrationScripts.For(_dialect))
         {
             await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
             if (_dialect.MigrationLockSql is { } lockSql)

@@ -15,7 +15,7 @@ public sealed class SqliteDialect : SqlDialect
         _connectionString = new SqliteConnectionStringBuilder(connectionString) { DefaultTimeout = 30, Pooling = true }.ToString();
     }
 
-    public override string MigrationsFolder => "Sqlite";
+    public override string BytesColumnType => "BLOB";
 
     public override DbConnection CreateConnection() => new SqliteConnection(_connectionString);
 

@@ -1,3 +1,4 @@
+-- Written once for both databases: {bytes} stands for the byte-string column type of each.
 -- Players sign in with a device token; only its SHA-256 is kept, so a copy of the database
 -- cannot be used to act as a player. The e-mail address is null unless the player consented.
 CREATE TABLE players (
@@ -16,7 +17,7 @@ CREATE TABLE saves (
     version BIGINT NOT NULL,
     played_ticks BIGINT NOT NULL,
     description TEXT NOT NULL,
-    data BYTEA NOT NULL,
+    data {bytes} NOT NULL,
     updated_at BIGINT NOT NULL,
     PRIMARY KEY (player_id, name)
 );
