@@ -2,6 +2,7 @@ using System.Collections;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
 using Parball.Runtime.Core;
+using Parball.Runtime.Localization;
 
 namespace Parball.Game.Services;
 
@@ -12,7 +13,10 @@ namespace Parball.Game.Services;
 /// </summary>
 public sealed class PlayerProfileView : Singleton<PlayerProfileView>
 {
+    /// <summary>What the e-mail line says without the scope; the localization table's text wins when it is loaded.</summary>
     public const string NoEmailPermissionText = "Email has not permission";
+
+    private const string NoEmailPermissionKey = "EmailHasNotPermission";
 
     /// <summary>The panel; hidden until the menu has loaded.</summary>
     public IProfilePanel? Profile { get; set; }
@@ -89,7 +93,12 @@ public sealed class PlayerProfileView : Singleton<PlayerProfileView>
             return email;
         }
 
-        return GameServicesManager.HasPermission(GameServicesManager.EmailScope) ? "" : NoEmailPermissionText;
+        if (GameServicesManager.HasPermission(GameServicesManager.EmailScope))
+        {
+            return "";
+        }
+
+        return Localization.HasKey(NoEmailPermissionKey) ? Localization.GetText(NoEmailPermissionKey) : NoEmailPermissionText;
     }
 
     protected override void OnCreate() => Profile?.SetVisible(false);

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Parball.Runtime.Storage;
 
 namespace Parball.Raylib.Text;
 
@@ -55,7 +56,12 @@ public sealed class FontFileTextMeasurer : Runtime.Ui.ITextMeasurer
     {
         try
         {
-            byte[] font = File.ReadAllBytes(path);
+            if (!BoundedFile.TryReadAllBytes(path, FontFiles.MaxBytes, out byte[] font, out string? problem))
+            {
+                error = problem ?? "unreadable";
+                return null;
+            }
+
             if (!TrueTypeCharacterMap.TryRead(font, out TrueTypeCharacterMap? map, out error))
             {
                 return null;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Parball.Runtime.Core;
+using Parball.Runtime.Storage;
 
 namespace Parball.Raylib.Text;
 
@@ -37,14 +38,9 @@ public static class SystemFontLocator
             return false;
         }
 
-        byte[] data;
-        try
+        if (!BoundedFile.TryReadAllBytes(path, FontFiles.MaxBytes, out byte[] data, out string? problem))
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
+            reason = problem ?? "unreadable";
             return false;
         }
 

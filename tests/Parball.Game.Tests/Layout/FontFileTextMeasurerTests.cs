@@ -41,4 +41,39 @@ public sealed class FontFileTextMeasurerTests
             File.Delete(file);
         }
     }
+
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/zero")]
+    public void A_font_path_that_is_a_pipe_or_an_endless_device_is_refused_at_once(string kind)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("parball-font-kinds-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "font.ttf");
+            if (kind == "named pipe")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+                mkfifo.WaitForExit();
+            }
+            else
+            {
+                File.CreateSymbolicLink(path, "/dev/zero");
+            }
+
+            Assert.Null(FontFileTextMeasurer.TryLoad(path, out var error));
+            Assert.False(string.IsNullOrEmpty(error));
+            Assert.False(SystemFontLocator.IsUsable(path, out var reason));
+            Assert.False(string.IsNullOrEmpty(reason));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

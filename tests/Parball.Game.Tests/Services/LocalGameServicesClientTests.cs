@@ -171,7 +171,7 @@ public sealed class LocalGameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public void The_first_run_makes_the_profile_from_the_system_user_and_keeps_it_in_the_settings()
+    public void The_first_run_makes_a_neutral_profile_name_never_the_system_user_and_keeps_it_in_the_settings()
     {
         var settings = new GameSettings();
         GameSettings? saved = null;
@@ -179,7 +179,8 @@ public sealed class LocalGameServicesClientTests : IDisposable
         var client = LocalServices.Install(settings, _state.DataFolderPath, written => saved = written);
 
         Assert.Same(settings, saved);
-        Assert.False(string.IsNullOrWhiteSpace(settings.ProfileName));
+        Assert.Matches("^Player [0-9]{4}$", settings.ProfileName);
+        Assert.DoesNotContain(Environment.UserName, settings.ProfileName, StringComparison.Ordinal);
         Assert.Equal(Path.Combine(_state.DataFolderPath, "cloud"), client.CloudFolder);
         Assert.Same(client, GameServicesManager.Client);
 

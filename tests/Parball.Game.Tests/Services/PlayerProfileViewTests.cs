@@ -41,6 +41,23 @@ public sealed class PlayerProfileViewTests : IDisposable
     }
 
     [Fact]
+    public void The_missing_permission_line_is_said_in_the_players_language()
+    {
+        Assert.True(Runtime.Localization.Localization.Load(Runtime.Localization.Localization.DefaultTableName));
+        try
+        {
+            Runtime.Localization.Localization.CurrentLanguage = "Russian";
+            Assert.Equal("Нет разрешения на адрес почты", PlayerProfileView.GetEmailLine());
+            Runtime.Localization.Localization.CurrentLanguage = "English";
+            Assert.Equal("Email has not permission", PlayerProfileView.GetEmailLine());
+        }
+        finally
+        {
+            Runtime.Localization.Localization.CurrentLanguage = "English";
+        }
+    }
+
+    [Fact]
     public void Signed_out_the_panel_never_shows()
     {
         _client.IsAuthenticated = false;

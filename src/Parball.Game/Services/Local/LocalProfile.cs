@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Parball.Game.Settings;
 
@@ -28,8 +29,9 @@ public sealed class LocalProfile
     public string Key { get; }
 
     /// <summary>
-    /// The profile in the settings. On the first run there is none: it is made from the system
-    /// user name and written into the settings, so it stays the same from then on.
+    /// The profile in the settings. On the first run there is none: a neutral name is made and
+    /// written into the settings, so it stays the same from then on. It is not the system user
+    /// name: that is often the player's real name, and this name shows on public leaderboards.
     /// </summary>
     /// <returns>The profile, and whether the settings were changed and need saving.</returns>
     public static (LocalProfile Profile, bool Created) FromSettings(GameSettings settings)
@@ -37,7 +39,8 @@ public sealed class LocalProfile
         var created = false;
         if (string.IsNullOrWhiteSpace(settings.ProfileName))
         {
-            settings.ProfileName = string.IsNullOrWhiteSpace(Environment.UserName) ? "Player" : Environment.UserName;
+            // Four digits keep two new players on one board apart.
+            settings.ProfileName = "Player " + RandomNumberGenerator.GetInt32(1000, 10000).ToString(System.Globalization.CultureInfo.InvariantCulture);
             created = true;
         }
 
