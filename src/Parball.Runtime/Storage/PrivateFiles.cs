@@ -56,6 +56,29 @@ public static class PrivateFiles
         return new FileStream(path, options);
     }
 
+    /// <summary>
+    /// Opens a log for appending. Opening a named pipe for writing waits for a reader that may
+    /// never come, so a path that already exists and is not a plain file is refused with an
+    /// <see cref="IOException"/> before the open that would block.
+    /// </summary>
+    public static FileStream OpenForAppend(string path)
+    {
+        if (UnixNonBlockingOpen.IsSupported && File.Exists(path))
+        {
+            using var probe = UnixNonBlockingOpen.Open(path, out _);
+            if (probe is not null)
+            {
+                using var stream = new FileStream(probe, FileAccess.Read, bufferSize: 0);
+                if (!stream.CanSeek)
+                {
+                    throw new IOException($"{path} is a pipe or a device, not a file");
+                }
+            }
+        }
+
+        return Open(path, System.IO.FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
     /// <summary>Writes the bytes to the file, creating it 0600 or replacing what it held.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {

@@ -99,4 +99,30 @@ public sealed class AnalyticsReporterTests : IDisposable
         Assert.True(AnalyticsReporter.IsAnalyticsAvailable);
         Assert.Equal(0, MainThreadQueue.PendingCount);
     }
+
+    [Fact]
+    public async Task A_named_pipe_in_place_of_the_log_drops_the_reports_with_one_line_instead_of_hanging()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var folder = Directory.CreateDirectory(Path.Combine(_state.DataFolderPath, "analytics")).FullName;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(folder, "events.jsonl")]))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        var client = new LocalAnalyticsClient(_state.DataFolderPath);
+        var write = Task.Run(() =>
+        {
+            client.SetUserId("first");
+            client.SetUserId("second");
+        });
+
+        // A hang here is the fault: the open of a pipe for writing waits for a reader.
+        await write.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Single(_state.LogLines, line => line.StartsWith("Error", StringComparison.Ordinal) && line.Contains("pipe", StringComparison.Ordinal));
+    }
 }

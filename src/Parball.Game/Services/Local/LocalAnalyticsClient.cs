@@ -156,7 +156,7 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
         try
         {
             PrivateFiles.CreateDirectory(_folder);
-            using var file = PrivateFiles.Open(LogPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var file = PrivateFiles.OpenForAppend(LogPath);
             line.WriteTo(file);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
