@@ -11,25 +11,20 @@ namespace Parball.Game.Services.Ads;
 public sealed class CanvasHouseAdPresenter(SceneManager scenes) : IHouseAdPresenter
 {
     private readonly SceneManager _scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
+    private readonly HouseAdScreenState _screen = new();
     private HouseAdView? _view;
-    private double _interstitialClosableAt;
-    private double _rewardedEndsAt;
-    private Action? _onInterstitialClosed;
-    private Action? _onRewardedFinished;
-    private Action? _onRewardedSkipped;
 
-    public HouseAdCard? InterstitialOnScreen { get; private set; }
+    public HouseAdCard? InterstitialOnScreen => _screen.Interstitial;
 
-    public HouseAdCard? RewardedOnScreen { get; private set; }
+    public HouseAdCard? RewardedOnScreen => _screen.Rewarded;
 
-    public HouseAdCard? BannerOnScreen { get; private set; }
+    public HouseAdCard? BannerOnScreen => _screen.Banner;
 
-    public bool CanCloseInterstitial =>
-        InterstitialOnScreen is not null && Time.RealtimeSinceStartupAsDouble + Time.Tolerance >= _interstitialClosableAt;
+    public bool CanCloseInterstitial => _screen.CanCloseInterstitial;
 
     /// <summary>Whole seconds left on the rewarded countdown, as its label shows them.</summary>
     public int RewardedSecondsLeft =>
-        RewardedOnScreen is null ? 0 : (int)Math.Ceiling(Math.Max(0, _rewardedEndsAt - Time.RealtimeSinceStartupAsDouble) - Time.Tolerance);
+        RewardedOnScreen is null ? 0 : (int)Math.Ceiling(_screen.RewardedSecondsLeft - Time.Tolerance);
 
     /// <summary>The view in the active scene, built when something is to be shown.</summary>
     internal HouseAdView? View => _view;
@@ -42,9 +37,7 @@ public sealed class CanvasHouseAdPresenter(SceneManager scenes) : IHouseAdPresen
             return false;
         }
 
-        InterstitialOnScreen = card;
-        _interstitialClosableAt = Time.RealtimeSinceStartupAsDouble + closableAfterSeconds;
-        _onInterstitialClosed = onClosed;
+        _screen.BeginInterstitial(card, closableAfterSeconds, onClosed);
         Redraw();
         return true;
     }
@@ -57,24 +50,21 @@ public sealed class CanvasHouseAdPresenter(SceneManager scenes) : IHouseAdPresen
             return false;
         }
 
-        RewardedOnScreen = card;
-        _rewardedEndsAt = Time.RealtimeSinceStartupAsDouble + seconds;
-        _onRewardedFinished = onFinished;
-        _onRewardedSkipped = onSkipped;
+        _screen.BeginRewarded(card, seconds, onFinished, onSkipped);
         Redraw();
         return true;
     }
 
     public void ShowBanner(HouseAdCard card)
     {
-        BannerOnScreen = card;
+        _screen.Banner = card;
         EnsureView();
         Redraw();
     }
 
     public void HideBanner()
     {
-        BannerOnScreen = null;
+        _screen.Banner = null;
         Redraw();
     }
 
@@ -86,9 +76,7 @@ public sealed class CanvasHouseAdPresenter(SceneManager scenes) : IHouseAdPresen
             return false;
         }
 
-        var onClosed = _onInterstitialClosed;
-        InterstitialOnScreen = null;
-        _onInterstitialClosed = null;
+        var onClosed = _screen.EndInterstitial();
         Redraw();
         onClosed?.Invoke();
         return true;
@@ -102,22 +90,18 @@ public sealed class CanvasHouseAdPresenter(SceneManager scenes) : IHouseAdPresen
             return false;
         }
 
-        var onSkipped = _onRewardedSkipped;
-        ClearRewarded();
-        onSkipped?.Invoke();
+        EndRewarded(finished: false);
         return true;
     }
 
     public void Tick()
     {
-        if (RewardedOnScreen is not null && Time.RealtimeSinceStartupAsDouble + Time.Tolerance >= _rewardedEndsAt)
+        if (_screen.HasRewardedRunOut)
         {
-            var onFinished = _onRewardedFinished;
-            ClearRewarded();
-            onFinished?.Invoke();
+            EndRewarded(finished: true);
         }
 
-        if (InterstitialOnScreen is null && RewardedOnScreen is null && BannerOnScreen is null)
+        if (_screen.IsEmpty)
         {
             return;
         }
@@ -163,11 +147,10 @@ public sealed class CanvasHouseAdPresenter(SceneManager scenes) : IHouseAdPresen
         }
     }
 
-    private void ClearRewarded()
+    private void EndRewarded(bool finished)
     {
-        RewardedOnScreen = null;
-        _onRewardedFinished = null;
-        _onRewardedSkipped = null;
+        var then = _screen.EndRewarded(finished);
         Redraw();
+        then?.Invoke();
     }
 }

@@ -1,5 +1,3 @@
-using Parball.Runtime.Core;
-
 namespace Parball.Game.Services.Ads;
 
 /// <summary>
@@ -10,11 +8,7 @@ namespace Parball.Game.Services.Ads;
 /// </summary>
 public sealed class HeadlessHouseAdPresenter : IHouseAdPresenter
 {
-    private double _interstitialClosableAt;
-    private double _rewardedEndsAt;
-    private Action? _onInterstitialClosed;
-    private Action? _onRewardedFinished;
-    private Action? _onRewardedSkipped;
+    private readonly HouseAdScreenState _screen = new();
 
     /// <summary>Whether an interstitial closes by itself once its close button works.</summary>
     public bool ClosesInterstitialsWhenAllowed { get; set; } = true;
@@ -22,21 +16,19 @@ public sealed class HeadlessHouseAdPresenter : IHouseAdPresenter
     /// <summary>Makes every full-screen show fail, as a screen without room for the card would.</summary>
     public bool RefusesToShow { get; set; }
 
-    public HouseAdCard? InterstitialOnScreen { get; private set; }
+    public HouseAdCard? InterstitialOnScreen => _screen.Interstitial;
 
-    public HouseAdCard? RewardedOnScreen { get; private set; }
+    public HouseAdCard? RewardedOnScreen => _screen.Rewarded;
 
-    public HouseAdCard? BannerOnScreen { get; private set; }
+    public HouseAdCard? BannerOnScreen => _screen.Banner;
 
     public int InterstitialsShown { get; private set; }
 
     public int RewardedShown { get; private set; }
 
-    public bool CanCloseInterstitial =>
-        InterstitialOnScreen is not null && Time.RealtimeSinceStartupAsDouble + Time.Tolerance >= _interstitialClosableAt;
+    public bool CanCloseInterstitial => _screen.CanCloseInterstitial;
 
-    public double RewardedSecondsLeft =>
-        RewardedOnScreen is null ? 0 : Math.Max(0, _rewardedEndsAt - Time.RealtimeSinceStartupAsDouble);
+    public double RewardedSecondsLeft => _screen.RewardedSecondsLeft;
 
     public bool ShowInterstitial(HouseAdCard card, double closableAfterSeconds, Action onClosed)
     {
@@ -45,10 +37,8 @@ public sealed class HeadlessHouseAdPresenter : IHouseAdPresenter
             return false;
         }
 
-        InterstitialOnScreen = card;
         InterstitialsShown++;
-        _interstitialClosableAt = Time.RealtimeSinceStartupAsDouble + closableAfterSeconds;
-        _onInterstitialClosed = onClosed;
+        _screen.BeginInterstitial(card, closableAfterSeconds, onClosed);
         return true;
     }
 
@@ -59,17 +49,14 @@ public sealed class HeadlessHouseAdPresenter : IHouseAdPresenter
             return false;
         }
 
-        RewardedOnScreen = card;
         RewardedShown++;
-        _rewardedEndsAt = Time.RealtimeSinceStartupAsDouble + seconds;
-        _onRewardedFinished = onFinished;
-        _onRewardedSkipped = onSkipped;
+        _screen.BeginRewarded(card, seconds, onFinished, onSkipped);
         return true;
     }
 
-    public void ShowBanner(HouseAdCard card) => BannerOnScreen = card;
+    public void ShowBanner(HouseAdCard card) => _screen.Banner = card;
 
-    public void HideBanner() => BannerOnScreen = null;
+    public void HideBanner() => _screen.Banner = null;
 
     /// <summary>The player's close tap; refused while the card may not be closed yet.</summary>
     public bool CloseInterstitial()
@@ -79,10 +66,7 @@ public sealed class HeadlessHouseAdPresenter : IHouseAdPresenter
             return false;
         }
 
-        var onClosed = _onInterstitialClosed;
-        InterstitialOnScreen = null;
-        _onInterstitialClosed = null;
-        onClosed?.Invoke();
+        _screen.EndInterstitial()?.Invoke();
         return true;
     }
 
@@ -94,31 +78,20 @@ public sealed class HeadlessHouseAdPresenter : IHouseAdPresenter
             return false;
         }
 
-        var onSkipped = _onRewardedSkipped;
-        ClearRewarded();
-        onSkipped?.Invoke();
+        _screen.EndRewarded(finished: false)?.Invoke();
         return true;
     }
 
     public void Tick()
     {
-        if (RewardedOnScreen is not null && Time.RealtimeSinceStartupAsDouble + Time.Tolerance >= _rewardedEndsAt)
+        if (_screen.HasRewardedRunOut)
         {
-            var onFinished = _onRewardedFinished;
-            ClearRewarded();
-            onFinished?.Invoke();
+            _screen.EndRewarded(finished: true)?.Invoke();
         }
 
         if (ClosesInterstitialsWhenAllowed && CanCloseInterstitial)
         {
             CloseInterstitial();
         }
-    }
-
-    private void ClearRewarded()
-    {
-        RewardedOnScreen = null;
-        _onRewardedFinished = null;
-        _onRewardedSkipped = null;
     }
 }
