@@ -1,12 +1,5 @@
-using Parball.Game.Data;
-using Parball.Game.Menus;
-using Parball.Game.Play;
-using Parball.Game.Services;
-using Parball.Game.Services.Ads;
-using Parball.Game.Rules;
-using Parball.Game.Scenes;
-using Parball.Game.Settings;
 using Parball.Runtime.Core;
+using Parball.Tests.Shared;
 
 namespace Parball.Game.Tests;
 
@@ -23,22 +16,7 @@ public sealed class StaticStateCollection
     /// <summary>Puts every shared static back to how a fresh run starts.</summary>
     public static void Reset()
     {
-        PlayerDataSaved.SetCurrent(null);
-        LevelCatalog.ResetFlags();
-        PointsTotals.ResetReports();
-        SceneLoader.Reset();
-        GameScenes.ResetUnavailable();
-        GameSettings.ResetToDefaults();
-        RuntimeState.ResetAll();
-        SaveStorage.DataFolderOverride = null;
-        PendingMessages.Reset();
-        SaveStorage.Reset();
-        GameServicesManager.Reset();
-        AnalyticsReporter.Reset();
-        AdsManager.Reset();
-        ProfileCache.Reset();
-        DataUpgrader.Reset();
-        PlayHooks.Reset();
+        GameStaticsReset.All();
         Log.Quiet = true;
     }
 }

@@ -1,11 +1,6 @@
 using Parball.Game.Data;
-using Parball.Game.Menus;
-using Parball.Game.Rules;
-using Parball.Game.Scenes;
-using Parball.Game.Services;
-using Parball.Game.Services.Ads;
-using Parball.Game.Settings;
 using Parball.Runtime.Core;
+using Parball.Tests.Shared;
 
 namespace Parball.Reliability.Tests;
 
@@ -20,22 +15,8 @@ public sealed class StaticStateCollection
 
     public static void Reset()
     {
-        PlayerDataSaved.SetCurrent(null);
-        LevelCatalog.ResetFlags();
-        PointsTotals.ResetReports();
-        SceneLoader.Reset();
-        GameScenes.ResetUnavailable();
-        GameSettings.ResetToDefaults();
-        RuntimeState.ResetAll();
-        SaveStorage.DataFolderOverride = null;
+        GameStaticsReset.All();
         AtomicFile.FileSystem = DiskSaveFileSystem.Instance;
-        PendingMessages.Reset();
-        SaveStorage.Reset();
-        GameServicesManager.Reset();
-        AnalyticsReporter.Reset();
-        AdsManager.Reset();
-        ProfileCache.Reset();
-        DataUpgrader.Reset();
         Log.Quiet = true;
     }
 }

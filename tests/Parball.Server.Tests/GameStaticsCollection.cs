@@ -1,11 +1,5 @@
-using Parball.Game.Data;
-using Parball.Game.Menus;
-using Parball.Game.Play;
-using Parball.Game.Rules;
-using Parball.Game.Services;
-using Parball.Game.Services.Ads;
-using Parball.Game.Settings;
 using Parball.Runtime.Core;
+using Parball.Tests.Shared;
 
 namespace Parball.Server.Tests;
 
@@ -17,20 +11,7 @@ public sealed class GameStaticsCollection
 
     public static void Reset()
     {
-        PlayerDataSaved.SetCurrent(null);
-        LevelCatalog.ResetFlags();
-        PointsTotals.ResetReports();
-        SceneLoader.Reset();
-        GameSettings.ResetToDefaults();
-        RuntimeState.ResetAll();
-        SaveStorage.DataFolderOverride = null;
-        PendingMessages.Reset();
-        GameServicesManager.Reset();
-        AnalyticsReporter.Reset();
-        AdsManager.Reset();
-        ProfileCache.Reset();
-        DataUpgrader.Reset();
-        PlayHooks.Reset();
+        GameStaticsReset.All();
         Log.Quiet = true;
     }
 }

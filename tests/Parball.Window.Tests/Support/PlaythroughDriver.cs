@@ -1,3 +1,4 @@
+using Parball.Tests.Shared;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -63,20 +64,7 @@ public sealed class PlaythroughDriver : IDisposable
     /// <summary>Every static the game keeps, back to how a fresh process starts.</summary>
     public static void ResetStatics()
     {
-        PlayerDataSaved.SetCurrent(null);
-        LevelCatalog.ResetFlags();
-        PointsTotals.ResetReports();
-        SceneLoader.Reset();
-        GameSettings.ResetToDefaults();
-        RuntimeState.ResetAll();
-        PendingMessages.Reset();
-        SaveStorage.Reset();
-        GameServicesManager.Reset();
-        AnalyticsReporter.Reset();
-        AdsManager.Reset();
-        ProfileCache.Reset();
-        DataUpgrader.Reset();
-        PlayHooks.Reset();
+        GameStaticsReset.All();
         Parball.Runtime.Storage.DataFolder.Override(null);
         Log.Quiet = true;
     }
