@@ -1,3 +1,4 @@
+using Parball.Tests.Shared;
 using System.Diagnostics;
 using Parball.Game.Bonuses;
 using Parball.Game.Settings;
@@ -67,7 +68,7 @@ public sealed class CsvSheetLoaderTests : IDisposable
             callbackThread = Environment.CurrentManagedThreadId;
         });
 
-        Assert.True(CsvSheetServer.Pump(host, () => rows is not null));
+        Assert.True(LoopbackHttpServer.Pump(host, () => rows is not null));
         Assert.Equal([["h1", "h2"], ["a,b", "c"]], rows!.Select(row => row.Cells).ToArray());
         Assert.Equal(mainThread, callbackThread);
         Assert.Equal(["/spreadsheets/d/doc%201/export?format=csv&gid=77"], _server.RequestTargets);
@@ -82,7 +83,7 @@ public sealed class CsvSheetLoaderTests : IDisposable
 
         var host = Load(CsvSheetLoader.SheetUrl("doc", "1"), loaded => rows = loaded);
 
-        Assert.True(CsvSheetServer.Pump(host, () => rows is not null));
+        Assert.True(LoopbackHttpServer.Pump(host, () => rows is not null));
         Assert.Empty(rows!);
         Assert.Contains(_warnings, line => line.Contains("500", StringComparison.Ordinal));
     }
@@ -97,7 +98,7 @@ public sealed class CsvSheetLoaderTests : IDisposable
 
         var host = Load(CsvSheetLoader.SheetUrl("doc", "1"), loaded => rows = loaded);
 
-        Assert.True(CsvSheetServer.Pump(host, () => rows is not null, limitSeconds: 5));
+        Assert.True(LoopbackHttpServer.Pump(host, () => rows is not null, limitSeconds: 5));
         Assert.Empty(rows!);
         Assert.InRange(watch.Elapsed.TotalSeconds, 0.25, 4);
         Assert.Contains(_warnings, line => line.Contains("did not answer", StringComparison.Ordinal));

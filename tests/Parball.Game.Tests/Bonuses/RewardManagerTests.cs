@@ -1,3 +1,4 @@
+using Parball.Tests.Shared;
 using Parball.Game.Bonuses;
 using Parball.Game.Data;
 using Parball.Game.Menus;
@@ -201,7 +202,7 @@ public sealed class RewardManagerTests : IDisposable
 
         _services.IsAuthenticated = true;
         manager.CheckRewards();
-        Assert.True(CsvSheetServer.Pump(host, () => LevelCatalog.IsRewardsChecked));
+        Assert.True(LoopbackHttpServer.Pump(host, () => LevelCatalog.IsRewardsChecked));
         Assert.Equal(100, PlayerDataSaved.Current.Coins);
     }
 
@@ -232,7 +233,7 @@ public sealed class RewardManagerTests : IDisposable
         Assert.Empty(_server.RequestTargets);
 
         LevelCatalog.IsDataReady = true;
-        Assert.True(CsvSheetServer.Pump(host, () => LevelCatalog.IsRewardsChecked));
+        Assert.True(LoopbackHttpServer.Pump(host, () => LevelCatalog.IsRewardsChecked));
         Assert.Equal(100, PlayerDataSaved.Current.Coins);
     }
 
@@ -247,7 +248,7 @@ public sealed class RewardManagerTests : IDisposable
         var (host, manager) = BuildMenu();
         configure?.Invoke(manager);
         manager.CheckRewards();
-        Assert.True(CsvSheetServer.Pump(host, () => !manager.IsRedeeming));
+        Assert.True(LoopbackHttpServer.Pump(host, () => !manager.IsRedeeming));
         Assert.True(LevelCatalog.IsRewardsChecked);
     }
 

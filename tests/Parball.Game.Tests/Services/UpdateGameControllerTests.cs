@@ -1,3 +1,4 @@
+using Parball.Tests.Shared;
 using Parball.Game.Data;
 using Parball.Game.Menus;
 using Parball.Game.Rules;
@@ -154,7 +155,7 @@ public sealed class UpdateGameControllerTests : IDisposable
 
         updater.CheckForUpdate();
 
-        Assert.True(CsvSheetServer.Pump(host, () => !updater.IsChecking));
+        Assert.True(LoopbackHttpServer.Pump(host, () => !updater.IsChecking));
         Assert.Equal(requests, _server.RequestTargets.Count);
         return updater;
     }

@@ -1,8 +1,5 @@
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
-using Parball.Runtime.Core;
+using Parball.Tests.Shared;
 
 namespace Parball.Reliability.Tests.HostileInput;
 
@@ -12,10 +9,7 @@ namespace Parball.Reliability.Tests.HostileInput;
 /// </summary>
 internal sealed class HostileServer : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Func<string, Stream, CancellationToken, Task> _answer;
-    private readonly Task _loop;
+    private readonly LoopbackHttpServer _server;
 
     public HostileServer(Func<Stream, CancellationToken, Task> answer)
         : this((_, stream, cancel) => answer(stream, cancel))
@@ -23,16 +17,9 @@ internal sealed class HostileServer : IDisposable
     }
 
     /// <summary>A server whose answer depends on the request's target (path and query).</summary>
-    public HostileServer(Func<string, Stream, CancellationToken, Task> answer)
-    {
-        _answer = answer;
-        _listener.Start();
-        _loop = Task.Run(AcceptLoop);
-    }
+    public HostileServer(Func<string, Stream, CancellationToken, Task> answer) => _server = new LoopbackHttpServer(answer);
 
-    public string Address => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
-
-    public int Requests;
+    public string Address => _server.Address;
 
     /// <summary>A whole answer: status line, headers and a body of the given bytes.</summary>
     public static Func<Stream, CancellationToken, Task> Answer(string head, byte[] body) => async (stream, cancel) =>
@@ -69,75 +56,5 @@ internal sealed class HostileServer : IDisposable
     public static Func<Stream, CancellationToken, Task> Redirect(string location) =>
         Answer($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close", []);
 
-    /// <summary>Runs frames of <paramref name="host"/> until the condition holds, or gives up after the real-time limit.</summary>
-    public static bool Pump(HeadlessHost host, Func<bool> done, double limitSeconds)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > limitSeconds)
-            {
-                return false;
-            }
-
-            SpinWait.SpinUntil(() => MainThreadQueue.PendingCount > 0, 20);
-            host.RunFrames(1);
-        }
-
-        return true;
-    }
-
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Stop();
-        _loop.Wait(TimeSpan.FromSeconds(5));
-        _stop.Dispose();
-    }
-
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
-            {
-                return;
-            }
-
-            _ = Task.Run(async () =>
-            {
-                using (client)
-                {
-                    try
-                    {
-                        var stream = client.GetStream();
-                        var seen = new StringBuilder();
-                        var buffer = new byte[4096];
-                        while (!seen.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
-                        {
-                            var read = await stream.ReadAsync(buffer, _stop.Token);
-                            if (read == 0)
-                            {
-                                return;
-                            }
-
-                            seen.Append(Encoding.ASCII.GetString(buffer, 0, read));
-                        }
-
-                        Interlocked.Increment(ref Requests);
-                        await _answer(seen.ToString().Split(' ')[1], stream, _stop.Token);
-                    }
-                    catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
-                    {
-                        // The game hung up first, which is the point of most of these answers.
-                    }
-                }
-            });
-        }
-    }
+    public void Dispose() => _server.Dispose();
 }

@@ -1,3 +1,4 @@
+using Parball.Tests.Shared;
 using System.Diagnostics;
 using System.Text;
 using Parball.Game.Bonuses;
@@ -82,7 +83,7 @@ public sealed class SheetDownloadTests : IDisposable
         host.LoadScene("Sheet");
         host.RunFrames(1);
         host.Scenes.FindFirst<Holder>()!.StartRoutine(new CsvSheetLoader().LoadSheet(url, loaded => rows = loaded));
-        Assert.True(HostileServer.Pump(host, () => rows is not null, limitSeconds: 15), "the sheet never finished loading");
+        Assert.True(LoopbackHttpServer.Pump(host, () => rows is not null, limitSeconds: 15), "the sheet never finished loading");
         return rows;
     }
 

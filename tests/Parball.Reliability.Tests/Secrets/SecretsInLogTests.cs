@@ -1,3 +1,4 @@
+using Parball.Tests.Shared;
 using System.Text;
 using System.Text.Json;
 using Parball.Game.Bonuses;
@@ -120,7 +121,7 @@ public sealed class SecretsInLogTests : IDisposable
     }
 
     private static void Pump(HeadlessHost host, Func<bool> done) =>
-        Assert.True(HostileServer.Pump(host, done, limitSeconds: 20), "the session step never finished");
+        Assert.True(LoopbackHttpServer.Pump(host, done, limitSeconds: 20), "the session step never finished");
 
     private static async Task ServeSheets(string target, Stream stream, CancellationToken cancel)
     {

@@ -1,3 +1,4 @@
+using Parball.Tests.Shared;
 using Parball.Game.Data;
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Rules;
@@ -34,7 +35,7 @@ public sealed class FirstRunRewardsTests : MenuFixture
             answer();
         }
 
-        Assert.True(CsvSheetServer.Pump(Host, () => LevelCatalog.IsRewardsChecked), "the reward pass never ended");
+        Assert.True(LoopbackHttpServer.Pump(Host, () => LevelCatalog.IsRewardsChecked), "the reward pass never ended");
         Assert.Equal(Player, PlayerDataSaved.Current.Email);
         Assert.Equal(MenuController.FirstGameCoins + 300, PlayerDataSaved.Current.Coins);
         Assert.Equal([42L], PlayerDataSaved.Current.UsedRewards.Select(used => used.Id));
