@@ -28,6 +28,15 @@ public sealed class ClientHarness : IDisposable
 
     public static string NewDataFolder() => Directory.CreateTempSubdirectory("parball-client-").FullName;
 
+    /// <summary>A new data folder holding a copy of <paramref name="home"/>'s account file, as a player moves to another computer.</summary>
+    public static string CopyOfAccount(string home)
+    {
+        var away = NewDataFolder();
+        var services = Directory.CreateDirectory(Path.Combine(away, RemoteGameServicesClient.FolderName)).FullName;
+        File.Copy(Path.Combine(home, RemoteGameServicesClient.FolderName, "account.json"), Path.Combine(services, "account.json"));
+        return away;
+    }
+
     public bool SignIn()
     {
         var signedIn = Await<bool>(done => Client.Authenticate((success, _) => done(success)));

@@ -31,10 +31,7 @@ public sealed class RemoteClientTests
         Assert.Equal(TimeSpan.FromMinutes(1), committed!.TotalPlayedTime);
 
         // The other computer gets the account file; a third data folder is a new player with no save.
-        var away = ClientHarness.NewDataFolder();
-        Directory.CreateDirectory(Path.Combine(away, RemoteGameServicesClient.FolderName));
-        File.Copy(Path.Combine(home, RemoteGameServicesClient.FolderName, "account.json"), Path.Combine(away, RemoteGameServicesClient.FolderName, "account.json"));
-        using var second = new ClientHarness(server.Url, away);
+        using var second = new ClientHarness(server.Url, ClientHarness.CopyOfAccount(home));
         Assert.True(second.SignIn());
         Assert.Equal(first.Client.PlayerId, second.Client.PlayerId);
         var opened = second.Open()!;
@@ -58,10 +55,7 @@ public sealed class RemoteClientTests
         using var a = new ClientHarness(server.Url, home);
         a.SignIn();
         a.Commit(a.Open()!, _firstSave, TimeSpan.FromMinutes(1));
-        var away = ClientHarness.NewDataFolder();
-        Directory.CreateDirectory(Path.Combine(away, "services"));
-        File.Copy(Path.Combine(home, "services", "account.json"), Path.Combine(away, "services", "account.json"));
-        using var b = new ClientHarness(server.Url, away);
+        using var b = new ClientHarness(server.Url, ClientHarness.CopyOfAccount(home));
         b.SignIn();
 
         var seenByA = a.Open()!;
