@@ -141,6 +141,12 @@ public sealed class BallController : Component
     /// <summary>The ball is being held before it goes back to where it was thrown from.</summary>
     public bool IsRescuing => _rescueCue > 0f;
 
+    /// <summary>A release waits for the next physics step to act.</summary>
+    public bool HasPendingThrow => _hasPendingThrow;
+
+    /// <summary>A throw has acted and the ball has not yet come to rest after it.</summary>
+    public bool IsAwaitingRest => _awaitingRest;
+
     /// <summary>The force of the last throw, after the cap.</summary>
     public float LastThrowForce { get; private set; }
 
@@ -218,6 +224,7 @@ public sealed class BallController : Component
 
     public void ApplyBonus(BonusType kind)
     {
+        _gameController?.NoteBonusUsed();
         _ballAudioController?.PlayBonusSound();
         bonusUsingEffect?.Play();
         var bonuses = PlayerDataSaved.Current.BonusInfo;
