@@ -61,6 +61,7 @@ public sealed class GameController : Singleton<GameController>
     private bool _assisted;
     private bool _bonusUsed;
     private Func<bool>? _rebuildDone;
+    private Action? _beginRebuild;
 
     public ObservableValue<bool> isVisibleBall { get; private set; } = new(true);
 
@@ -317,8 +318,7 @@ public sealed class GameController : Singleton<GameController>
             return false;
         }
 
-        _rewindUsed = true;
-        _assisted = true;
+        _rebuilding = true;
         _rewindStep = _throws[^1].Step;
         _keptThrows.Clear();
         for (var i = 0; i < _throws.Count - 1; i++)
@@ -326,13 +326,27 @@ public sealed class GameController : Singleton<GameController>
             _keptThrows.Add(_throws[i]);
         }
 
+        FrameCatchUp.Request(_beginRebuild ??= BeginRebuild, _rebuildDone ??= RebuildDone);
+        return true;
+    }
+
+    // The first frame of the rebuild, at the point of a frame where a click or a key acts: the
+    // attempt begins again exactly as a restart begins it.
+    private void BeginRebuild()
+    {
+        if (_endGame || !_rebuilding)
+        {
+            // The ball reached the finish in the frame the take-back was asked in: the run is over.
+            _rebuilding = false;
+            return;
+        }
+
+        _rewindUsed = true;
+        _assisted = true;
         ResetAttempt();
         SpawnBall(rebuilding: true);
         _replay = _keptThrows;
         _replayNext = 0;
-        _rebuilding = true;
-        FrameCatchUp.Request(_rebuildDone ??= RebuildDone);
-        return true;
     }
 
     private bool RebuildDone()
@@ -352,6 +366,9 @@ public sealed class GameController : Singleton<GameController>
         RunRebuilt?.Invoke();
         return true;
     }
+
+    /// <summary>A finished run was kept as a replay; true when it is the level's best now.</summary>
+    public event Action<Replays.ReplayRecord, bool>? RunKept;
 
     /// <summary>The run stands again where the taken-back throw left it.</summary>
     public event Action? RunRebuilt;
@@ -447,7 +464,7 @@ public sealed class GameController : Singleton<GameController>
         if (!timeUp && !IsReplaying && LevelCatalog.IsDataReady
             && Replays.ReplayKeeper.Describe(_currentScene, _throws, finished: true, assisted: _assisted) is { } replay)
         {
-            Replays.ReplayKeeper.Keep(_currentScene, replay);
+            RunKept?.Invoke(replay, Replays.ReplayKeeper.Keep(_currentScene, replay));
         }
 
         // The callback may come after the player has left the level, so it keeps the scene
@@ -578,6 +595,13 @@ public sealed class GameController : Singleton<GameController>
 
     protected override void OnUpdate()
     {
+        if (_rebuilding && !FrameCatchUp.IsPending && !FrameCatchUp.IsRunning)
+        {
+            // The catch-up gave up (or never ran): play goes on from wherever the rebuild stands.
+            _rebuilding = false;
+            _replay = null;
+        }
+
         if (!_initialized || _endGame || FrameCatchUp.IsRunning)
         {
             return;

@@ -17,6 +17,8 @@ public static class FrameCatchUp
     public const int MaxFrames = 36_000;
 
     private static Func<bool>? _until;
+    private static Action? _begin;
+    private static Action? _beginDue;
 
     /// <summary>The catch-up frames are running: nothing should be heard, and no play time counted.</summary>
     public static bool IsRunning { get; private set; }
@@ -30,19 +32,40 @@ public static class FrameCatchUp
     /// <summary>Wall-clock milliseconds the last catch-up took.</summary>
     public static double LastMilliseconds { get; private set; }
 
-    /// <summary>Runs frames at the end of this frame until <paramref name="until"/> holds (checked before each).</summary>
-    public static void Request(Func<bool> until)
+    /// <summary>
+    /// Runs frames at the end of this frame until <paramref name="until"/> holds (checked before
+    /// each). <paramref name="begin"/> runs first, in the first of them where a frame reads its
+    /// input, so what it starts starts as it would from a click or a key.
+    /// </summary>
+    public static void Request(Action? begin, Func<bool> until)
     {
         ArgumentNullException.ThrowIfNull(until);
         _until = until;
+        _begin = begin;
     }
 
-    public static void Cancel() => _until = null;
+    public static void Cancel()
+    {
+        _until = null;
+        _begin = null;
+    }
+
+    /// <summary>The first catch-up frame runs the requester's beginning at its input point.</summary>
+    internal static void BeginIfDue()
+    {
+        if (_beginDue is { } begin)
+        {
+            _beginDue = null;
+            begin();
+        }
+    }
 
     /// <summary>Back to nothing asked; tests and the runtime reset call it.</summary>
     public static void Reset()
     {
         _until = null;
+        _begin = null;
+        _beginDue = null;
         IsRunning = false;
         LastFrames = 0;
         LastMilliseconds = 0;
@@ -56,12 +79,14 @@ public static class FrameCatchUp
         }
 
         _until = null;
+        _beginDue = _begin;
+        _begin = null;
         var watch = Stopwatch.StartNew();
         var frames = 0;
         IsRunning = true;
         try
         {
-            while (frames < MaxFrames && !until())
+            while (frames < MaxFrames && (_beginDue is not null || !until()))
             {
                 if (!runFrame())
                 {
@@ -73,6 +98,7 @@ public static class FrameCatchUp
         }
         finally
         {
+            _beginDue = null;
             IsRunning = false;
             LastFrames = frames;
             LastMilliseconds = watch.Elapsed.TotalMilliseconds;

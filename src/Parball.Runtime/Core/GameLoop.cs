@@ -135,6 +135,7 @@ public sealed class GameLoop
         var gameDelta = Math.Min(realDelta, MaxDeltaTime) * Time.TimeScale;
         Time.BeginFrame(realDelta, gameDelta);
         Input.Input.BeginFrame();
+        FrameCatchUp.BeginIfDue();
 
         var scene = Scenes.ActiveScene;
         scene.RunStarts();
