@@ -222,6 +222,30 @@ public sealed class BallController : Component
         }
     }
 
+    /// <summary>
+    /// The push a release would give now, as <see cref="ThrowToward"/> works it out from the
+    /// aim line; false when the aim points nowhere.
+    /// </summary>
+    public bool TryGetPlannedPush(out Vector2 push)
+    {
+        var d = AimOverride ?? ((GetPointerWorldPosition() - BallPosition2D()) * DragShare);
+        var m = d.Length();
+        if (!(m > 1e-4f))
+        {
+            push = default;
+            return false;
+        }
+
+        var force = m * throwForce;
+        if (_gameController is { debug: true } && _slider is not null)
+        {
+            force *= _slider.Value;
+        }
+
+        push = d / m * MathF.Min(force, maxForce);
+        return true;
+    }
+
     public void ApplyBonus(BonusType kind)
     {
         _gameController?.NoteBonusUsed();

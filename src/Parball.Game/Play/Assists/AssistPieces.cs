@@ -4,11 +4,12 @@ using Parball.Runtime.Rendering;
 
 namespace Parball.Game.Play.Assists;
 
-/// <summary>The level's helpers beside the ball: the ghost of the best run, the path recorder that feeds it, and the last throw's trail.</summary>
+/// <summary>The level's helpers beside the ball: the ghost of the best run, the path recorder that feeds it, the last throw's trail and the planned throw's arc.</summary>
 public static class AssistPieces
 {
     public static readonly Color GhostColor = new(0.8f, 0.92f, 1f, 0.38f);
     public static readonly Color TrailColor = new(1f, 1f, 1f, 0.3f);
+    public static readonly Color ArcColor = new(1f, 0.95f, 0.6f, 0.55f);
     public static readonly Color FlightColor = new(1f, 1f, 1f, 0.18f);
 
     public static void Build(Scene scene)
@@ -24,6 +25,10 @@ public static class AssistPieces
         look.Layer = 1;
         ghost.look = look;
         scene.CreateEntity("RunPath").AddComponent<RunPathRecorder>().ghost = ghost;
+
+        var arc = scene.CreateEntity("ArcPreview").AddComponent<ArcPreview>();
+        arc.line = Line(scene, arc.Entity, "Arc", ArcColor, 0.07f);
+        arc.line.Layer = 2;
 
         var trailEntity = scene.CreateEntity("ThrowTrail");
         var trail = trailEntity.AddComponent<ThrowTrail>();
