@@ -8,9 +8,9 @@ namespace Parball.Game.Play.Assists;
 public static class AssistPieces
 {
     public static readonly Color GhostColor = new(0.8f, 0.92f, 1f, 0.38f);
-    public static readonly Color TrailColor = new(1f, 1f, 1f, 0.3f);
+    public static readonly Color TrailColor = new(1f, 1f, 1f, 0.45f);
     public static readonly Color ArcColor = new(1f, 0.95f, 0.6f, 0.55f);
-    public static readonly Color FlightColor = new(1f, 1f, 1f, 0.18f);
+    public static readonly Color FlightColor = new(1f, 1f, 1f, 0.3f);
 
     public static void Build(Scene scene)
     {

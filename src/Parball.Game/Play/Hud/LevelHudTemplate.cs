@@ -94,7 +94,7 @@ public static class LevelHudTemplate
         hud.TargetButton = target.Entity;
 
         // The run's one take-back, above the way back to the ball.
-        var rewind = UiBuilder.Button(panel, "RewindButton", "Level.Rewind", UiButtonStyle.Secondary, new Vector2(270f, 84f));
+        var rewind = UiBuilder.Button(panel, "RewindButton", "Level.Rewind", UiButtonStyle.Secondary, new Vector2(230f, 72f));
         UiBuilder.Anchor(rewind.Entity, new Vector2(1f, 0f), new Vector2(-Margin, Margin + 84f + 16f));
         panel.AddComponent<RewindButton>().button = rewind;
 
