@@ -16,7 +16,8 @@ public sealed class GhostBall : Component
 {
     public MeshRenderer? look;
 
-    private readonly RunPath _path = new();
+    // Made only for a level that has a ghost: most level loads (the checker's among them) never need it.
+    private RunPath? _ghostPath;
     private int[] _throwSteps = [];
     private GameController? _controller;
     private bool _hasRun;
@@ -26,14 +27,16 @@ public sealed class GhostBall : Component
 
     public Vector2 Position => new(Transform.Position.X, Transform.Position.Y);
 
-    public int PathLength => _hasRun ? _path.Count : 0;
+    public int PathLength => _hasRun ? Path.Count : 0;
+
+    private RunPath Path => _ghostPath ??= new RunPath();
 
     /// <summary>Plays <paramref name="replay"/>'s path from now on.</summary>
     public void Take(ReplayRecord replay, RunPath path)
     {
         ArgumentNullException.ThrowIfNull(replay);
         ArgumentNullException.ThrowIfNull(path);
-        _path.CopyFrom(path.Points);
+        Path.CopyFrom(path.Points);
         TakeSteps(replay);
     }
 
@@ -60,7 +63,7 @@ public sealed class GhostBall : Component
             return;
         }
 
-        if (!GhostPathFile.TryRead(file, replay, _path, out var problem))
+        if (!GhostPathFile.TryRead(file, replay, Path, out var problem))
         {
             Log.Warning($"The ghost of {level} was not shown: {file}: {problem}");
             return;
@@ -86,7 +89,7 @@ public sealed class GhostBall : Component
     public Vector2 PlaceAt(int step, IReadOnlyList<RecordedThrow> playerThrows)
     {
         ArgumentNullException.ThrowIfNull(playerThrows);
-        if (_path.Count == 0)
+        if (_ghostPath is not { Count: > 0 })
         {
             return Position;
         }
@@ -104,14 +107,14 @@ public sealed class GhostBall : Component
         }
         else
         {
-            index = _path.Count - 1;
+            index = Path.Count - 1;
         }
 
-        return _path[Math.Clamp(index, 0, _path.Count - 1)];
+        return Path[Math.Clamp(index, 0, Path.Count - 1)];
     }
 
     // The last point before ghost throw k acts: where it waits for the player's throw k.
-    private int LastBefore(int k) => k < _throwSteps.Length ? Math.Min(_throwSteps[k] - 1, _path.Count - 1) : _path.Count - 1;
+    private int LastBefore(int k) => k < _throwSteps.Length ? Math.Min(_throwSteps[k] - 1, Path.Count - 1) : Path.Count - 1;
 
     private void TakeSteps(ReplayRecord replay)
     {
@@ -121,7 +124,7 @@ public sealed class GhostBall : Component
             _throwSteps[i] = replay.Throws[i].Step;
         }
 
-        _hasRun = _path.Count > 0;
+        _hasRun = Path.Count > 0;
     }
 
     private void Show(bool shown)
