@@ -363,15 +363,11 @@ public sealed class GameController : Singleton<GameController>
 
         _rebuilding = false;
         _replay = null;
-        RunRebuilt?.Invoke();
         return true;
     }
 
     /// <summary>A finished run was kept as a replay; true when it is the level's best now.</summary>
     public event Action<Replays.ReplayRecord, bool>? RunKept;
-
-    /// <summary>The run stands again where the taken-back throw left it.</summary>
-    public event Action? RunRebuilt;
 
     public void AddCoin()
     {
