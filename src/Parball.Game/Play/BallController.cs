@@ -141,6 +141,12 @@ public sealed class BallController : Component
     /// <summary>The ball is being held before it goes back to where it was thrown from.</summary>
     public bool IsRescuing => _rescueCue > 0f;
 
+    /// <summary>A release waits for the next physics step to act.</summary>
+    public bool HasPendingThrow => _hasPendingThrow;
+
+    /// <summary>A throw has acted and the ball has not yet come to rest after it.</summary>
+    public bool IsAwaitingRest => _awaitingRest;
+
     /// <summary>The force of the last throw, after the cap.</summary>
     public float LastThrowForce { get; private set; }
 
@@ -216,8 +222,33 @@ public sealed class BallController : Component
         }
     }
 
+    /// <summary>
+    /// The push a release would give now, as <see cref="ThrowToward"/> works it out from the
+    /// aim line; false when the aim points nowhere.
+    /// </summary>
+    public bool TryGetPlannedPush(out Vector2 push)
+    {
+        var d = AimOverride ?? ((GetPointerWorldPosition() - BallPosition2D()) * DragShare);
+        var m = d.Length();
+        if (!(m > 1e-4f))
+        {
+            push = default;
+            return false;
+        }
+
+        var force = m * throwForce;
+        if (_gameController is { debug: true } && _slider is not null)
+        {
+            force *= _slider.Value;
+        }
+
+        push = d / m * MathF.Min(force, maxForce);
+        return true;
+    }
+
     public void ApplyBonus(BonusType kind)
     {
+        _gameController?.NoteBonusUsed();
         _ballAudioController?.PlayBonusSound();
         bonusUsingEffect?.Play();
         var bonuses = PlayerDataSaved.Current.BonusInfo;

@@ -54,6 +54,14 @@ public sealed class GameController : Singleton<GameController>
     private readonly List<IAttemptReset> _resets = [];
     private IReadOnlyList<RecordedThrow>? _replay;
     private int _replayNext;
+    private readonly List<RecordedThrow> _keptThrows = new(32);
+    private int _rewindStep;
+    private bool _rewindUsed;
+    private bool _rebuilding;
+    private bool _assisted;
+    private bool _bonusUsed;
+    private Func<bool>? _rebuildDone;
+    private Action? _beginRebuild;
 
     public ObservableValue<bool> isVisibleBall { get; private set; } = new(true);
 
@@ -139,10 +147,37 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The attempt plays back recorded throws; the player's own throws are refused meanwhile.</summary>
     public bool IsReplaying => _replay is not null;
 
+    /// <summary>
+    /// The run had help: a throw was taken back, or thrown with its arc shown. It earns no
+    /// under-par bonus and its replay says so.
+    /// </summary>
+    public bool IsAssisted => _assisted;
+
+    /// <summary>The run's one take-back has been spent.</summary>
+    public bool IsRewindUsed => _rewindUsed;
+
+    /// <summary>The attempt is being played again, out of sight, up to the step a throw was taken back from.</summary>
+    public bool IsRebuilding => _rebuilding;
+
+    /// <summary>
+    /// Whether the last throw may be taken back now: once a run, after a throw has acted, while
+    /// the attempt runs. Not in the training, which counts on the throws it asks for, nor in a
+    /// run a bonus was used in: a bonus is no recorded throw, and its card would be spent twice.
+    /// </summary>
+    public bool CanRewind =>
+        _initialized && !_endGame && !isMenuOpen && !isTraining && !_rewindUsed && !_rebuilding && !_bonusUsed
+        && !IsReplaying && _throws.Count > 0 && !isMouseClickedTheBall && !(CurrentBallController?.HasPendingThrow ?? false);
+
+    private BallController? CurrentBallController => _currentBall?.GetComponentInChildren<BallController>(includeInactive: true);
+
     /// <summary>The real time at which the countdown of the running attempt began.</summary>
     public float StartTime => _startTime;
 
-    public void SpawnBall()
+    public void SpawnBall() => SpawnBall(rebuilding: false);
+
+    // A ball spawned to rebuild a run belongs to the same run: its countdown goes on and no
+    // new play of the day, interstitial or training step comes with it.
+    private void SpawnBall(bool rebuilding)
     {
         if (_ballTemplate is null)
         {
@@ -170,19 +205,29 @@ public sealed class GameController : Singleton<GameController>
         _throws.Clear();
         _replayNext = 0;
 
-        _startTime = Time.RealtimeSinceStartup;
-        _playedSeconds = 0f;
         _spawnFrame = Time.FrameCount;
-        UpdateEndGameTimer();
         _endGame = false;
         _timeUp = false;
         _finishWaitsForMenu = false;
-        CountBonusPlay();
+        _bonusUsed = false;
+        if (!rebuilding)
+        {
+            _startTime = Time.RealtimeSinceStartup;
+            _playedSeconds = 0f;
+            CountBonusPlay();
+        }
+
+        UpdateEndGameTimer();
         Hud?.ShowCurrent(_currentScene, _stepCount);
         Scene.FindFirst<IBonusCards>()?.ResetCards();
-        Scene.FindFirst<ITrainingHooks>()?.ContinueTraining();
-        PlayHooks.Interstitials.MaybeShowInterstitial();
+        if (!rebuilding)
+        {
+            Scene.FindFirst<ITrainingHooks>()?.ContinueTraining();
+            PlayHooks.Interstitials.MaybeShowInterstitial();
+        }
+
         _initialized = true;
+        AttemptBegan?.Invoke(rebuilding);
     }
 
     public void UpdateEndGameTimer()
@@ -239,7 +284,90 @@ public sealed class GameController : Singleton<GameController>
     }
 
     /// <summary>The ball's throw has acted on this step.</summary>
-    public void RecordThrow(System.Numerics.Vector2 aim) => _throws.Add(new RecordedThrow(AttemptStep, aim));
+    public void RecordThrow(System.Numerics.Vector2 aim)
+    {
+        // A throw planned with its arc drawn had help; a replayed one was planned before.
+        if (!IsReplaying && GameSettings.Current.ArcPreview)
+        {
+            _assisted = true;
+        }
+
+        _throws.Add(new RecordedThrow(AttemptStep, aim));
+        ThrowActed?.Invoke();
+    }
+
+    /// <summary>A ball spawned for an attempt; true when it rebuilds the running one after a take-back.</summary>
+    public event Action<bool>? AttemptBegan;
+
+    /// <summary>A throw acted at the start of this step; <see cref="Throws"/> holds it already.</summary>
+    public event Action? ThrowActed;
+
+    /// <summary>A bonus acted on the ball in this attempt.</summary>
+    public void NoteBonusUsed() => _bonusUsed = true;
+
+    /// <summary>
+    /// Takes the last throw back: the level and the ball are rebuilt as they were on the step it
+    /// acted on, by playing the attempt again from its start with the earlier throws, out of
+    /// sight at the end of this frame. The run counts as assisted from now on. On a bonus level
+    /// the countdown is not given back: play time spent on the throw stays spent.
+    /// </summary>
+    public bool RewindLastThrow()
+    {
+        if (!CanRewind)
+        {
+            return false;
+        }
+
+        _rebuilding = true;
+        _rewindStep = _throws[^1].Step;
+        _keptThrows.Clear();
+        for (var i = 0; i < _throws.Count - 1; i++)
+        {
+            _keptThrows.Add(_throws[i]);
+        }
+
+        FrameCatchUp.Request(_beginRebuild ??= BeginRebuild, _rebuildDone ??= RebuildDone);
+        return true;
+    }
+
+    // The first frame of the rebuild, at the point of a frame where a click or a key acts: the
+    // attempt begins again exactly as a restart begins it.
+    private void BeginRebuild()
+    {
+        if (_endGame || !_rebuilding)
+        {
+            // The ball reached the finish in the frame the take-back was asked in: the run is over.
+            _rebuilding = false;
+            return;
+        }
+
+        _rewindUsed = true;
+        _assisted = true;
+        ResetAttempt();
+        SpawnBall(rebuilding: true);
+        _replay = _keptThrows;
+        _replayNext = 0;
+    }
+
+    private bool RebuildDone()
+    {
+        if (!_rebuilding)
+        {
+            return true;
+        }
+
+        if (AttemptStep < _rewindStep && !_endGame && _currentBall is not null && Time.TimeScale > 0f)
+        {
+            return false;
+        }
+
+        _rebuilding = false;
+        _replay = null;
+        return true;
+    }
+
+    /// <summary>A finished run was kept as a replay; true when it is the level's best now.</summary>
+    public event Action<Replays.ReplayRecord, bool>? RunKept;
 
     public void AddCoin()
     {
@@ -313,7 +441,13 @@ public sealed class GameController : Singleton<GameController>
             old.StepCount = current.StepCount;
         }
 
-        if (!timeUp && settings is not null && steps < settings.StepsForMaxPoints.Value && !old.IsAddedBonusCoins)
+        var underPar = !timeUp && settings is not null && steps < settings.StepsForMaxPoints.Value && !old.IsAddedBonusCoins;
+        if (underPar && _assisted)
+        {
+            // The bonus stays to be won by a run of the player's own.
+            PendingMessages.Show("AssistedNoBonus");
+        }
+        else if (underPar && settings is not null)
         {
             var bonus = (int)settings.ExcellentBonusCoins.Value;
             record.Coins += bonus;
@@ -324,9 +458,9 @@ public sealed class GameController : Singleton<GameController>
 
         // A replay only shows a run again; it is no new run to keep.
         if (!timeUp && !IsReplaying && LevelCatalog.IsDataReady
-            && Replays.ReplayKeeper.Describe(_currentScene, _throws, finished: true, assisted: false) is { } replay)
+            && Replays.ReplayKeeper.Describe(_currentScene, _throws, finished: true, assisted: _assisted) is { } replay)
         {
-            Replays.ReplayKeeper.Keep(_currentScene, replay);
+            RunKept?.Invoke(replay, Replays.ReplayKeeper.Keep(_currentScene, replay));
         }
 
         // The callback may come after the player has left the level, so it keeps the scene
@@ -352,6 +486,23 @@ public sealed class GameController : Singleton<GameController>
             return false;
         }
 
+        ResetAttempt();
+        _rewindUsed = false;
+        _assisted = false;
+        _rebuilding = false;
+        if (FrameCatchUp.IsPending)
+        {
+            FrameCatchUp.Cancel();
+        }
+
+        SpawnBall();
+        return true;
+    }
+
+    // The level as its first load left it, and no ball: the start of every attempt, and of the
+    // rebuild of one.
+    private void ResetAttempt()
+    {
         // A running bonus ends on the ball it was used on, before that ball goes: destroying
         // is immediate here, so afterwards there would be no ball left to take it off.
         Scene.FindFirst<IBonusCards>()?.EndActiveBonus();
@@ -376,9 +527,6 @@ public sealed class GameController : Singleton<GameController>
                 coin.SetActive(true);
             }
         }
-
-        SpawnBall();
-        return true;
     }
 
     public void LoadNextLevel()
@@ -443,7 +591,14 @@ public sealed class GameController : Singleton<GameController>
 
     protected override void OnUpdate()
     {
-        if (!_initialized || _endGame)
+        if (_rebuilding && !FrameCatchUp.IsPending && !FrameCatchUp.IsRunning)
+        {
+            // The catch-up gave up (or never ran): play goes on from wherever the rebuild stands.
+            _rebuilding = false;
+            _replay = null;
+        }
+
+        if (!_initialized || _endGame || FrameCatchUp.IsRunning)
         {
             return;
         }

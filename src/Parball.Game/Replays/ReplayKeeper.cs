@@ -43,7 +43,8 @@ public static class ReplayKeeper
         };
     }
 
-    public static void Keep(SceneId level, ReplayRecord run)
+    /// <summary>Keeps <paramref name="run"/> as the last run, and as the best when it beats the best; true when it became the best.</summary>
+    public static bool Keep(SceneId level, ReplayRecord run)
     {
         ArgumentNullException.ThrowIfNull(run);
         try
@@ -54,11 +55,14 @@ public static class ReplayKeeper
             if (best is null || !best.Finished || best.LevelHash != run.LevelHash || run.Steps < best.Steps)
             {
                 ReplayFile.Write(BestPath(level), run);
+                return true;
             }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The replay of {level.name()} was not kept: {exception.Message}");
         }
+
+        return false;
     }
 }

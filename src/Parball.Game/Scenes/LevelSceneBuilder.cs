@@ -78,6 +78,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         controller.playArea = PlayArea.Of(_data);
         scene.CreateEntity("Shortcuts").AddComponent<LevelShortcuts>();
         scene.CreateEntity("KeyboardAim").AddComponent<KeyboardAim>();
+        Play.Assists.AssistPieces.Build(scene);
 
         var course = scene.CreateEntity("Course");
         foreach (var shape in _data.Shapes)

@@ -127,6 +127,14 @@ public sealed class GameSettings
     [JsonPropertyName("colorBlindAim")]
     public bool ColorBlindAim { get; set; }
 
+    /// <summary>A see-through ball replays the level's best run beside the player's throws, once there is one.</summary>
+    [JsonPropertyName("ghost")]
+    public bool Ghost { get; set; } = true;
+
+    /// <summary>Draws the planned throw's flight up to its first bounce while aiming; a run thrown with it counts as assisted.</summary>
+    [JsonPropertyName("arcPreview")]
+    public bool ArcPreview { get; set; }
+
     /// <summary>The camera cuts to the ball or the finish instead of flying there.</summary>
     [JsonPropertyName("reducedMotion")]
     public bool ReducedMotion { get; set; }

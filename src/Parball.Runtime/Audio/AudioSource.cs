@@ -29,7 +29,8 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (IsActiveAndEnabled)
+        // Frames that rebuild a state run in an instant; their bounces would come as one din.
+        if (IsActiveAndEnabled && !Core.FrameCatchUp.IsRunning)
         {
             AudioOutput.Current.Play(clip.Name, _volume);
         }

@@ -30,6 +30,8 @@ public sealed class GameLoop
     private double _lastClockSeconds;
     private double _accumulator;
     private int _maxFixedStepsPerFrame = 8;
+    private double _catchUpSeconds;
+    private Func<bool>? _runCatchUpFrame;
 
     public GameLoop(IClock clock, SceneManager? scenes = null)
     {
@@ -86,7 +88,7 @@ public sealed class GameLoop
 
     public void RunFrame()
     {
-        var now = Clock.ElapsedSeconds;
+        var now = Clock.ElapsedSeconds + _catchUpSeconds;
         var realDelta = Math.Max(0.0, now - _lastClockSeconds);
         _lastClockSeconds = now;
         var gameDelta = Math.Min(realDelta, MaxDeltaTime) * Time.TimeScale;
@@ -108,7 +110,43 @@ public sealed class GameLoop
         Draw(scene);
 
         scene.FinishDestroyed();
+        if (FrameCatchUp.IsPending)
+        {
+            _runCatchUpFrame ??= RunCatchUpFrame;
+            FrameCatchUp.Run(_runCatchUpFrame);
+        }
+
         Scenes.ApplyPendingLoad();
+    }
+
+    // A frame of the fixed catch-up clock: no input is read, no queued work runs and nothing is
+    // drawn; a scene load asked for ends the catch-up, which belongs to the scene that asked.
+    private bool RunCatchUpFrame()
+    {
+        if (Scenes.HasPendingLoad)
+        {
+            return false;
+        }
+
+        var realDelta = FrameCatchUp.FrameSeconds;
+        _catchUpSeconds += realDelta;
+        _lastClockSeconds += realDelta;
+        Time.AdvanceRealTime(realDelta);
+        var gameDelta = Math.Min(realDelta, MaxDeltaTime) * Time.TimeScale;
+        Time.BeginFrame(realDelta, gameDelta);
+        Input.Input.BeginFrame();
+        FrameCatchUp.BeginIfDue();
+
+        var scene = Scenes.ActiveScene;
+        scene.RunStarts();
+        scene.RunUpdates();
+        scene.Routines.Step();
+        RunFixedSteps(scene, gameDelta);
+        scene.RunStarts();
+        scene.RunLateUpdates();
+        scene.RunPostLateUpdateSystems();
+        scene.FinishDestroyed();
+        return true;
     }
 
     private void RunFixedSteps(Scene scene, double gameDelta)

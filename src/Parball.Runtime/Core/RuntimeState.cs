@@ -13,6 +13,7 @@ public static class RuntimeState
         SceneManager.ResetCurrent();
         MainThreadQueue.Reset();
         Time.Reset();
+        FrameCatchUp.Reset();
         Application.Reset();
         DisplaySettings.Reset();
         AudioSettings.Reset();

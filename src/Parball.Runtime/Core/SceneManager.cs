@@ -101,6 +101,9 @@ public sealed class SceneManager
         _current = null;
     }
 
+    /// <summary>A scene load waits for the end of the frame.</summary>
+    public bool HasPendingLoad => _pending is not null;
+
     /// <summary>Performs a requested load: the old scene is unloaded first, then the new one built.</summary>
     internal void ApplyPendingLoad()
     {

@@ -113,6 +113,9 @@ public static class Time
         _fixedStepRestart = false;
     }
 
+    /// <summary>Real time as the game reads it moves on by <paramref name="seconds"/> the clock did not see pass (catch-up frames).</summary>
+    internal static void AdvanceRealTime(double seconds) => _clockOrigin -= seconds;
+
     internal static void BeginFrame(double unscaledDelta, double scaledDelta)
     {
         FrameCount++;

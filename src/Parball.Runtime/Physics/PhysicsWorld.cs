@@ -747,6 +747,29 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
         }
     }
 
+    /// <summary>
+    /// The parts a step of <paramref name="deltaTime"/> would be split into for <paramref name="body"/>
+    /// alone, moving at <paramref name="velocity"/> under <paramref name="force"/>: what a
+    /// prediction of its flight needs to integrate it as a step does.
+    /// </summary>
+    public int SubStepsFor(Body2D body, Vector2 velocity, Vector2 force, float deltaTime)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (body.BodyType != BodyType2D.Dynamic || body.Thickness == float.MaxValue || !(deltaTime > 0f))
+        {
+            return 1;
+        }
+
+        var speed = velocity.Length() + (_world.Gravity.Length() * MathF.Abs(body.GravityScale) * deltaTime);
+        if (body.Mass > 0f)
+        {
+            speed += force.Length() * deltaTime / body.Mass;
+        }
+
+        var allowed = MathF.Max(body.Thickness * 0.5f, 0.005f);
+        return Math.Clamp((int)MathF.Ceiling(speed * deltaTime / allowed), 1, MaxSubSteps);
+    }
+
     private int SubStepsFor(float deltaTime)
     {
         var parts = 1;

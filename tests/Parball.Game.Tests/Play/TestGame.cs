@@ -120,6 +120,27 @@ internal sealed class TestGame : IDisposable
         return Host.RunUntil(() => Controller.IsEndGame || (!Ball.IsMoving && Ball.IsStaticPhysics), (int)(maxSeconds * 60));
     }
 
+    /// <summary>
+    /// Runs one frame with <paramref name="action"/> in its input phase, where a click or a key
+    /// of the player acts: an attempt begun there begins as a first load's does.
+    /// </summary>
+    public bool InInputPhase(Func<bool> action)
+    {
+        var done = false;
+        void Once() => done = action();
+        Host.Loop.InputPhase += Once;
+        try
+        {
+            Host.RunFrames(1);
+        }
+        finally
+        {
+            Host.Loop.InputPhase -= Once;
+        }
+
+        return done;
+    }
+
     public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
 
     public void RunFrames(int frames) => Host.RunFrames(frames);

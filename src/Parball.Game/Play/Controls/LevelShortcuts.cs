@@ -6,8 +6,8 @@ using InputState = Parball.Runtime.Input.Input;
 namespace Parball.Game.Play.Controls;
 
 /// <summary>
-/// The keyboard of a level on the desktop: R plays the level again, Space or F brings the camera
-/// back to the ball. Esc belongs to the level screen, which opens and closes its menu with it.
+/// The keyboard of a level on the desktop: R plays the level again, Z takes the last throw back
+/// (once a run), Space or F brings the camera back to the ball. Esc belongs to the level screen, which opens and closes its menu with it.
 /// Nothing here acts while the in-level menu is open, and R waits while the training guides the
 /// player, who must not lose the throw a stage asks for. Mouse panning and the wheel live in the
 /// camera.
@@ -15,6 +15,8 @@ namespace Parball.Game.Play.Controls;
 public sealed class LevelShortcuts : Component
 {
     public const Key RestartKey = Key.R;
+
+    public const Key RewindKey = Key.Z;
 
     private GameController? _gameController;
 
@@ -35,6 +37,9 @@ public sealed class LevelShortcuts : Component
         controller.Hud?.ShowLevelPanel();
         return true;
     }
+
+    /// <summary>Z: the last throw is taken back, while the run's one take-back may be spent.</summary>
+    public bool TryRewind() => Controller is { } controller && controller.RewindLastThrow();
 
     /// <summary>Space or F: the camera turns back to the ball, as the level screen's target button does.</summary>
     public bool TryFocusOnBall()
@@ -62,6 +67,11 @@ public sealed class LevelShortcuts : Component
         if (InputState.GetKeyDown(RestartKey))
         {
             TryRestart();
+        }
+
+        if (InputState.GetKeyDown(RewindKey))
+        {
+            TryRewind();
         }
 
         if (InputState.GetKeyDown(Key.Space) || InputState.GetKeyDown(Key.F))

@@ -93,6 +93,11 @@ public static class LevelHudTemplate
         UiBuilder.Anchor(HudShapes.Target(target.Entity, 44f, Vector2.Zero, UiTheme.OnPrimary, UiTheme.Primary), new Vector2(0f, 0.5f), new Vector2(22f, 0f));
         hud.TargetButton = target.Entity;
 
+        // The run's one take-back, above the way back to the ball.
+        var rewind = UiBuilder.Button(panel, "RewindButton", "Level.Rewind", UiButtonStyle.Secondary, new Vector2(230f, 72f));
+        UiBuilder.Anchor(rewind.Entity, new Vector2(1f, 0f), new Vector2(-Margin, Margin + 84f + 16f));
+        panel.AddComponent<RewindButton>().button = rewind;
+
         // The developer readout (shown only in developer mode, where throws write it).
         hud.logText = UiBuilder.Label(panel, "LogText", string.Empty, UiTheme.CaptionFontSize, UiTheme.Ink, new Vector2(520f, 110f));
         hud.logText.Alignment = TextAlignment.UpperLeft;
