@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using Parball.Game.Play;
 using Parball.Game.Scenes;
@@ -9,12 +8,14 @@ namespace Parball.Bench;
 
 /// <summary>
 /// <c>-- gate [--write-baseline] [--baseline FILE] [LEVEL…]</c>: plays every level headless with
-/// the ball kept rolling and compares each level against the baseline kept in the repository.
-/// Two figures are guarded. Bytes allocated in steady play are a count, the same on any machine
-/// for the same random draws, so any byte over the baseline fails. Time is never compared as
-/// milliseconds: each level's frame is divided by a reference workload timed in the same run
-/// (a bare physics world), so a loaded machine slows both sides and the ratio holds; it fails
-/// only when it grows past the margin.
+/// the ball kept rolling (<see cref="GatePlayer"/>) and compares each level against the baseline
+/// kept in the repository. Two figures are guarded. Bytes allocated in steady play are a count,
+/// the same on any machine for the same random draws, so any byte over the baseline fails. Time
+/// is never compared as milliseconds: each run of a level is divided by a reference workload (a
+/// bare physics world) timed just before it, so a loaded machine slows both sides and the ratio
+/// holds; it fails only when it grows past the margin. A level that cannot be measured fails
+/// with its cause, and one that takes too long ends the gate through <see cref="GateWatchdog"/>.
+/// The program runs the gate with fixed JIT settings (<see cref="SteadyJit"/>).
 /// </summary>
 public static class PerformanceGate
 {
@@ -22,12 +23,15 @@ public static class PerformanceGate
     private const int MeasuredFrames = 2400;
     private const int SettleFrames = 120;
     private const int Repeats = 5;
-    private const int Seed = 20261230;
+
+    /// <summary>Frames a repeat may take in all before the level counts as one that cannot be measured.</summary>
+    private const int MostFramesPerRepeat = WarmUpFrames + (MeasuredFrames * 4);
+
+    /// <summary>Real time one level may take, all repeats together, before the gate gives up on it.</summary>
+    public static readonly TimeSpan LevelTimeLimit = TimeSpan.FromSeconds(90);
 
     /// <summary>How far a level's time ratio may rise over its baseline before the gate fails.</summary>
     public const double TimeMargin = 1.0;
-
-    private static int _pushes;
 
     private static readonly JsonSerializerOptions _json = new() { WriteIndented = true };
 
@@ -49,6 +53,7 @@ public static class PerformanceGate
         }
 
         Log.Quiet = true;
+        using var watchdog = new GateWatchdog(LevelTimeLimit);
         if (levels.Count == 0)
         {
             levels.AddRange(Directory.GetFiles(GameScenes.LevelsFolder, "*.json")
@@ -57,17 +62,27 @@ public static class PerformanceGate
                 .Order(StringComparer.Ordinal));
         }
 
-        var reference = Median(Repeats, ReferenceWorkload.MicrosecondsPerStep);
+        var references = new List<double>();
         var figures = new List<GateFigure>();
         foreach (var level in levels)
         {
-            var (bytes, micros) = MeasureLevel(level);
-            figures.Add(new GateFigure(level, bytes, micros, micros / reference));
+            if (!File.Exists(Path.Combine(GameScenes.LevelsFolder, level + ".json")))
+            {
+                figures.Add(new GateFigure(level, double.NaN, double.NaN, double.NaN, $"no level of that name in {GameScenes.LevelsFolder}"));
+                continue;
+            }
+
+            watchdog.Watch(level);
+            figures.Add(MeasureLevel(level, references));
         }
+
+        watchdog.Watch(null);
+        references.Sort();
+        var reference = references.Count > 0 ? references[references.Count / 2] : double.NaN;
 
         if (write)
         {
-            File.WriteAllText(baselinePath, JsonSerializer.Serialize(figures.ToDictionary(f => f.Level, f => new GateBaseline(f.BytesPerFrame, Math.Round(f.TimeRatio, 3))), _json) + "\n");
+            File.WriteAllText(baselinePath, JsonSerializer.Serialize(figures.Where(f => f.Problem is null).ToDictionary(f => f.Level, f => new GateBaseline(f.BytesPerFrame, Math.Round(f.TimeRatio, 3))), _json) + "\n");
             Console.WriteLine($"baseline written to {baselinePath}");
         }
 
@@ -78,17 +93,24 @@ public static class PerformanceGate
     private static int Report(List<GateFigure> figures, Dictionary<string, GateBaseline> baseline, double reference)
     {
         var clock = ThreadCpuClock.MeasuresCpuTime ? "the thread's processor time" : "wall time";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"reference workload: {reference:0.00} µs a step (median of {Repeats}, {clock}); a level fails on any byte over its baseline or a time ratio over {1 + TimeMargin:0.#}× its baseline"));
-        Console.WriteLine("| level | bytes/frame | baseline | frame µs | time ratio | baseline | verdict |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---|");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"reference workload: {reference:0.00} µs a step (median of {Repeats} a level, timed beside each run of it, {clock}); a level fails on any byte over its baseline or a time ratio over {1 + TimeMargin:0.#}× its baseline"));
+        Console.WriteLine("| level | bytes/frame | baseline | frame µs | time ratio | baseline | bytes/throw | verdict |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---|");
         var failures = 0;
         foreach (var figure in figures)
         {
             var verdict = "ok";
             baseline.TryGetValue(figure.Level, out var known);
-            if (known is null)
+            if (figure.Problem is { } problem)
             {
-                verdict = "no baseline";
+                verdict = "FAIL: " + problem;
+                failures++;
+            }
+            else if (known is null)
+            {
+                // An unguarded level would pass whatever it cost.
+                verdict = "FAIL: no baseline (write it with --write-baseline)";
+                failures++;
             }
             else if (figure.BytesPerFrame > known.BytesPerFrame)
             {
@@ -103,47 +125,60 @@ public static class PerformanceGate
 
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"| {figure.Level} | {figure.BytesPerFrame:0.##} | {Show(known?.BytesPerFrame)} | {figure.FrameMicroseconds:0.0} | {figure.TimeRatio:0.00} | {Show(known?.TimeRatio)} | {verdict} |"));
+                $"| {figure.Level} | {figure.BytesPerFrame:0.##} | {Show(known?.BytesPerFrame)} | {figure.FrameMicroseconds:0.0} | {figure.TimeRatio:0.00} | {Show(known?.TimeRatio)} | {figure.BytesPerThrow:0} | {verdict} |"));
         }
 
         Console.WriteLine(failures == 0
             ? $"performance gate: {figures.Count} {(figures.Count == 1 ? "level" : "levels")} within the baseline"
-            : $"performance gate: {failures} of {figures.Count} {(figures.Count == 1 ? "level" : "levels")} worse than the baseline");
+            : $"performance gate: {failures} of {figures.Count} {(figures.Count == 1 ? "level" : "levels")} worse than the baseline or not measured");
         return failures == 0 ? 0 : 1;
     }
 
     private static string Show(double? value) => value is { } v ? v.ToString("0.##", CultureInfo.InvariantCulture) : "—";
 
-    private static (double BytesPerFrame, double FrameMicroseconds) MeasureLevel(string level)
+    private static GateFigure MeasureLevel(string level, List<double> references)
     {
         var bytes = double.MaxValue;
         var restarts = 0;
         var times = new List<double>(Repeats);
+        var ratios = new List<double>(Repeats);
+        var throws = 0L;
+        var throwBytes = 0L;
         for (var repeat = 0; repeat < Repeats; repeat++)
         {
-            RandomSource.Seed(Seed);
-            _pushes = 0;
-            var host = new HeadlessHost(rethrowCallbackErrors: false);
-            GameScenes.RegisterAll(host.Scenes);
-            host.LoadScene(level);
-            host.RunFrames(1);
+            // Timed right beside each run of the level, the yardstick sees the same moment of a
+            // shared machine as the level does; the level's figure is the median of the ratios.
+            var reference = ReferenceWorkload.MicrosecondsPerStep();
+            references.Add(reference);
+            var player = new GatePlayer(level);
             for (var i = 0; i < WarmUpFrames; i++)
             {
-                restarts += Play(host) ? 1 : 0;
+                restarts += player.Play() ? 1 : 0;
             }
 
             // A level that ends (the finish reached, the time run out) is played again, as R
             // does; the frames of the restart and the settling after it are not steady play.
             var frames = 0;
+            var played = WarmUpFrames;
             var skip = 0;
             var allocated = 0L;
             var elapsed = 0.0;
             while (frames < MeasuredFrames)
             {
+                if (++played > MostFramesPerRepeat)
+                {
+                    RuntimeState.ResetAll();
+                    return new GateFigure(level, double.NaN, double.NaN, double.NaN, string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"could not be measured: {frames} of {MeasuredFrames} frames of steady play in {MostFramesPerRepeat} frames ({restarts} restarts)"));
+                }
+
                 var started = ThreadCpuClock.NowMicroseconds();
+                var thrown = player.ThrowBytes;
+                var throwsBefore = player.Throws;
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                var restarted = Play(host);
-                var after = GC.GetAllocatedBytesForCurrentThread();
+                var restarted = player.Play();
+                var after = GC.GetAllocatedBytesForCurrentThread() - (player.ThrowBytes - thrown);
                 var spent = ThreadCpuClock.NowMicroseconds() - started;
                 if (restarted)
                 {
@@ -167,11 +202,17 @@ public static class PerformanceGate
                 elapsed += spent;
                 allocated += after - before;
                 frames++;
+                if (player.Throws != throwsBefore)
+                {
+                    throws++;
+                    throwBytes += player.ThrowBytes - thrown;
+                }
             }
 
             // The least of the repeats: a one-off growth of a pool in one run is not steady play.
             bytes = Math.Min(bytes, (double)allocated / frames);
             times.Add(elapsed / frames);
+            ratios.Add(elapsed / frames / reference);
             RuntimeState.ResetAll();
         }
 
@@ -181,47 +222,11 @@ public static class PerformanceGate
         }
 
         times.Sort();
-        return (bytes, times[times.Count / 2]);
-    }
-
-    /// <summary>One frame of play; true when the level had ended and was started again instead.</summary>
-    private static bool Play(HeadlessHost host)
-    {
-        if (GameController.InstanceIfPresent is not { } controller)
+        ratios.Sort();
+        return new GateFigure(level, bytes, times[times.Count / 2], ratios[ratios.Count / 2])
         {
-            host.RunFrames(1);
-            return false;
-        }
-
-        if (controller.IsEndGame)
-        {
-            controller.Restart();
-            host.RunFrames(1);
-            return true;
-        }
-
-        // Pushed one way and then the other, the ball keeps rolling about its start rather than
-        // heading for the finish; levels still end now and then, and are played again.
-        if (controller.CurrentBall?.GetComponentInChildren<BallController>() is { IsMoving: false, Body: { } body })
-        {
-            _pushes++;
-            body.AddForce(new Vector2((_pushes & 1) == 0 ? 120f : -120f, 60f));
-        }
-
-        host.RunFrames(1);
-        return false;
-    }
-
-    private static double Median(int runs, Func<double> measure)
-    {
-        var values = new List<double>(runs);
-        for (var i = 0; i < runs; i++)
-        {
-            values.Add(measure());
-        }
-
-        values.Sort();
-        return values[values.Count / 2];
+            BytesPerThrow = throws > 0 ? (double)throwBytes / throws : 0,
+        };
     }
 
     private static Dictionary<string, GateBaseline> ReadBaseline(string path)
@@ -232,7 +237,15 @@ public static class PerformanceGate
             return [];
         }
 
-        return JsonSerializer.Deserialize<Dictionary<string, GateBaseline>>(File.ReadAllText(path)) ?? [];
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, GateBaseline>>(File.ReadAllText(path)) ?? [];
+        }
+        catch (JsonException exception)
+        {
+            Console.Error.WriteLine($"error: the baseline at {path} cannot be read ({exception.Message}); write it again with --write-baseline");
+            return [];
+        }
     }
 
     private static string DefaultBaselinePath()

@@ -50,7 +50,9 @@ public sealed class GameController : Singleton<GameController>
     private bool _finishWaitsForMenu;
     private ILevelHud? _hud;
     private long _attemptStepOrigin;
-    private readonly List<RecordedThrow> _throws = new(32);
+    // Room for a long attempt from the start: a player who keeps trying throws far past par, and
+    // the record growing then was an allocation in the middle of play.
+    private readonly List<RecordedThrow> _throws = new(256);
     private readonly List<IAttemptReset> _resets = [];
     private IReadOnlyList<RecordedThrow>? _replay;
     private int _replayNext;

@@ -92,6 +92,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             _freePairs.Push(new ContactPair());
         }
 
+        BroadPhaseReserve.Make(_world.ContactManager.BroadPhase);
         WarmContactPool();
     }
 

@@ -11,6 +11,7 @@ public sealed class Mesh
 {
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
+    private bool _normalsStale;
     private int[] _triangles = [];
 
     public string Name { get; set; } = "Mesh";
@@ -19,7 +20,23 @@ public sealed class Mesh
 
     public ReadOnlySpan<Vector3> Vertices => _vertices;
 
-    public ReadOnlySpan<Vector3> Normals => _normals;
+    /// <summary>
+    /// One per vertex, worked out when first read after <see cref="RecalculateNormals"/>: a
+    /// deformer asks for them every frame, and nothing draws with them in a flat scene, so the
+    /// work waits until someone looks.
+    /// </summary>
+    public ReadOnlySpan<Vector3> Normals
+    {
+        get
+        {
+            if (_normalsStale)
+            {
+                ComputeNormals();
+            }
+
+            return _normals;
+        }
+    }
 
     /// <summary>Three vertex indices per triangle, counter-clockwise seen from the front.</summary>
     public ReadOnlySpan<int> Triangles => _triangles;
@@ -83,12 +100,20 @@ public sealed class Mesh
         }
 
         normals.CopyTo(_normals);
+        _normalsStale = false;
         Version++;
     }
 
-    /// <summary>Each vertex's normal from the area-weighted faces around it; allocation-free after the first call.</summary>
+    /// <summary>Each vertex's normal from the area-weighted faces around it, as the vertices stand now; allocation-free after the first time.</summary>
     public void RecalculateNormals()
     {
+        _normalsStale = true;
+        Version++;
+    }
+
+    private void ComputeNormals()
+    {
+        _normalsStale = false;
         if (_normals.Length != _vertices.Length)
         {
             _normals = new Vector3[_vertices.Length];
@@ -109,8 +134,6 @@ public sealed class Mesh
             var length = _normals[i].Length();
             _normals[i] = length > 0f ? _normals[i] / length : Vector3.UnitZ;
         }
-
-        Version++;
     }
 
     public void RecalculateBounds()
@@ -138,9 +161,10 @@ public sealed class Mesh
         var copy = new Mesh { Name = Name };
         copy.SetVertices(_vertices);
         copy.SetTriangles(_triangles);
-        if (_normals.Length == _vertices.Length && _normals.Length > 0)
+        var normals = Normals;
+        if (normals.Length == _vertices.Length && normals.Length > 0)
         {
-            copy.SetNormals(_normals);
+            copy.SetNormals(normals);
         }
 
         return copy;

@@ -252,4 +252,33 @@ public sealed class ContactTests : RuntimeTest
         Assert.Equal(0.1f + 0.5f, rider.Transform.Position.Y - liftEntity.Transform.Position.Y, 0.05f);
         Assert.Equal(0, allocated);
     }
+    [Fact]
+    public void A_ball_rolling_onto_ground_cut_into_many_pieces_allocates_nothing()
+    {
+        // Forty slivers of ground a tenth of a metre wide: the big ball's box overlaps about
+        // twenty of them at once, more than the library's broad phase has room for at first.
+        var physics = new PhysicsScene();
+        physics.Floor();
+        for (var i = 0; i < 40; i++)
+        {
+            var sliver = physics.Scene.CreateEntity("Sliver");
+            sliver.Transform.Position = new Vector3(4f + (i * 0.1f), 0.02f, 0f);
+            sliver.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 0.04f);
+        }
+
+        var ball = physics.Ball(new Vector2(-4f, 1f), radius: 1f);
+        physics.Run(10);
+        Assert.True(ball.Transform.Position.X < 1f, "the ball starts well short of the slivers");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 0; step < 200; step++)
+        {
+            ball.Velocity = new Vector2(4f, ball.Velocity.Y);
+            physics.World.FixedStep(PhysicsScene.Step);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(ball.Transform.Position.X, 6f, 20f);
+        Assert.Equal(0, allocated);
+    }
 }
