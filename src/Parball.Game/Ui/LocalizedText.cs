@@ -33,11 +33,20 @@ public sealed class LocalizedText : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        Refresh();
-        LocalizationTable.LanguageChanged += Refresh;
-    }
+    // Subscribed for the label's whole life rather than per enable: adding and removing a
+    // handler builds a new delegate list each time, and HUD buttons that show and hide during
+    // play would allocate on every switch. A hidden label catches up when it is enabled again.
+    protected override void OnCreate() => LocalizationTable.LanguageChanged += OnLanguageChanged;
 
-    protected override void OnDisable() => LocalizationTable.LanguageChanged -= Refresh;
+    protected override void OnEnable() => Refresh();
+
+    protected override void OnDestroy() => LocalizationTable.LanguageChanged -= OnLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        if (IsActiveAndEnabled)
+        {
+            Refresh();
+        }
+    }
 }
