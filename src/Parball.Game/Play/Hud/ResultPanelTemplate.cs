@@ -27,6 +27,7 @@ public static class ResultPanelTemplate
         var panel = UiBuilder.Backdrop(root, LevelHudTemplate.ResultPanelName).Entity;
         hud.ResultPanel = panel;
         var card = UiBuilder.Card(panel, "ResultCard", CardSize).Entity;
+        card.AddComponent<PanelEase>();
 
         result.titleText = UiBuilder.Label(card, "TitleText", string.Empty, UiTheme.TitleFontSize, UiTheme.Ink, new Vector2(CardSize.X - 80f, 60f));
         UiBuilder.Anchor(result.titleText.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -32f));
@@ -55,6 +56,14 @@ public static class ResultPanelTemplate
 
         result.levelBonusText = UiBuilder.Label(card, "LevelBonusText", string.Empty, UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(CardSize.X - 80f, 44f));
         UiBuilder.Anchor(result.levelBonusText.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -424f));
+
+        var flourish = ResultFlourish.Build(card, new Vector2(LeftBlock.X, LeftBlock.Y - BlockSize.Y + 30f));
+        flourish.glowText = result.levelBonusText;
+        var countUp = panel.AddComponent<ResultCountUp>();
+        countUp.points = result.newResultPanel;
+        countUp.coinsText = result.cointsText;
+        countUp.flourish = flourish;
+        result.countUp = countUp;
 
         var buttons = UiBuilder.Element(card, "Buttons", new Vector2(CardSize.X - 60f, UiTheme.ButtonSize.Y));
         UiBuilder.Anchor(buttons, new Vector2(0.5f, 0f), new Vector2(0f, 32f));
