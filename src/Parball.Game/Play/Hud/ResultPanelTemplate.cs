@@ -13,7 +13,8 @@ namespace Parball.Game.Play.Hud;
 /// </summary>
 public static class ResultPanelTemplate
 {
-    public static readonly Vector2 CardSize = new(880f, 600f);
+    // Wide enough for a fifth button in the row below.
+    public static readonly Vector2 CardSize = new(1000f, 600f);
 
     private static readonly Vector2 BlockSize = new(380f, 170f);
     private static readonly Vector2 LeftBlock = new(-205f, -112f);
@@ -70,7 +71,7 @@ public static class ResultPanelTemplate
         var row = buttons.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 14f;
         row.ChildAlignment = ChildAlignment.MiddleCenter;
-        var size = new Vector2(195f, UiTheme.ButtonSize.Y);
+        var size = new Vector2(170f, UiTheme.ButtonSize.Y);
         result.PrevLevelButton = UiBuilder.Button(buttons, "PrevLevelButton", "Level.Previous", UiButtonStyle.Secondary, size);
         result.RestartButton = UiBuilder.Button(buttons, "RestartButton", "Level.Restart", UiButtonStyle.Secondary, size);
         result.QuitButton = UiBuilder.Button(buttons, "QuitButton", "Result.ToMenu", UiButtonStyle.Secondary, size);
