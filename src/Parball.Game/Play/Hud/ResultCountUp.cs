@@ -1,4 +1,5 @@
 using System.Globalization;
+using Parball.Game.Menus;
 using Parball.Game.Rules;
 using Parball.Game.Ui;
 using Parball.Runtime.Core;
@@ -48,6 +49,7 @@ public sealed class ResultCountUp : Component
     private int _chimed;
     private bool _running;
     private bool _skipped;
+    private bool _held;
     private Action? _writeEnd;
 
     /// <summary>True while the figures are still on their way.</summary>
@@ -73,6 +75,7 @@ public sealed class ResultCountUp : Component
         _writeEnd = writeEnd;
         IsExcellent = false;
         _skipped = false;
+        _held = false;
         _elapsed = 0f;
         _chimed = 0;
         _points = Math.Clamp(earned, 0f, LevelCatalog.MaxLevelPoints);
@@ -145,8 +148,19 @@ public sealed class ResultCountUp : Component
             return;
         }
 
-        // The press that ended the level is not one that skips its result.
-        if (_elapsed > 0f && UiMotion.SkipPressed)
+        // A message over the result (the excellent run's) holds the count until it is read, so
+        // the stars fill where the player can see them; the press that closes it skips nothing.
+        if (IsCovered())
+        {
+            _held = true;
+            return;
+        }
+
+        var uncovered = _held;
+        _held = false;
+
+        // Nor does the press that ended the level.
+        if (_elapsed > 0f && !uncovered && UiMotion.SkipPressed)
         {
             Complete();
             return;
@@ -163,6 +177,9 @@ public sealed class ResultCountUp : Component
 
         Show(_elapsed);
     }
+
+    private static bool IsCovered() =>
+        InfoModal.InstanceIfPresent is { IsShown: true } || ConfirmingModal.InstanceIfPresent is { IsShown: true };
 
     private void Show(float t)
     {

@@ -55,6 +55,17 @@ public sealed class ResultMotionTests : PlayFixture
         }
         else
         {
+            // The excellent run's message holds the count until it is closed.
+            if (excellent)
+            {
+                game.RunSeconds(count.Duration + 0.1);
+                Assert.True(count.IsRunning);
+                Assert.Equal(0f, panel.newResultPanel!.stars!.Shown);
+                game.Tap(InfoModal.InstanceIfPresent!._closeButton!);
+                Assert.False(InfoModal.InstanceIfPresent.IsShown);
+                Assert.False(count.WasSkipped);
+            }
+
             // Under way: the figures start from nothing.
             Assert.True(count.IsRunning);
             Assert.True(panel.newResultPanel!.stars!.Shown < earned);
