@@ -101,6 +101,39 @@ public sealed class ResultMotionTests : PlayFixture
     }
 
     [Fact]
+    public void Counting_up_and_the_flourish_allocate_nothing_frame_by_frame()
+    {
+        HudLevels.UseEnglish();
+        using var game = new TestGame().Load("Level0_1");
+
+        // The recording list here would grow with the chimes; the game's own output keeps no list.
+        AudioOutput.Reset();
+        Finish(game, steps: 1, coins: 3);
+        game.Tap(InfoModal.InstanceIfPresent!._closeButton!);
+        var count = GameResultPanel.InstanceIfPresent!.countUp!;
+
+        // Once the message has slid away: hiding it is a one-off, as it is without motion.
+        game.RunFrames((int)MathF.Ceiling(PanelEase.OutSeconds * 60f) + 1);
+        Assert.False(InfoModal.InstanceIfPresent._panel!.ActiveSelf);
+        Assert.True(count.IsRunning);
+
+        // The frames of the count, then those of the flourish; writing the end figures between
+        // them is a one-off, as showing the result is.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFrames((int)((count.Duration - 0.3f) * 60f));
+        var counting = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(count.IsRunning);
+
+        game.RunSeconds(0.2);
+        Assert.True(count.flourish!.IsPlaying);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFrames((int)(ResultFlourish.Seconds * 30f));
+        var flourishing = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(count.flourish.IsPlaying);
+        Assert.Equal((0L, 0L), (counting, flourishing));
+    }
+
+    [Fact]
     public void Leaving_the_result_mid_count_keeps_the_true_figures_for_the_next_time_it_shows()
     {
         HudLevels.UseEnglish();
