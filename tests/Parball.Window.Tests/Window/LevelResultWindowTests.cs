@@ -196,7 +196,7 @@ public sealed class LevelResultWindowTests : IDisposable
             {
                 frame += host.RunFrames(1);
                 moments.Coin = moments.Coin == 0 && Controller().Coins.Value > 0 ? frame + 3 : moments.Coin;
-                moments.Landing = moments.Landing == 0 && frame - thrownAt > 20 && Ball().GetComponent<BallLook>()?.Squash > 0.05f ? frame + 1 : moments.Landing;
+                moments.Landing = moments.Landing == 0 && frame - thrownAt > 20 && Controller().CurrentBall!.GetComponentInChildren<BallLook>()?.Squash > 0f ? frame + 1 : moments.Landing;
             }
 
             moments.Flight = thrownAt + 18;
