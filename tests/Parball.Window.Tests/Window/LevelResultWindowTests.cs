@@ -91,7 +91,7 @@ public sealed class LevelResultWindowTests : IDisposable
         var flourishAt = plan.ClosedAt + (int)MathF.Ceiling((plan.CountSeconds + (ResultFlourish.Seconds / 3f)) * 60f);
         string script = Path.Combine(_folder, "finish.txt");
         var moments = new SortedDictionary<int, string>();
-        foreach (var (at, name) in new[] { (plan.Moments.Coin, "feedback-coin.png"), (plan.Moments.Flight, "feedback-shadow.png"), (plan.Moments.Landing, "feedback-landing.png"), (plan.Moments.Finish, "feedback-finish.png") })
+        foreach (var (at, name) in new[] { (plan.Moments.Coin, "feedback-coin.png"), (plan.Moments.Flight, "feedback-shadow.png"), (plan.Moments.Finish, "feedback-finish.png") })
         {
             if (at > 0)
             {
@@ -196,7 +196,6 @@ public sealed class LevelResultWindowTests : IDisposable
             {
                 frame += host.RunFrames(1);
                 moments.Coin = moments.Coin == 0 && Controller().Coins.Value > 0 ? frame + 3 : moments.Coin;
-                moments.Landing = moments.Landing == 0 && frame - thrownAt > 20 && Controller().CurrentBall!.GetComponentInChildren<BallLook>()?.Squash > 0f ? frame + 1 : moments.Landing;
             }
 
             moments.Flight = thrownAt + 18;
@@ -296,14 +295,12 @@ public sealed class LevelResultWindowTests : IDisposable
 
     private sealed record ResultPlan(string Script, int Frames, UiRect Card, UiRect NewFirstStar, UiRect NewLastStar, UiRect OldFirstStar, UiRect Coin, UiRect CoinsText, int ClosedAt, Moments Moments, float CountSeconds);
 
-    /// <summary>Frames of the throw worth a picture: a coin taken, the ball in the air, its landing, the finish.</summary>
+    /// <summary>Frames of the throw worth a picture: a coin taken, the ball in the air, the finish.</summary>
     private sealed class Moments
     {
         public int Coin { get; set; }
 
         public int Flight { get; set; }
-
-        public int Landing { get; set; }
 
         public int Finish { get; set; }
     }
