@@ -1,3 +1,4 @@
+using Parball.Game.Ui;
 using Parball.Game.Rules;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
@@ -22,7 +23,7 @@ public sealed class ConfirmingModal : Singleton<ConfirmingModal>
     // Counts questions asked, so that an action which asks a follow-up question keeps it open.
     private int _shownCount;
 
-    public bool IsShown => _panel is { ActiveSelf: true };
+    public bool IsShown => PanelEase.IsOpen(_panel);
 
     /// <summary>Asks a question by key (or an already localized text) and replaces the stored action.</summary>
     public void Show(string key, Action onConfirm)
@@ -35,7 +36,7 @@ public sealed class ConfirmingModal : Singleton<ConfirmingModal>
 
         _confirmAction = onConfirm;
         _shownCount++;
-        _panel?.SetActive(true);
+        PanelEase.Open(_panel);
     }
 
     public void OnYesClick()
@@ -55,11 +56,11 @@ public sealed class ConfirmingModal : Singleton<ConfirmingModal>
 
         if (_shownCount == askedBefore)
         {
-            _panel?.SetActive(false);
+            PanelEase.Close(_panel);
         }
     }
 
-    public void OnNoClick() => _panel?.SetActive(false);
+    public void OnNoClick() => PanelEase.Close(_panel);
 
     protected override void OnCreate()
     {

@@ -1,3 +1,4 @@
+using Parball.Game.Ui;
 using Parball.Game.Rules;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
@@ -31,7 +32,7 @@ public sealed class InfoModal : Singleton<InfoModal>, IPlayerMessageSink
     private readonly Dictionary<int, Action> _callbackMap = [];
     private int _currentMessage;
 
-    public bool IsShown => _panel is { ActiveSelf: true };
+    public bool IsShown => PanelEase.IsOpen(_panel);
 
     /// <summary>Messages in the current queue, the shown one included.</summary>
     public int QueuedCount => _messages.Count;
@@ -93,7 +94,15 @@ public sealed class InfoModal : Singleton<InfoModal>, IPlayerMessageSink
         }
 
         var shown = _currentMessage < count;
-        _panel?.SetActive(shown);
+        if (shown)
+        {
+            PanelEase.Open(_panel);
+        }
+        else
+        {
+            PanelEase.Close(_panel);
+        }
+
         if (!shown)
         {
             _messages = [];

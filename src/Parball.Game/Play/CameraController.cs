@@ -18,7 +18,6 @@ namespace Parball.Game.Play;
 /// </summary>
 public sealed class CameraController : Singleton<CameraController>
 {
-    private const float MaxLookTurn = 0.15f;
     private const int NoDrag = -1;
 
     /// <summary>One wheel notch moves the zoom by this share of its whole range.</summary>
@@ -178,6 +177,10 @@ public sealed class CameraController : Singleton<CameraController>
     {
         cameraTransform = Transform;
         cameraComponent = GetComponent<Camera>();
+
+        // The view always faces straight into the plane of play: a camera turned to look at the
+        // ball from above it made upright walls lean away from the middle of the screen.
+        cameraTransform.Rotation = Quaternion.Identity;
         offset.X = MathF.Abs(offset.X);
         gameController = GameController.Instance;
         ComputeBounds();
@@ -201,7 +204,6 @@ public sealed class CameraController : Singleton<CameraController>
         {
             UpdateDrag();
             UpdateZoom();
-            RotateTowards(Quaternion.Identity, damping);
         }
 
         if (aiming)
@@ -337,13 +339,6 @@ public sealed class CameraController : Singleton<CameraController>
         transform.Position = Vector3.Lerp(transform.Position, ClampToBounds(point), t);
     }
 
-    private void RotateTowards(Quaternion rotation, float rate)
-    {
-        var transform = cameraTransform ?? Transform;
-        var t = Math.Clamp(Time.DeltaTime * rate, 0f, 1f);
-        transform.Rotation = Quaternion.Lerp(transform.Rotation, rotation, t);
-    }
-
     private Vector3 GetDesiredPosition()
     {
         var target = followTarget!.Position;
@@ -372,11 +367,6 @@ public sealed class CameraController : Singleton<CameraController>
         // A player who asked for less motion sees a cut, not a flight.
         var rate = GameSettings.Current.ReducedMotion ? CutRate : damping;
         MoveTowards(desiredPosition, rate);
-
-        var look = LookRotation(followTarget.Position - (cameraTransform ?? Transform).Position);
-        look.X = Math.Clamp(look.X, -MaxLookTurn, MaxLookTurn);
-        look.Y = Math.Clamp(look.Y, -MaxLookTurn, MaxLookTurn);
-        RotateTowards(look, rate);
     }
 
     /// <summary>
@@ -498,30 +488,5 @@ public sealed class CameraController : Singleton<CameraController>
         }
 
         MoveTowards(new Vector3(position.X, position.Y, targetZ), zoomSpeed);
-    }
-
-    /// <summary>The turn that points the view axis (+z) along <paramref name="forward"/> with the world's up kept up.</summary>
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        if (forward.LengthSquared() < 1e-10f)
-        {
-            return Quaternion.Identity;
-        }
-
-        var f = Vector3.Normalize(forward);
-        var right = Vector3.Cross(Vector3.UnitY, f);
-        if (right.LengthSquared() < 1e-10f)
-        {
-            return Quaternion.Identity;
-        }
-
-        right = Vector3.Normalize(right);
-        var up = Vector3.Cross(f, right);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 }

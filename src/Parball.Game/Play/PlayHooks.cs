@@ -22,9 +22,17 @@ public static class PlayHooks
     /// </summary>
     public static bool PlaysLevelOverview { get; set; }
 
+    /// <summary>
+    /// Whether screens ease in and out and the result counts up. On in the window; off headless,
+    /// scripted and at a fixed step, where every screen shows its end state at once so checks and
+    /// pictures see the same thing on every run.
+    /// </summary>
+    public static bool PlaysUiMotion { get; set; }
+
     public static void Reset()
     {
         PlaysLevelOverview = false;
+        PlaysUiMotion = false;
         Interstitials = AdsInterstitials.Instance;
         LevelFinished = AchievementReporter.ReportLevelFinished;
         Replays.ReplayLaunch.Pending = null;

@@ -23,6 +23,7 @@ public sealed class ConfirmingModalTemplate : ITemplate
 
         var panel = UiBuilder.Backdrop(root).Entity;
         var card = UiBuilder.Card(panel, "Dialog", UiTheme.DialogSize).Entity;
+        card.AddComponent<PanelEase>();
         var content = InfoModalTemplate.DialogContent(card);
         var text = InfoModalTemplate.MessageText(content);
 

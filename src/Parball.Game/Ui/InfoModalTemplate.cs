@@ -25,6 +25,7 @@ public sealed class InfoModalTemplate : ITemplate
 
         var panel = UiBuilder.Backdrop(root).Entity;
         var card = UiBuilder.Card(panel, "Dialog", UiTheme.DialogSize).Entity;
+        card.AddComponent<PanelEase>();
 
         var counter = UiBuilder.Label(card, "Counter", string.Empty, UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(120f, 32f));
         counter.Alignment = TextAlignment.UpperRight;

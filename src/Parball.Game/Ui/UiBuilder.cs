@@ -55,6 +55,22 @@ public static class UiBuilder
         return image;
     }
 
+    /// <summary>
+    /// Makes <paramref name="entity"/> a tappable cream tile of <paramref name="size"/>: the one
+    /// frame of the menu's group and level tiles, the shop's offers and the level's bonus cards.
+    /// </summary>
+    public static Button TileFrame(Entity entity, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        (entity.GetComponent<RectTransform>() ?? entity.AddComponent<RectTransform>()).SizeDelta = size;
+        var face = entity.AddComponent<Image>();
+        face.Sprite = UiSprites.Panel;
+        face.Color = UiTheme.Card;
+        var button = entity.AddComponent<Button>();
+        UiTheme.ApplyTints(button);
+        return button;
+    }
+
     /// <summary>A text that shrinks, down to <see cref="UiTheme.SmallestFontSize"/> or seven tenths of its size, then wraps, when it is too long for its box.</summary>
     public static Text Label(Entity parent, string name, string value, float fontSize, UiColor color, Vector2 size)
     {

@@ -68,12 +68,18 @@ public static class UiTheme
     public const int InfoModalSortOrder = ModalSortOrder + 10;
 
     /// <summary>Gives a button the theme's tints over the colour of its image.</summary>
+    /// <summary>The tick every button of ours makes when it is clicked.</summary>
+    public const string ButtonClip = "button";
+
     public static void ApplyTints(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
         button.NormalColor = UiColor.White;
         button.HoverColor = new UiColor(246, 240, 234);
-        button.PressedColor = new UiColor(214, 204, 196);
+        button.PressedColor = new UiColor(200, 188, 178);
+        button.HoverGrow = 3f;
+        button.PressInset = 2f;
+        button.ClickClip = ButtonClip;
         button.DisabledColor = new UiColor(235, 235, 235, 120);
     }
 

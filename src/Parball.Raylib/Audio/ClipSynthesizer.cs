@@ -19,6 +19,8 @@ public static class ClipSynthesizer
         SoundEffect.Bonus => Bonus(),
         SoundEffect.Button => Button(),
         SoundEffect.Fanfare => Fanfare(),
+        SoundEffect.Star => Star(),
+        SoundEffect.Excellent => Excellent(),
         _ => throw new ArgumentOutOfRangeException(nameof(effect), effect, "no recipe for this sound"),
     };
 
@@ -98,6 +100,31 @@ public static class ClipSynthesizer
         AddBlip(wave, 0.18f, 0.2f, 784f);
         AddBlip(wave, 0.27f, 0.62f, 1047f);
         AddBlip(wave, 0.27f, 0.62f, 784f);
+        return Finish(wave);
+    }
+
+    /// <summary>A bell-like ping with a soft octave over it, short enough for five in a row.</summary>
+    public static PcmClip Star()
+    {
+        float[] wave = new float[Samples(0.22f)];
+        AddBlip(wave, 0f, 0.22f, 1568f);
+        AddBlip(wave, 0f, 0.12f, 3136f);
+        return Finish(wave);
+    }
+
+    /// <summary>A shimmering run up two octaves that lands on a held bright chord.</summary>
+    public static PcmClip Excellent()
+    {
+        float[] wave = new float[Samples(1.1f)];
+        float[] run = [784f, 988f, 1175f, 1568f, 1976f, 2349f];
+        for (int i = 0; i < run.Length; i++)
+        {
+            AddBlip(wave, i * 0.05f, 0.18f, run[i]);
+        }
+
+        AddBlip(wave, 0.32f, 0.78f, 1568f);
+        AddBlip(wave, 0.32f, 0.78f, 1976f);
+        AddBlip(wave, 0.32f, 0.78f, 2349f);
         return Finish(wave);
     }
 

@@ -5,7 +5,7 @@ namespace Parball.Raylib.Audio;
 
 /// <summary>
 /// Plays the game's clips by name on the synthesised sound bank: "impact", "coin", "bonus",
-/// "button" and "finish" ("kick" is the ball's name for an impact). A name it does not know is logged once and otherwise ignored.
+/// "button", "finish", "star" and "excellent" ("kick" is the ball's name for an impact). A name it does not know is logged once and otherwise ignored.
 /// </summary>
 public sealed class SoundBankAudioOutput(ISoundPlayer sounds) : IAudioOutput
 {
@@ -15,6 +15,8 @@ public sealed class SoundBankAudioOutput(ISoundPlayer sounds) : IAudioOutput
     public const string Button = "button";
     public const string Kick = "kick";
     public const string Finish = "finish";
+    public const string Star = "star";
+    public const string Excellent = "excellent";
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
@@ -27,6 +29,8 @@ public sealed class SoundBankAudioOutput(ISoundPlayer sounds) : IAudioOutput
             Bonus => SoundEffect.Bonus,
             Button => SoundEffect.Button,
             Finish => SoundEffect.Fanfare,
+            Star => SoundEffect.Star,
+            Excellent => SoundEffect.Excellent,
             _ => null,
         };
 

@@ -17,4 +17,10 @@ public enum SoundEffect
 
     /// <summary>The ball in the finish.</summary>
     Fanfare,
+
+    /// <summary>One star of the result filled.</summary>
+    Star,
+
+    /// <summary>A run under par: the result's flourish.</summary>
+    Excellent,
 }

@@ -118,12 +118,14 @@ public sealed class CanvasRenderer
         if (entity.GetComponent<UiImage>() is { IsVisible: true } image)
         {
             UiColor color = image.Color;
+            Rectangle face = rect;
             if (entity.GetComponent<Button>() is { IsVisible: true } button)
             {
                 color = color.Multiply(button.Tint);
+                face = Inset(rect, button.FaceInset * scale);
             }
 
-            ImagePainter.Draw(_atlas.Textures, _atlas.Find(image.Sprite), rect, scale, color, image.FillAmount, image.FillMethod, image.PreserveAspect);
+            ImagePainter.Draw(_atlas.Textures, _atlas.Find(image.Sprite), face, scale, color, image.FillAmount, image.FillMethod, image.PreserveAspect);
         }
 
         if (entity.GetComponent<Slider>() is { IsVisible: true } slider)
@@ -141,6 +143,16 @@ public sealed class CanvasRenderer
 
             _text.Draw(text, rect, scale, tint);
         }
+    }
+
+    private static Rectangle Inset(Rectangle rect, float by)
+    {
+        if (by == 0f || rect.Width <= 2f * by || rect.Height <= 2f * by)
+        {
+            return rect;
+        }
+
+        return new Rectangle(rect.X + by, rect.Y + by, rect.Width - (2f * by), rect.Height - (2f * by));
     }
 
     private void DrawSlider(Slider slider, Rectangle rect, float scale, bool drawTrack)

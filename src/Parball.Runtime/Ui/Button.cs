@@ -1,3 +1,5 @@
+using Parball.Runtime.Audio;
+
 namespace Parball.Runtime.Ui;
 
 /// <summary>
@@ -30,6 +32,26 @@ public sealed class Button : UiElement, IFocusable, IPointerDownHandler, IPointe
 
     public UiColor DisabledColor { get; set; } = new(200, 200, 200, 128);
 
+    /// <summary>How far the button's face swells past its rect under the pointer, in canvas units.</summary>
+    public float HoverGrow { get; set; }
+
+    /// <summary>How far the button's face sinks inside its rect while held down, in canvas units.</summary>
+    public float PressInset { get; set; }
+
+    /// <summary>
+    /// The inset of the face drawn for the current <see cref="State"/>: below zero it swells,
+    /// above zero it sinks. Only the picture changes; presses still land on the whole rect.
+    /// </summary>
+    public float FaceInset => State switch
+    {
+        ButtonState.Pressed => PressInset,
+        ButtonState.Hover => -HoverGrow,
+        _ => 0f,
+    };
+
+    /// <summary>The sound a click plays through the current output; none when empty.</summary>
+    public string? ClickClip { get; set; }
+
     /// <summary>The tint for the current <see cref="State"/>.</summary>
     public UiColor Tint => State switch
     {
@@ -47,6 +69,7 @@ public sealed class Button : UiElement, IFocusable, IPointerDownHandler, IPointe
     {
         if (Interactable && IsActiveAndEnabled)
         {
+            PlayClick();
             OnClick.Invoke();
         }
     }
@@ -56,6 +79,7 @@ public sealed class Button : UiElement, IFocusable, IPointerDownHandler, IPointe
     {
         if (CanFocus)
         {
+            PlayClick();
             OnClick.Invoke();
         }
     }
@@ -65,6 +89,14 @@ public sealed class Button : UiElement, IFocusable, IPointerDownHandler, IPointe
     void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData) => _hovered = true;
 
     void IPointerExitHandler.OnPointerExit(PointerEventData eventData) => _hovered = false;
+
+    private void PlayClick()
+    {
+        if (!string.IsNullOrEmpty(ClickClip))
+        {
+            AudioOutput.Current.Play(ClickClip, 1f);
+        }
+    }
 
     protected override void OnDisable()
     {

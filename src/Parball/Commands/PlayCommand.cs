@@ -73,6 +73,11 @@ public static class PlayCommand
         Description = "Open levels with the view of the whole course even headless, scripted or at a fixed step, where it is off.",
     };
 
+    public static readonly Option<bool> UiMotion = new("--ui-motion")
+    {
+        Description = "Let screens ease in and the result count up even headless, scripted or at a fixed step, where they show their end at once.",
+    };
+
     public static readonly Option<bool> Stats = new("--stats")
     {
         Description = "Print frames per second and managed bytes allocated per frame after a warm-up.",
@@ -97,7 +102,7 @@ public static class PlayCommand
     public static void AddRunOptions(Command command)
     {
         ArgumentNullException.ThrowIfNull(command);
-        foreach (Option option in (Option[])[Frames, Screenshot, Script, Headless, FixedStep, Developer, Offline, Overview, Stats])
+        foreach (Option option in (Option[])[Frames, Screenshot, Script, Headless, FixedStep, Developer, Offline, Overview, UiMotion, Stats])
         {
             command.Options.Add(option);
         }
@@ -116,6 +121,7 @@ public static class PlayCommand
         DeveloperMode = result.GetValue(Developer),
         Offline = result.GetValue(Offline),
         Overview = result.GetValue(Overview),
+        UiMotion = result.GetValue(UiMotion),
     };
 
     public static int Run(RunOptions options)
@@ -164,7 +170,9 @@ public static class PlayCommand
         PlatformServices.Install(settings, scenes);
 
         // Runs that replay or measure frames keep the camera where their moves expect it.
-        PlayHooks.PlaysLevelOverview = options.Overview || (!options.Headless && options.ScriptPath is null && !options.FixedStep);
+        var plainWindow = !options.Headless && options.ScriptPath is null && !options.FixedStep;
+        PlayHooks.PlaysLevelOverview = options.Overview || plainWindow;
+        PlayHooks.PlaysUiMotion = options.UiMotion || plainWindow;
         Localization.Load(Localization.DefaultTableName);
         FrameStats? stats = options.PrintStats
             ? new FrameStats { IsInteractive = static () => MenuController.InstanceIfPresent is { IsLoadedPlugins: true } }

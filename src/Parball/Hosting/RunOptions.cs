@@ -26,4 +26,7 @@ public sealed record RunOptions
 
     /// <summary>Levels open with the overview of the course even where a run leaves it off.</summary>
     public bool Overview { get; init; }
+
+    /// <summary>Screens ease in, counters count up, even where a run leaves that off.</summary>
+    public bool UiMotion { get; init; }
 }

@@ -19,6 +19,30 @@ public sealed class CameraAndMarkerTests : PlayFixture
     }
 
     [Fact]
+    public void The_view_stays_square_to_the_plane_of_play_while_it_follows_a_flying_ball_and_zooms()
+    {
+        using var game = new TestGame().Load("Level0_1");
+        var camera = Parball.Runtime.Rendering.Camera.Main!;
+        game.Throw(new Vector2(6f, 4f));
+        for (var frame = 0; frame < 120; frame++)
+        {
+            if (frame == 60)
+            {
+                WheelOut(game);
+            }
+
+            game.RunFrames(1);
+            Assert.Equal(Quaternion.Identity, camera.Transform.Rotation);
+
+            // An upright edge anywhere on screen is drawn upright: its foot and top share an x.
+            var x = game.BallPosition.X + 3f;
+            var foot = camera.WorldToScreenPoint(new Vector3(x, game.BallPosition.Y - 2f, 0f));
+            var top = camera.WorldToScreenPoint(new Vector3(x, game.BallPosition.Y + 3f, 0f));
+            Assert.Equal(foot.X, top.X, 2);
+        }
+    }
+
+    [Fact]
     public void Wheel_zoom_moves_the_camera_out_and_grows_the_press_area_then_refocusing_returns()
     {
         using var game = new TestGame().Load("Level0_1");

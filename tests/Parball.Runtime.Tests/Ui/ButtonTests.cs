@@ -46,6 +46,42 @@ public sealed class ButtonTests : UiTest
     }
 
     [Fact]
+    public void The_face_swells_under_the_pointer_sinks_while_held_and_a_click_ticks_once()
+    {
+        var output = new RecordingOutput();
+        Parball.Runtime.Audio.AudioOutput.Current = output;
+        _button.HoverGrow = 3f;
+        _button.PressInset = 2f;
+        _button.ClickClip = "tick";
+
+        Source.MovePointer(150, 120);
+        Host.RunFrames(1);
+        Assert.Equal((ButtonState.Hover, -3f), (_button.State, _button.FaceInset));
+
+        Source.Press(150, 120);
+        Host.RunFrames(1);
+        Assert.Equal((ButtonState.Pressed, 2f), (_button.State, _button.FaceInset));
+        Assert.Empty(output.Played);
+
+        Source.Release(150, 120);
+        Host.RunFrames(1);
+        Assert.Equal(["tick"], output.Played);
+
+        _button.Interactable = false;
+        PressRelease(150, 120, 150, 120);
+        _button.Submit();
+        Assert.Equal((ButtonState.Disabled, 0f), (_button.State, _button.FaceInset));
+        Assert.Single(output.Played);
+
+        Source.MovePointer(600, 400);
+        Host.RunFrames(1);
+        _button.Interactable = true;
+        Assert.Equal((ButtonState.Normal, 0f), (_button.State, _button.FaceInset));
+        _button.Submit();
+        Assert.Equal(["tick", "tick"], output.Played);
+    }
+
+    [Fact]
     public void A_press_outside_every_element_reaches_the_world()
     {
         Source.Press(600, 400);
@@ -130,5 +166,12 @@ public sealed class ButtonTests : UiTest
 
         overlay.SetActive(false);
         Assert.Same(_button.Entity, EventSystem.Raycast(scene, new(150, 120))?.Entity);
+    }
+
+    private sealed class RecordingOutput : Parball.Runtime.Audio.IAudioOutput
+    {
+        public List<string> Played { get; } = [];
+
+        public void Play(string clipName, float volume) => Played.Add(clipName);
     }
 }

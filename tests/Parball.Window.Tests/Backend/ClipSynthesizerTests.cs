@@ -10,6 +10,8 @@ public sealed class ClipSynthesizerTests
     [InlineData(SoundEffect.Bonus, 0.3, 0.7)]
     [InlineData(SoundEffect.Button, 0.01, 0.06)]
     [InlineData(SoundEffect.Fanfare, 0.6, 1.0)]
+    [InlineData(SoundEffect.Star, 0.15, 0.3)]
+    [InlineData(SoundEffect.Excellent, 0.8, 1.3)]
     public void Every_clip_is_short_equally_loud_click_free_and_repeatable(SoundEffect effect, double shortest, double longest)
     {
         PcmClip clip = ClipSynthesizer.Create(effect);

@@ -81,6 +81,74 @@ public sealed class LevelResultWindowTests : IDisposable
         Assert.True(r + g + b < 300, $"pixel 20,360 is {r},{g},{b}; the screen behind the result is not dimmed");
     }
 
+    [WindowFact]
+    public void With_the_interface_in_motion_the_stars_fill_after_the_message_closes_and_the_excellent_run_ends_in_a_flourish()
+    {
+        Directory.CreateDirectory(_folder);
+        var plan = Plan();
+        string counting = Path.Combine(_folder, "feedback-count.png");
+        string flourish = Path.Combine(_folder, "feedback-excellent.png");
+        var flourishAt = plan.ClosedAt + (int)MathF.Ceiling((plan.CountSeconds + (ResultFlourish.Seconds / 3f)) * 60f);
+        string script = Path.Combine(_folder, "finish.txt");
+        var moments = new SortedDictionary<int, string>();
+        foreach (var (at, name) in new[] { (plan.Moments.Coin, "feedback-coin.png"), (plan.Moments.Flight, "feedback-shadow.png"), (plan.Moments.Finish, "feedback-finish.png") })
+        {
+            if (at > 0)
+            {
+                moments.TryAdd(at, Path.Combine(_folder, name));
+            }
+        }
+
+        var shots = new StringBuilder();
+        foreach (var (at, path) in moments)
+        {
+            shots.AppendLine(CultureInfo.InvariantCulture, $"f{at} screenshot {path}");
+        }
+
+        // The script's lines run in order, so the pictures of the throw go among its own lines.
+        var lines = plan.Script.Split('\n', StringSplitOptions.RemoveEmptyEntries).Concat(shots.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            .OrderBy(line => int.Parse(line.AsSpan(1, line.IndexOf(' ', StringComparison.Ordinal) - 1), CultureInfo.InvariantCulture));
+        File.WriteAllText(script, string.Join('\n', lines) + "\n"
+            + string.Create(CultureInfo.InvariantCulture, $"f{plan.ClosedAt + 45} screenshot {counting}\n")
+            + string.Create(CultureInfo.InvariantCulture, $"f{flourishAt} screenshot {flourish}\n"));
+
+        if (!DisplayEnvironment.HasDisplay)
+        {
+            _xvfb = XvfbServer.Start(DisplayEnvironment.XvfbPath!, 1280, 720);
+        }
+
+        DemoRun run = DemoRun.Run(DemoRun.ParballAssembly, _xvfb?.Display,
+            "level", Level, "--script", script, "--fixed-step", "--ui-motion", "--frames", (flourishAt + 2).ToString(CultureInfo.InvariantCulture),
+            "--data-dir", _folder);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("[error]", run.Errors, StringComparison.Ordinal);
+        if (Environment.GetEnvironmentVariable("PARBALL_SCREENSHOTS_DIR") is { Length: > 0 } keep)
+        {
+            File.Copy(counting, Path.Combine(keep, "feedback-count.png"), overwrite: true);
+            foreach (var path in moments.Values.Where(File.Exists))
+            {
+                File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
+            }
+
+            File.Copy(flourish, Path.Combine(keep, "feedback-excellent.png"), overwrite: true);
+        }
+
+        // Three quarters of a second after the message: the first star is in, the fifth still empty.
+        var fill = UiTheme.Accent;
+        var track = UiTheme.Track;
+        PngImage early = PngImage.Read(counting);
+        AssertPixel(early, plan.NewFirstStar.Center, (fill.R, fill.G, fill.B), 4, "this run's first star while counting");
+        AssertPixel(early, plan.NewLastStar.Center, (track.R, track.G, track.B), 4, "this run's fifth star while counting");
+
+        // Past the count, every star is in and gold sparks fly out over the row of stars.
+        PngImage late = PngImage.Read(flourish);
+        AssertPixel(late, plan.NewLastStar.Center, (fill.R, fill.G, fill.B), 4, "this run's fifth star after the count");
+        var above = new UiRect(plan.NewFirstStar.X, plan.NewFirstStar.Top + 40f, plan.NewLastStar.Max.X - plan.NewFirstStar.X, 80f);
+        var sparks = CountNear(late, (fill.R, fill.G, fill.B), 30, above);
+        var before = CountNear(early, (fill.R, fill.G, fill.B), 30, above);
+        Assert.True(sparks > before + 100, $"{sparks} gold pixels over the stars during the flourish against {before} before it");
+    }
+
     public void Dispose()
     {
         _xvfb?.Dispose();
@@ -109,6 +177,7 @@ public sealed class LevelResultWindowTests : IDisposable
         host.LoadScene(Level);
         var script = new StringBuilder();
         var frame = 0;
+        var moments = new Moments();
 
         // The ball drops onto the floor, takes its rest material, and the camera settles on it.
         frame += host.RunFrames(42);
@@ -121,8 +190,16 @@ public sealed class LevelResultWindowTests : IDisposable
             Step(host, ref frame, script, "press", ToScreen(ball), input.Press);
             Step(host, ref frame, script, "move", ToScreen(Position(Ball()) + (drag / 2f)), (x, y, _) => input.MovePointer(x, y));
             Step(host, ref frame, script, "release", ToScreen(Position(Ball()) + drag), input.Release);
+            var thrownAt = frame;
             frame += host.RunFrames(3);
-            frame += RunUntil(host, () => Controller().IsEndGame || (!Ball().IsMoving && Ball().IsStaticPhysics), 1800);
+            while (!Controller().IsEndGame && (Ball().IsMoving || !Ball().IsStaticPhysics) && frame - thrownAt < 1800)
+            {
+                frame += host.RunFrames(1);
+                moments.Coin = moments.Coin == 0 && Controller().Coins.Value > 0 ? frame + 3 : moments.Coin;
+            }
+
+            moments.Flight = thrownAt + 18;
+            moments.Finish = frame + 12;
         }
 
         Assert.True(Controller().IsEndGame, "the scripted throws do not finish the level on the headless loop");
@@ -134,6 +211,7 @@ public sealed class LevelResultWindowTests : IDisposable
         Step(host, ref frame, script, "press", ok, input.Press);
         Step(host, ref frame, script, "release", ok, input.Release);
         Assert.False(InfoModal.InstanceIfPresent.IsShown);
+        var closedAt = frame;
 
         // A second on the result panel, then the frame to capture.
         frame += host.RunFrames(60);
@@ -147,7 +225,10 @@ public sealed class LevelResultWindowTests : IDisposable
             Screen(panel.newResultPanel.stars.Entity.Find("Star4")!),
             Screen(panel.oldResultPanel!.stars!.Entity.Find("Star0")!),
             Screen(panel.coinsInfoPanel!.Find("CoinIcon")!),
-            panel.cointsText!.RectTransform.ScreenRect);
+            panel.cointsText!.RectTransform.ScreenRect,
+            closedAt,
+            moments,
+            ResultCountUp.StepsSeconds + (StarRow.Count * ResultCountUp.StarSeconds) + (panel.LevelCoins > 0 ? ResultCountUp.CoinsSeconds : 0f));
         RuntimeState.ResetAll();
         return plan;
     }
@@ -212,5 +293,15 @@ public sealed class LevelResultWindowTests : IDisposable
         return count;
     }
 
-    private sealed record ResultPlan(string Script, int Frames, UiRect Card, UiRect NewFirstStar, UiRect NewLastStar, UiRect OldFirstStar, UiRect Coin, UiRect CoinsText);
+    private sealed record ResultPlan(string Script, int Frames, UiRect Card, UiRect NewFirstStar, UiRect NewLastStar, UiRect OldFirstStar, UiRect Coin, UiRect CoinsText, int ClosedAt, Moments Moments, float CountSeconds);
+
+    /// <summary>Frames of the throw worth a picture: a coin taken, the ball in the air, the finish.</summary>
+    private sealed class Moments
+    {
+        public int Coin { get; set; }
+
+        public int Flight { get; set; }
+
+        public int Finish { get; set; }
+    }
 }

@@ -8,8 +8,9 @@ using Parball.Runtime.Ui;
 namespace Parball.Game.Bonuses.Cards;
 
 /// <summary>
-/// One bonus kind as a card: the player's stock of it, a tap to use one, and a cool-down bar.
-/// The level screen and the bonus shop both show these.
+/// One bonus kind as a card: the player's stock of it ("9+" beyond nine), a tap that runs the
+/// action its screen registered and then shows the count again, and, in the level, a cool-down
+/// bar. The level screen's cards and the shop's stock badges are both these.
 /// </summary>
 public sealed class BonusCard : Component
 {
@@ -28,11 +29,12 @@ public sealed class BonusCard : Component
     private UiColor? _restingDisabledColor;
     private Action<Button, BonusType>? _onClick;
 
-    public Button? GetButton() => button ??= GetComponent<Button>();
+    public Button? GetButton() => button is { IsDestroyed: false } own ? own : button = GetComponent<Button>();
 
     /// <summary>What a tap does; the card then shows its new count and stays in view even at 0.</summary>
     public void OnClick(Action<Button, BonusType> action)
     {
+        ArgumentNullException.ThrowIfNull(action);
         _onClick = action;
         GetButton()?.SetClickListener(HandleClick);
     }

@@ -22,11 +22,7 @@ public sealed class BonusCardTemplate(BonusType kind) : ITemplate
     {
         ArgumentNullException.ThrowIfNull(root);
         var size = Size;
-        (root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>()).SizeDelta = size;
-        var face = root.AddComponent<Image>();
-        face.Sprite = UiSprites.Panel;
-        face.Color = UiTheme.Card;
-        UiTheme.ApplyTints(root.AddComponent<Button>());
+        UiBuilder.TileFrame(root, size);
         var card = root.AddComponent<BonusCard>();
         card.BonusType = kind;
 

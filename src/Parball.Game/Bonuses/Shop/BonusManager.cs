@@ -1,3 +1,4 @@
+using Parball.Game.Bonuses.Cards;
 using Parball.Game.Rules;
 using Parball.Runtime.Ui;
 
@@ -6,7 +7,7 @@ namespace Parball.Game.Bonuses.Shop;
 /// <summary>The menu's bonus cards: each one shows the stock of its kind and offers another for coins.</summary>
 public sealed class BonusManager : Singleton<BonusManager>
 {
-    public MenuBonusCard[] cards = [];
+    public BonusCard[] cards = [];
 
     public void RefreshCards()
     {
@@ -18,7 +19,7 @@ public sealed class BonusManager : Singleton<BonusManager>
 
     protected override void OnCreate()
     {
-        var found = new List<MenuBonusCard>();
+        var found = new List<BonusCard>();
         Entity.GetComponentsInChildren(found, includeInactive: true);
         cards = [.. found];
     }

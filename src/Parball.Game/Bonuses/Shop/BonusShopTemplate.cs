@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Parball.Game.Bonuses.Cards;
 using Parball.Game.Menus;
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Rules;
@@ -49,11 +50,7 @@ public sealed class BonusShopTemplate : ITemplate
     private static Button Slot(Entity parent, BonusType kind, string nameKey, string lineKey, string icon)
     {
         var slot = UiBuilder.Element(parent, kind + "Offer", SlotSize);
-        var card = slot.AddComponent<Image>();
-        card.Sprite = UiSprites.Panel;
-        card.Color = UiTheme.Card;
-        var button = slot.AddComponent<Button>();
-        UiTheme.ApplyTints(button);
+        var button = UiBuilder.TileFrame(slot, SlotSize);
 
         MenuWidgets.Icon(slot, "Picture", icon, 60f, UiTheme.Primary, new Vector2(0.5f, 1f), new Vector2(0f, -40f));
         var name = UiBuilder.LocalizedLabel(slot, "Name", nameKey, UiTheme.CaptionFontSize, UiTheme.Ink, new Vector2(SlotSize.X - 16f, 32f));
@@ -71,7 +68,7 @@ public sealed class BonusShopTemplate : ITemplate
         badgeImage.Sprite = UiSprites.SoftCircle;
         badgeImage.Color = UiTheme.Primary;
         UiTheme.ApplyTints(badge.AddComponent<Button>());
-        var bonusCard = badge.AddComponent<MenuBonusCard>();
+        var bonusCard = badge.AddComponent<BonusCard>();
         bonusCard.BonusType = kind;
         var count = UiBuilder.Label(badge, "CountText", "0", UiTheme.CaptionFontSize, UiTheme.OnPrimary, Vector2.Zero);
         count.RectTransform.Stretch();

@@ -18,11 +18,7 @@ public sealed class GroupTileTemplate : ITemplate
     public void Build(Entity root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        root.AddComponent<RectTransform>().SizeDelta = MenuLayout.TileSize;
-        var card = root.AddComponent<Image>();
-        card.Sprite = UiSprites.Panel;
-        card.Color = UiTheme.Card;
-        UiTheme.ApplyTints(root.AddComponent<Button>());
+        UiBuilder.TileFrame(root, MenuLayout.TileSize);
         var info = root.AddComponent<GroupInfo>();
 
         var picture = UiBuilder.Stretched(root, "ImageEnable", 10f).AddComponent<Image>();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Parball.Game.Data;
 using Parball.Game.Rules;
 using Parball.Game.Scenes;
+using Parball.Game.Ui;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
 using LocalizationTable = Parball.Runtime.Localization.Localization;
@@ -30,7 +31,7 @@ public sealed class LevelInfo : Component
     /// <summary>The level's par, the steps that earn every point.</summary>
     public Text? ParText;
 
-    public LevelPointsBar? PoinstPanel;
+    public PointsBar? PoinstPanel;
 
     public Text? LevelNameText;
 

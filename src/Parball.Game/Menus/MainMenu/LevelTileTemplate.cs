@@ -19,11 +19,7 @@ public sealed class LevelTileTemplate : ITemplate
     public void Build(Entity root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        root.AddComponent<RectTransform>().SizeDelta = MenuLayout.TileSize;
-        var card = root.AddComponent<Image>();
-        card.Sprite = UiSprites.Panel;
-        card.Color = UiTheme.Card;
-        UiTheme.ApplyTints(root.AddComponent<Button>());
+        UiBuilder.TileFrame(root, MenuLayout.TileSize);
         var info = root.AddComponent<LevelInfo>();
 
         var picture = UiBuilder.Element(root, "PresentImage", new Vector2(156f, 156f)).AddComponent<Image>();
@@ -62,10 +58,8 @@ public sealed class LevelTileTemplate : ITemplate
         info.ParText.Alignment = TextAlignment.MiddleRight;
         UiBuilder.Anchor(info.ParText.Entity, Vector2.One, new Vector2(-12f, -6f), Vector2.One);
         MenuWidgets.Icon(panel, "Star", MenuPictures.StarIcon, 36f, UiTheme.Accent, new Vector2(0f, 0.5f), new Vector2(18f, -44f));
-        var fill = UiBuilder.Bar(panel, "PoinstPanel", new Vector2(210f, 22f), 0f);
-        UiBuilder.Anchor(fill.Entity.Parent!, new Vector2(0f, 0.5f), new Vector2(44f, -44f), new Vector2(0f, 0.5f));
-        var bar = fill.Entity.Parent!.AddComponent<LevelPointsBar>();
-        bar.slider = fill;
+        var bar = PointsBar.Build(panel, "PoinstPanel", new Vector2(210f, 22f));
+        UiBuilder.Anchor(bar.Entity, new Vector2(0f, 0.5f), new Vector2(44f, -44f), new Vector2(0f, 0.5f));
         info.PoinstPanel = bar;
         info.DefaultPanel = panel;
     }

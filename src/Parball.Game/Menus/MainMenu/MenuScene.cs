@@ -127,7 +127,7 @@ public sealed class MenuScene : ISceneBuilder
     {
         var panel = UiBuilder.Element(root, name, MenuLayout.PanelSize);
         UiBuilder.Anchor(panel, Vector2.Zero, MenuLayout.PanelCenter, new Vector2(0.5f, 0.5f));
-        panel.AddComponent<PanelSlideIn>();
+        panel.AddComponent<PanelEase>();
         return panel;
     }
 

@@ -38,6 +38,7 @@ public static class SettingsPanelTemplate
         var window = UiBuilder.Backdrop(root, "Window").Entity;
         panel.Window = window;
         var card = UiBuilder.Card(window, "Card", CardSize).Entity;
+        card.AddComponent<PanelEase>();
         UiBuilder.Anchor(card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0.5f));
 
         var title = UiBuilder.LocalizedLabel(card, "Title", "Settings.Title", UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(500f, 56f));

@@ -56,10 +56,14 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
     /// <summary>The headline: a finished level, or a bonus level whose time ran out.</summary>
     public Text? titleText;
 
+    /// <summary>Brings the figures in one by one; the panel writes the end state itself.</summary>
+    public ResultCountUp? countUp;
+
     private int levelCoins;
     private Routine? _x2Watch;
     private bool _x2Taken;
     private GameController? _gameController;
+    private PlayerDataSaved.ProgressGameLevel? _shownCurrent;
 
     public int LevelCoins => levelCoins;
 
@@ -69,11 +73,11 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
         ArgumentNullException.ThrowIfNull(current);
         ArgumentNullException.ThrowIfNull(settings);
         SetLevelBonusText(string.Empty);
-        newResultPanel?.ShowRecord(current);
         oldResultPanel?.ShowRecord(old);
         levelCoins = current.Coins;
         _x2Taken = false;
-        SetCoinsText(levelCoins);
+        _shownCurrent = current;
+        ShowEndFigures();
         StopRoutine(_x2Watch);
         _x2Watch = StartRoutine(WatchX2Availability());
         if (RestartButton is not null)
@@ -103,13 +107,20 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
         }
 
         LevelMenuController.InstanceIfPresent?.ShowResultPanel();
+        countUp?.Begin(current.StepCount, current.Points, levelCoins, withSteps: !bonusLevel, ShowEndFigures);
     }
 
+    /// <summary>The one-time level bonus line; a paid bonus is an excellent run and gets its flourish.</summary>
     public void SetLevelBonusText(string text)
     {
         if (levelBonusText is not null)
         {
             levelBonusText.Value = text;
+        }
+
+        if (!string.IsNullOrEmpty(text))
+        {
+            countUp?.MarkExcellent();
         }
     }
 
@@ -135,6 +146,7 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
         }
 
         _x2Taken = true;
+        countUp?.Complete();
         StopRoutine(_x2Watch);
         if (coinsX2Button is not null)
         {
@@ -196,6 +208,17 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
     }
 
     private GameController? Controller => _gameController is { IsDestroyed: false } ? _gameController : _gameController = GameController.InstanceIfPresent;
+
+    // The figures the rules gave, as they stay once the count-up is over.
+    private void ShowEndFigures()
+    {
+        if (_shownCurrent is not null)
+        {
+            newResultPanel?.ShowRecord(_shownCurrent);
+        }
+
+        SetCoinsText(_x2Taken ? 2 * levelCoins : levelCoins);
+    }
 
     private void SetCoinsText(int coins)
     {

@@ -118,6 +118,7 @@ public static class LevelHudTemplate
         var panel = UiBuilder.Backdrop(root, MenuPanelName).Entity;
         hud.MenuPanel = panel;
         var card = UiBuilder.Card(panel, "Dialog", new Vector2(520f, 460f)).Entity;
+        card.AddComponent<PanelEase>();
         var content = UiBuilder.Stretched(card, "Content");
         var column = content.AddComponent<VerticalLayoutGroup>();
         column.Padding = new UiPadding(UiTheme.DialogPadding);

@@ -19,7 +19,7 @@ public sealed class PointsPanel : Component
 
     public Text? stepCountText;
 
-    public ImageSlider? pointsPanel;
+    public PointsBar? pointsPanel;
 
     /// <summary>The points as a number beside the bar, for a player who does not count bar segments.</summary>
     public Text? pointsText;

@@ -36,11 +36,9 @@ public static class PointsPanelTemplate
         var barWidth = width - figureWidth - 12f;
         var barRow = UiBuilder.Element(entity, "PointsRow", new Vector2(width, 26f));
         UiBuilder.Anchor(barRow, new Vector2(0.5f, 0f), new Vector2(0f, 16f));
-        var bar = UiBuilder.Element(barRow, "PointsBar", new Vector2(barWidth, 22f));
+        var slider = PointsBar.Build(barRow, "PointsBar", new Vector2(barWidth, 22f));
+        var bar = slider.Entity;
         UiBuilder.Anchor(bar, new Vector2(0f, 0.5f), Vector2.Zero);
-        var slider = bar.AddComponent<ImageSlider>();
-        slider.slider = UiBuilder.Bar(bar, "Bar", new Vector2(barWidth, 22f), 0f);
-        slider.slider.Entity.Parent!.GetComponent<RectTransform>()!.Stretch();
         panel.pointsPanel = slider;
 
         panel.pointsText = UiBuilder.Label(barRow, "PointsText", string.Empty, UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(figureWidth, 36f));

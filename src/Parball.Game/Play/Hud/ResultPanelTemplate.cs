@@ -13,7 +13,8 @@ namespace Parball.Game.Play.Hud;
 /// </summary>
 public static class ResultPanelTemplate
 {
-    public static readonly Vector2 CardSize = new(880f, 600f);
+    // Wide enough for a fifth button in the row below.
+    public static readonly Vector2 CardSize = new(1000f, 600f);
 
     private static readonly Vector2 BlockSize = new(380f, 170f);
     private static readonly Vector2 LeftBlock = new(-205f, -112f);
@@ -27,6 +28,7 @@ public static class ResultPanelTemplate
         var panel = UiBuilder.Backdrop(root, LevelHudTemplate.ResultPanelName).Entity;
         hud.ResultPanel = panel;
         var card = UiBuilder.Card(panel, "ResultCard", CardSize).Entity;
+        card.AddComponent<PanelEase>();
 
         result.titleText = UiBuilder.Label(card, "TitleText", string.Empty, UiTheme.TitleFontSize, UiTheme.Ink, new Vector2(CardSize.X - 80f, 60f));
         UiBuilder.Anchor(result.titleText.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -32f));
@@ -56,12 +58,20 @@ public static class ResultPanelTemplate
         result.levelBonusText = UiBuilder.Label(card, "LevelBonusText", string.Empty, UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(CardSize.X - 80f, 44f));
         UiBuilder.Anchor(result.levelBonusText.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -424f));
 
+        var flourish = ResultFlourish.Build(card, new Vector2(LeftBlock.X, LeftBlock.Y - BlockSize.Y + 30f));
+        flourish.glowText = result.levelBonusText;
+        var countUp = panel.AddComponent<ResultCountUp>();
+        countUp.points = result.newResultPanel;
+        countUp.coinsText = result.cointsText;
+        countUp.flourish = flourish;
+        result.countUp = countUp;
+
         var buttons = UiBuilder.Element(card, "Buttons", new Vector2(CardSize.X - 60f, UiTheme.ButtonSize.Y));
         UiBuilder.Anchor(buttons, new Vector2(0.5f, 0f), new Vector2(0f, 32f));
         var row = buttons.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 14f;
         row.ChildAlignment = ChildAlignment.MiddleCenter;
-        var size = new Vector2(195f, UiTheme.ButtonSize.Y);
+        var size = new Vector2(170f, UiTheme.ButtonSize.Y);
         result.PrevLevelButton = UiBuilder.Button(buttons, "PrevLevelButton", "Level.Previous", UiButtonStyle.Secondary, size);
         result.RestartButton = UiBuilder.Button(buttons, "RestartButton", "Level.Restart", UiButtonStyle.Secondary, size);
         result.QuitButton = UiBuilder.Button(buttons, "QuitButton", "Result.ToMenu", UiButtonStyle.Secondary, size);

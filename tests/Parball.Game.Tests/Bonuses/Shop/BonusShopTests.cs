@@ -1,3 +1,4 @@
+using Parball.Game.Bonuses.Cards;
 using Parball.Game.Bonuses.Shop;
 using Parball.Game.Data;
 using Parball.Game.Rules;
@@ -17,7 +18,7 @@ public sealed class BonusShopTests : MenuFixture
 
     private static InternalPurchaseManager Shop => InternalPurchaseManager.Instance!;
 
-    private static MenuBonusCard Card(BonusType kind) =>
+    private static BonusCard Card(BonusType kind) =>
         BonusManager.Instance!.cards.Single(card => card.BonusType == kind);
 
     [Fact]
