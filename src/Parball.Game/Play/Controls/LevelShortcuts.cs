@@ -1,21 +1,18 @@
+using Parball.Game.Settings.Keys;
 using Parball.Runtime.Core;
-using Parball.Runtime.Input;
 using Parball.Runtime.Ui;
-using InputState = Parball.Runtime.Input.Input;
 
 namespace Parball.Game.Play.Controls;
 
 /// <summary>
 /// The keyboard of a level on the desktop: R plays the level again, Space or F brings the camera
-/// back to the ball. Esc belongs to the level screen, which opens and closes its menu with it.
+/// back to the ball (the keys out of the box; <see cref="KeyBindings"/> has the player's). Esc belongs to the level screen, which opens and closes its menu with it.
 /// Nothing here acts while the in-level menu is open, and R waits while the training guides the
 /// player, who must not lose the throw a stage asks for. Mouse panning and the wheel live in the
 /// camera.
 /// </summary>
 public sealed class LevelShortcuts : Component
 {
-    public const Key RestartKey = Key.R;
-
     private GameController? _gameController;
 
     /// <summary>R: a fresh attempt, whether the ball is still rolling or the result is on screen, while one may start.</summary>
@@ -59,12 +56,13 @@ public sealed class LevelShortcuts : Component
             return;
         }
 
-        if (InputState.GetKeyDown(RestartKey))
+        var keys = KeyBindings.Current;
+        if (keys.Pressed(KeyAction.Restart))
         {
             TryRestart();
         }
 
-        if (InputState.GetKeyDown(Key.Space) || InputState.GetKeyDown(Key.F))
+        if (keys.Pressed(KeyAction.Recentre))
         {
             TryFocusOnBall();
         }
