@@ -23,8 +23,8 @@ public static class SettingsPanelTemplate
     /// <summary>The footer's left end, kept free for a button that opens a tool from the panel.</summary>
     public const string FooterSlotName = "FooterSlot";
 
-    /// <summary>Above the menu's canvas, below the dialogs'.</summary>
-    public const int SortOrder = UiTheme.ModalSortOrder - 50;
+    /// <summary>Above the menu's canvas and the first lesson's hints (which point at the menu it covers), below the dialogs'.</summary>
+    public const int SortOrder = UiTheme.ModalSortOrder - 40;
 
     /// <summary>The interface scales from 100 % to 200 % in these steps.</summary>
     public static readonly int[] UiScaleSteps = [100, 125, 150, 175, 200];

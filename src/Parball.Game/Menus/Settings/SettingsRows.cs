@@ -28,7 +28,7 @@ public sealed class SettingsRows(Entity page)
     public float NextY => FirstRowY - (_rows * RowHeight);
 
     /// <summary>Where a page's note line sits, below its last possible row.</summary>
-    public static float NoteY => FirstRowY - (MaxRows * RowHeight) + 6f;
+    public static float NoteY => FirstRowY - (MaxRows * RowHeight);
 
     public SettingToggle Toggle(string name, string labelKey)
     {
