@@ -6,10 +6,10 @@ namespace Parball.Game.Play.Controls;
 
 /// <summary>
 /// The keyboard of a level on the desktop: R plays the level again, Space or F brings the camera
-/// back to the ball (the keys out of the box; <see cref="KeyBindings"/> has the player's). Esc belongs to the level screen, which opens and closes its menu with it.
-/// Nothing here acts while the in-level menu is open, and R waits while the training guides the
-/// player, who must not lose the throw a stage asks for. Mouse panning and the wheel live in the
-/// camera.
+/// back to the ball (the keys out of the box; <see cref="KeyBindings"/> has the player's). Esc
+/// belongs to the level screen, which opens and closes its menu with it. Nothing here acts while
+/// the in-level menu is open, and R waits while the training guides the player, who must not
+/// lose the throw a stage asks for. Mouse panning and the wheel live in the camera.
 /// </summary>
 public sealed class LevelShortcuts : Component
 {
