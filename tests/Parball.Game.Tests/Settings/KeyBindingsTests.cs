@@ -108,11 +108,11 @@ public sealed class KeyBindingsTests : IDisposable
     [InlineData(KeyAction.Throw, Key.R, KeyAction.Restart, new[] { Key.Enter })]
     // A second key stays where it was.
     [InlineData(KeyAction.Throw, Key.Space, KeyAction.Recentre, new[] { Key.Enter, Key.F })]
-    // Pause keeps Esc to itself, so a key swapped with it is dropped instead.
-    [InlineData(KeyAction.Pause, Key.Enter, KeyAction.Throw, new Key[0])]
+    // Pause may not have Enter, which presses buttons in the menus, so it is left with none.
+    [InlineData(KeyAction.Throw, Key.P, KeyAction.Pause, new Key[0])]
     public void Binding_a_key_another_action_has_swaps_them(KeyAction action, Key key, KeyAction other, Key[] otherGets)
     {
-        var map = KeyRebinding.Bind(null, action, key, out var swapped);
+        var map = KeyRebinding.Bind(new KeyMap { ["pause"] = ["P"] }, action, key, out var swapped);
         var keys = KeyBindings.From(map, report: null);
 
         Assert.Equal(other, swapped);

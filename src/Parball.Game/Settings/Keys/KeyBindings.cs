@@ -94,9 +94,14 @@ public sealed class KeyBindings
         return null;
     }
 
-    /// <summary>Whether the action may have the key: Esc only goes back, and the keys the game keeps for itself none.</summary>
+    /// <summary>
+    /// Whether the action may have the key: Esc only goes back, and the keys the game keeps for
+    /// itself none. Pause also goes back in the menus, where Enter, Space and the arrows already
+    /// press and move between buttons, so it may not have those.
+    /// </summary>
     public static bool MayBind(KeyAction action, Key key) =>
-        key != Key.None && !KeyNames.IsReserved(key) && (key != Key.Escape || action == KeyAction.Pause);
+        key != Key.None && !KeyNames.IsReserved(key) && (key != Key.Escape || action == KeyAction.Pause)
+        && !(action == KeyAction.Pause && key is Key.Enter or Key.Space or Key.Up or Key.Down or Key.Left or Key.Right);
 
     /// <summary>
     /// The bindings a key map gives. Each entry the game cannot use (an action it does not know,
