@@ -30,8 +30,8 @@ public sealed class Canvas : Component
     /// <summary>
     /// The fewest canvas units, across and up, this canvas's layout still fits in: the player's
     /// <see cref="UiScaling.RequestedScale"/> enlarges it only as far as that room is left, so a
-    /// layout that fills the reference rect never grows, and one with room at its edges (the
-    /// level's corners, a small dialog) grows until it would not fit. Null: the reference rect.
+    /// layout that fills the reference rect never grows, and one with room around it (a small
+    /// dialog) grows until it would not fit. Null: the reference rect.
     /// </summary>
     public Vector2? MinimumSize { get; set; }
 

@@ -75,6 +75,10 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
 
     private bool _changed;
 
+    // The key map is written only when the key page changed it: it is one setting, and a map the
+    // player edited in the file meanwhile must not be put back to what this run read.
+    private bool _keysChanged;
+
     public bool IsShown => Window is { ActiveSelf: true };
 
     /// <summary>The file the panel writes; the data folder's settings file unless a test says otherwise.</summary>
@@ -248,7 +252,7 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
 
         if (KeysPage is not null)
         {
-            KeysPage.Changed += () => _changed = true;
+            KeysPage.Changed += () => _changed = _keysChanged = true;
         }
 
         for (var index = 0; index < (UiScaleButtons?.Length ?? 0); index++)
@@ -361,6 +365,8 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         }
 
         _changed = false;
+        var keysChanged = _keysChanged;
+        _keysChanged = false;
         var settings = Current;
         GameSettingsFile.Update(
             file =>
@@ -381,7 +387,10 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
                 file.ReducedMotion = settings.ReducedMotion;
 
                 // The file's entries for actions of another version stay as the player wrote them.
-                file.Keys = KeyRebinding.Merge(file.Keys, settings.Keys);
+                if (keysChanged)
+                {
+                    file.Keys = KeyRebinding.Merge(file.Keys, settings.Keys);
+                }
             },
             SettingsPath);
     }

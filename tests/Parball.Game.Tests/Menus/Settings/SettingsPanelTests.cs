@@ -280,6 +280,8 @@ public sealed class SettingsPanelTests : MenuFixture
     [Fact]
     public void The_accessibility_page_is_reached_by_the_pad_and_its_settings_act_at_once_and_are_written()
     {
+        // Keys written into the file while the game runs are not this panel's change.
+        File.WriteAllText(SettingsFile, """{ "keys": { "throw": "G" } }""");
         OpenSettings();
         Input.PadDown(GamepadButton.RightShoulder);
         Host.RunFrames(1);
@@ -325,7 +327,7 @@ public sealed class SettingsPanelTests : MenuFixture
         Assert.True(saved.GetProperty("colorBlindAim").GetBoolean());
         Assert.True(saved.GetProperty("reducedMotion").GetBoolean());
         Assert.Equal(0.5f, saved.GetProperty("dragSensitivity").GetSingle(), 3);
-        Assert.False(saved.TryGetProperty("keys", out _), "no key was changed");
+        Assert.Equal("G", saved.GetProperty("keys").GetProperty("throw").GetString());
     }
 
     private void TabTo(IFocusable target)
