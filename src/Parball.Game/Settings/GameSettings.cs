@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Parball.Game.Settings.Keys;
 
 namespace Parball.Game.Settings;
 
@@ -29,6 +30,11 @@ public sealed class GameSettings
     public const int MaxWindowSide = 16384;
 
     public const int MaxFrameRate = 1000;
+
+    /// <summary>The interface scale in percent: as designed, up to twice as large.</summary>
+    public const int MinUiScale = 100;
+
+    public const int MaxUiScale = 200;
 
     /// <summary>The longest address mail systems carry (RFC 5321).</summary>
     public const int MaxEmailLength = 254;
@@ -138,6 +144,19 @@ public sealed class GameSettings
     /// <summary>The camera cuts to the ball or the finish instead of flying there.</summary>
     [JsonPropertyName("reducedMotion")]
     public bool ReducedMotion { get; set; }
+
+    /// <summary>The keys of a level's actions, action name to key names; actions left out keep their built-in keys (<see cref="KeyBindings"/>).</summary>
+    [JsonPropertyName("keys")]
+    public KeyMap Keys { get; set; } = new();
+
+    /// <summary>How much larger the interface is drawn, in percent, as far as each screen's layout still fits the window.</summary>
+    [SettingRange(MinUiScale, MaxUiScale)]
+    [JsonPropertyName("uiScale")]
+    public int UiScale { get; set; } = MinUiScale;
+
+    /// <summary>Texts are drawn larger wherever their boxes have the room.</summary>
+    [JsonPropertyName("largeText")]
+    public bool LargeText { get; set; }
 
     [SettingRange(MinWindowWidth, MaxWindowSide)]
     [JsonPropertyName("windowWidth")]

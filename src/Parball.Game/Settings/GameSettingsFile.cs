@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Parball.Game.Settings.Keys;
 using Parball.Runtime.Core;
 using Parball.Runtime.Storage;
 
@@ -26,6 +27,8 @@ public static class GameSettingsFile
         path ??= DefaultPath;
         var settings = Read(path, warn: true) ?? new GameSettings();
         GameSettings.Current = settings;
+        KeyBindings.Report(settings.Keys, path);
+        InterfaceScale.Apply(settings);
         return settings;
     }
 

@@ -142,6 +142,11 @@ internal sealed class SettingKey
             return "a number" + RangeText();
         }
 
+        if (type == typeof(Keys.KeyMap))
+        {
+            return "an object of key names";
+        }
+
         return type == typeof(string) ? "text" : "an object of texts";
     }
 

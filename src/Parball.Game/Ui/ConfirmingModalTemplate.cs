@@ -18,7 +18,8 @@ public sealed class ConfirmingModalTemplate : ITemplate
     public void Build(Entity root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        UiBuilder.MakeCanvas(root, UiTheme.ModalSortOrder);
+        var canvas = UiBuilder.MakeCanvas(root, UiTheme.ModalSortOrder);
+        canvas.MinimumSize = UiTheme.DialogCanvasMinimum;
         var modal = root.AddComponent<ConfirmingModal>();
 
         var panel = UiBuilder.Backdrop(root).Entity;

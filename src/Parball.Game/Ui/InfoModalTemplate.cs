@@ -20,7 +20,8 @@ public sealed class InfoModalTemplate : ITemplate
     public void Build(Entity root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        UiBuilder.MakeCanvas(root, UiTheme.InfoModalSortOrder);
+        var canvas = UiBuilder.MakeCanvas(root, UiTheme.InfoModalSortOrder);
+        canvas.MinimumSize = UiTheme.DialogCanvasMinimum;
         var modal = root.AddComponent<InfoModal>();
 
         var panel = UiBuilder.Backdrop(root).Entity;

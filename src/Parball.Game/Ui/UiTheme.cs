@@ -53,6 +53,9 @@ public static class UiTheme
 
     public static Vector2 DialogSize => new(760f, 400f);
 
+    /// <summary>The room a dialog needs around its card: the most a larger interface scale may shrink its canvas to.</summary>
+    public static Vector2 DialogCanvasMinimum => new(800f, 440f);
+
     public static Vector2 ButtonSize => new(240f, 84f);
 
     public static Vector2 BarSize => new(520f, 28f);

@@ -27,6 +27,7 @@ public static class RuntimeState
         Ui.TextMeasuring.Reset();
         Ui.DevPanel.Reset();
         Ui.UiFocus.Reset();
+        Ui.UiScaling.Reset();
         Rendering.Screen.Reset();
         Rendering.Camera.Reset();
         Rendering.SpriteImages.Reset();

@@ -28,6 +28,14 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = new(Screen.DefaultWidth, Screen.DefaultHeight);
 
     /// <summary>
+    /// The fewest canvas units, across and up, this canvas's layout still fits in: the player's
+    /// <see cref="UiScaling.RequestedScale"/> enlarges it only as far as that room is left, so a
+    /// layout that fills the reference rect never grows, and one with room around it (a small
+    /// dialog) grows until it would not fit. Null: the reference rect.
+    /// </summary>
+    public Vector2? MinimumSize { get; set; }
+
+    /// <summary>
     /// 0 scales with the screen's width, 1 with its height, values between blend the two on a
     /// log scale, so a screen twice as wide and half as tall keeps the scale at 1 with 0.5.
     /// </summary>
@@ -52,8 +60,21 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Screen pixels per canvas unit for the current <see cref="Screen"/> size.</summary>
+    /// <summary>Screen pixels per canvas unit for the current <see cref="Screen"/> size and the player's interface scale.</summary>
     public float ScaleFactor
+    {
+        get
+        {
+            var fitted = WindowScaleFactor;
+            return fitted * GrowthFor(fitted);
+        }
+    }
+
+    /// <summary>How much of the requested interface scale this canvas takes: 1 to the request, less where its layout would not fit.</summary>
+    public float AppliedUiScale => GrowthFor(WindowScaleFactor);
+
+    /// <summary>Screen pixels per canvas unit the window size alone gives.</summary>
+    public float WindowScaleFactor
     {
         get
         {
@@ -72,6 +93,24 @@ public sealed class Canvas : Component
             var logHeight = MathF.Log2(Screen.Height / reference.Y);
             return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * _match));
         }
+    }
+
+    private float GrowthFor(float fitted)
+    {
+        var requested = UiScaling.RequestedScale;
+        if (requested <= 1f || !(fitted > 0f))
+        {
+            return 1f;
+        }
+
+        var needed = MinimumSize ?? ReferenceResolution;
+        if (!(needed.X > 0f) || !(needed.Y > 0f))
+        {
+            return requested;
+        }
+
+        var room = MathF.Min(Screen.Width / (fitted * needed.X), Screen.Height / (fitted * needed.Y));
+        return Math.Clamp(room, 1f, requested);
     }
 
     /// <summary>The screen measured in canvas units.</summary>

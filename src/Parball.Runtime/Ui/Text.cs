@@ -67,7 +67,7 @@ public sealed class Text : UiElement
     /// <summary>Whether the text may break at spaces: told to wrap, or allowed to once it reached its floor.</summary>
     public bool MayWrap => Wrap || SmallestFontSize < FontSize;
 
-    /// <summary>The size the text is drawn at: the largest, down to its floor, at which it fits its rect.</summary>
+    /// <summary>The size the text is drawn at: the largest, down to its floor, at which it fits its rect; with larger text on, up to <see cref="UiScaling.TextBoost"/> times <see cref="FontSize"/>.</summary>
     public float FittedFontSize
     {
         get
@@ -172,7 +172,8 @@ public sealed class Text : UiElement
     private void Fit()
     {
         var rect = RectTransform.Rect;
-        var key = new FitKey(_plain, TextMeasuring.Current, FontSize, MinFontSize, Wrap, rect.Width, rect.Height);
+        var boost = UiScaling.TextBoost;
+        var key = new FitKey(_plain, TextMeasuring.Current, FontSize, MinFontSize, Wrap, rect.Width, rect.Height, boost);
         if (key == _fittedFor)
         {
             return;
@@ -181,6 +182,21 @@ public sealed class Text : UiElement
         _fittedFor = key;
         _fittedSize = FontSize;
         _fittedWrap = Wrap;
+
+        // Larger text takes only the room its box has: it never grows past the box, and where
+        // the box is already full it is drawn as it would be without.
+        if (boost > 1f && _plain.Length > 0)
+        {
+            for (var size = FontSize * boost; size > FontSize; size -= 0.5f)
+            {
+                if (FitsAt(size, Wrap))
+                {
+                    _fittedSize = size;
+                    return;
+                }
+            }
+        }
+
         var floor = SmallestFontSize;
         if (floor >= FontSize || _plain.Length == 0 || FitsAt(FontSize, Wrap))
         {
@@ -201,7 +217,7 @@ public sealed class Text : UiElement
         _fittedWrap = true;
     }
 
-    private readonly record struct FitKey(string? Plain, ITextMeasurer? Measurer, float Size, float Floor, bool Wrap, float Width, float Height);
+    private readonly record struct FitKey(string? Plain, ITextMeasurer? Measurer, float Size, float Floor, bool Wrap, float Width, float Height, float Boost);
 
     private static int WrappedLines(ReadOnlySpan<char> line, float maxWidth, float fontSize, ITextMeasurer measurer)
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using Parball.Game.Settings;
 using Parball.Raylib.Text;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
@@ -27,15 +28,37 @@ public sealed class LayoutCheckTests(ITestOutputHelper output) : IDisposable
         return data;
     }
 
+    /// <summary>The interface at twice its size with larger text, where a player who needs it would set it.</summary>
+    public static TheoryData<int, int, string> EnlargedShapes()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var language in new[] { "English", "Russian" })
+        {
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (1024, 768) })
+            {
+                data.Add(w, h, language);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_screen_holds_its_layout(int width, int height, string language)
+    public void Every_screen_holds_its_layout(int width, int height, string language) => Check(width, height, language, GameSettings.MinUiScale, largeText: false);
+
+    [Theory]
+    [MemberData(nameof(EnlargedShapes))]
+    public void Every_screen_holds_its_layout_at_twice_the_size_with_larger_text(int width, int height, string language) =>
+        Check(width, height, language, GameSettings.MaxUiScale, largeText: true);
+
+    private void Check(int width, int height, string language, int uiScale, bool largeText)
     {
         StaticStateCollection.Reset();
         UseWindowFont();
         var report = new StringBuilder();
         var screens = 0;
-        using (var run = new LayoutScreens(width, height, language))
+        using (var run = new LayoutScreens(width, height, language, uiScale, largeText))
         {
             run.VisitAll((screen, scene) =>
             {
@@ -54,7 +77,7 @@ public sealed class LayoutCheckTests(ITestOutputHelper output) : IDisposable
         }
 
         Assert.True(screens > 20, $"only {screens} screens were visited");
-        Assert.True(report.Length == 0, $"{width}×{height} {language}:\n{report}");
+        Assert.True(report.Length == 0, $"{width}×{height} {language} at {uiScale} %{(largeText ? " with larger text" : "")}:\n{report}");
     }
 
     private void UseWindowFont()

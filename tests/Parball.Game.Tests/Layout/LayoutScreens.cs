@@ -11,6 +11,7 @@ using Parball.Game.Services;
 using Parball.Game.Services.Ads;
 using Parball.Game.Services.Screens;
 using Parball.Game.Settings;
+using Parball.Game.Settings.Keys;
 using Parball.Game.Tests.Rules;
 using Parball.Game.Tests.Services;
 using Parball.Game.Training;
@@ -35,7 +36,7 @@ internal sealed class LayoutScreens : IDisposable
     private readonly EventSystem _events;
     private readonly CanvasHouseAdPresenter _ads;
 
-    public LayoutScreens(int width, int height, string language)
+    public LayoutScreens(int width, int height, string language, int uiScale = GameSettings.MinUiScale, bool largeText = false)
     {
         DataFolder.Override(_folder);
         SaveStorage.DataFolderOverride = () => _folder;
@@ -56,6 +57,9 @@ internal sealed class LayoutScreens : IDisposable
         AdsManager.InitializeAds(testing: false);
         Assert.True(Runtime.Localization.Localization.Load(Runtime.Localization.Localization.DefaultTableName));
         Runtime.Localization.Localization.CurrentLanguage = language;
+        GameSettings.Current.UiScale = uiScale;
+        GameSettings.Current.LargeText = largeText;
+        InterfaceScale.Apply(GameSettings.Current);
     }
 
     /// <summary>Calls <paramref name="visit"/> with each screen's name and scene.</summary>
@@ -122,10 +126,23 @@ internal sealed class LayoutScreens : IDisposable
 
     private void MenuDialogs(Action<string, Scene> visit)
     {
-        SettingsPanel.InstanceIfPresent!.Show();
+        var settings = SettingsPanel.InstanceIfPresent!;
+        settings.Show();
+        for (var page = 0; page < settings.Tabs!.Count; page++)
+        {
+            settings.Tabs.Show(page);
+            Settle();
+            visit("settings, " + settings.Tabs.PageAt(page).Name, Scene);
+        }
+
+        // The longest line the key page writes, while it waits for a key.
+        settings.Tabs.Show(1);
+        settings.KeysPage!.StartCapture(KeyAction.Recentre);
         Settle();
-        visit("settings", Scene);
-        SettingsPanel.InstanceIfPresent!.Close();
+        visit("settings, waiting for a key", Scene);
+        settings.KeysPage.CancelCapture();
+        settings.Tabs.Show(0);
+        settings.Close();
 
         Dialogs(visit);
         foreach (var page in Scene.FindAll<ServiceScreen>(includeInactive: true))

@@ -5,8 +5,8 @@ using Parball.Game.Data;
 using Parball.Game.Rules;
 using Parball.Game.Services;
 using Parball.Game.Services.Ads;
+using Parball.Game.Settings.Keys;
 using Parball.Runtime.Core;
-using Parball.Runtime.Input;
 using Parball.Runtime.Localization;
 using Parball.Runtime.Platform;
 using Parball.Runtime.Ui;
@@ -305,7 +305,7 @@ public sealed class MenuController : Singleton<MenuController>
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (BackKey.Pressed())
         {
             GoBack();
         }

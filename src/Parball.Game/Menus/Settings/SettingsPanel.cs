@@ -1,25 +1,26 @@
+using System.Globalization;
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Rules;
 using Parball.Game.Services.Diagnostics;
 using Parball.Game.Settings;
-using Parball.Game.Ui;
+using Parball.Game.Settings.Keys;
 using Parball.Runtime.Core;
-using Parball.Runtime.Input;
 using Parball.Runtime.Localization;
 using Parball.Runtime.Platform;
 using Parball.Runtime.Ui;
-using InputState = Parball.Runtime.Input.Input;
 using LocalizationTable = Parball.Runtime.Localization.Localization;
 
 namespace Parball.Game.Menus.Settings;
 
 /// <summary>
-/// The menu's settings: language, volume and mute, full screen, the battery saver, ads, and the
-/// local profile's name and e-mail. Language, sound, full screen and the battery saver change at once; ads and the profile are read when
-/// the game starts, so they change from the next start. What the player changed is written to
-/// <c>settings.json</c> when the panel closes (or the menu goes away with it open). Esc first
-/// abandons a half-typed entry, then closes the panel; it is taken, so the menu under the panel
-/// does not step back as well.
+/// The menu's settings, on three pages: language, volume and mute, full screen, the battery
+/// saver, ads and the local profile; the level's keys; and the interface scale, larger text and
+/// the aiming and motion aids. Language, sound, full screen, the battery saver, the scale and
+/// larger text change at once; the keys and aids from the next level; ads and the profile are
+/// read when the game starts, so they change from the next start. What the player changed is
+/// written to <c>settings.json</c> when the panel closes (or the menu goes away with it open).
+/// Esc first gives up a key being set or a half-typed entry, then closes the panel; it is taken,
+/// so the menu under the panel does not step back as well.
 /// </summary>
 public sealed class SettingsPanel : Singleton<SettingsPanel>
 {
@@ -28,11 +29,15 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
     /// <summary>The dimmer and card; hidden until the settings button opens them.</summary>
     public Entity? Window;
 
+    public SettingsTabs? Tabs;
+
     public Button? RussianButton;
 
     public Button? EnglishButton;
 
     public Slider? VolumeSlider;
+
+    public Text? VolumeValue;
 
     public SettingToggle? MuteToggle;
 
@@ -46,12 +51,33 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
 
     public TextField? EmailField;
 
+    public KeyBindingsPage? KeysPage;
+
+    /// <summary>One button per step of <see cref="SettingsPanelTemplate.UiScaleSteps"/>.</summary>
+    public Button[]? UiScaleButtons;
+
+    public SettingToggle? LargeTextToggle;
+
+    public SettingToggle? PrecisionAimToggle;
+
+    public Slider? DragSensitivitySlider;
+
+    public Text? DragSensitivityValue;
+
+    public SettingToggle? ColorBlindAimToggle;
+
+    public SettingToggle? ReducedMotionToggle;
+
     public Button? CloseButton;
 
     /// <summary>The button on the menu's start panel that opens the settings.</summary>
     public Button? OpenButton;
 
     private bool _changed;
+
+    // The key map is written only when the key page changed it: it is one setting, and a map the
+    // player edited in the file meanwhile must not be put back to what this run read.
+    private bool _keysChanged;
 
     public bool IsShown => Window is { ActiveSelf: true };
 
@@ -107,6 +133,7 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
     {
         AudioSettings.Volume = volume;
         Current.Volume = AudioSettings.Volume;
+        ShowPercent(VolumeValue, Current.Volume);
         _changed = true;
     }
 
@@ -157,31 +184,62 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         _changed = true;
     }
 
+    /// <summary>The interface scale in percent, at once; each screen takes as much of it as fits.</summary>
+    public void SetUiScale(int percent)
+    {
+        Current.UiScale = Math.Clamp(percent, GameSettings.MinUiScale, GameSettings.MaxUiScale);
+        InterfaceScale.Apply(Current);
+        RedrawUiScale();
+        _changed = true;
+    }
+
+    public void SetLargeText(bool large)
+    {
+        Current.LargeText = large;
+        InterfaceScale.Apply(Current);
+        _changed = true;
+    }
+
+    public void SetPrecisionAim(bool on)
+    {
+        Current.PrecisionAim = on;
+        _changed = true;
+    }
+
+    public void SetDragSensitivity(float share)
+    {
+        // Steps of 5 %: a finer share is a difference no hand feels.
+        Current.DragSensitivity = Math.Clamp(MathF.Round(share * 20f) / 20f, 0.1f, 1f);
+        ShowPercent(DragSensitivityValue, Current.DragSensitivity);
+        _changed = true;
+    }
+
+    public void SetColorBlindAim(bool on)
+    {
+        Current.ColorBlindAim = on;
+        _changed = true;
+    }
+
+    public void SetReducedMotion(bool on)
+    {
+        Current.ReducedMotion = on;
+        _changed = true;
+    }
+
     protected override void OnCreate()
     {
         RussianButton?.SetClickListener(ChooseRussian);
         EnglishButton?.SetClickListener(ChooseEnglish);
         VolumeSlider?.OnValueChanged.AddListener(SetVolume);
-        if (MuteToggle is not null)
-        {
-            MuteToggle.Changed += SetMuted;
-        }
-
-        if (FullscreenToggle is not null)
-        {
-            FullscreenToggle.Changed += SetFullscreen;
-        }
-
-        if (BatterySaverToggle is not null)
-        {
-            BatterySaverToggle.Changed += SetBatterySaver;
-        }
-
-        if (AdsToggle is not null)
-        {
-            AdsToggle.Changed += SetAdsEnabled;
-        }
-
+        DragSensitivitySlider?.OnValueChanged.AddListener(SetDragSensitivity);
+        Listen(MuteToggle, SetMuted);
+        Listen(FullscreenToggle, SetFullscreen);
+        Listen(BatterySaverToggle, SetBatterySaver);
+        Listen(AdsToggle, SetAdsEnabled);
+        Listen(LargeTextToggle, SetLargeText);
+        Listen(PrecisionAimToggle, SetPrecisionAim);
+        Listen(ColorBlindAimToggle, SetColorBlindAim);
+        Listen(ReducedMotionToggle, SetReducedMotion);
         if (NameField is not null)
         {
             NameField.Committed += SetProfileName;
@@ -190,6 +248,17 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         if (EmailField is not null)
         {
             EmailField.Committed += SetProfileEmail;
+        }
+
+        if (KeysPage is not null)
+        {
+            KeysPage.Changed += () => _changed = _keysChanged = true;
+        }
+
+        for (var index = 0; index < (UiScaleButtons?.Length ?? 0); index++)
+        {
+            var percent = SettingsPanelTemplate.UiScaleSteps[index];
+            UiScaleButtons![index].SetClickListener(() => SetUiScale(percent));
         }
 
         CloseButton?.SetClickListener(Close);
@@ -208,12 +277,13 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
 
     protected override void OnUpdate()
     {
-        if (!IsShown || !InputState.GetKeyDown(Key.Escape) || IsDialogShown())
+        // A key being set takes the next key, Esc included.
+        if (!IsShown || KeysPage is { Capturing: not null } || IsDialogShown() || !BackKey.Pressed())
         {
             return;
         }
 
-        InputState.UseKeyDown(Key.Escape);
+        BackKey.Use();
         if (NameField is { IsEditing: true })
         {
             NameField.Cancel();
@@ -230,46 +300,60 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
 
     protected override void OnDestroy() => SaveIfChanged();
 
+    private static void Listen(SettingToggle? toggle, Action<bool> change)
+    {
+        if (toggle is not null)
+        {
+            toggle.Changed += change;
+        }
+    }
+
     // A message or question over the panel answers Esc first.
     private static bool IsDialogShown() =>
         ConfirmingModal.InstanceIfPresent is { IsShown: true } || InfoModal.InstanceIfPresent is { IsShown: true };
+
+    private static void ShowPercent(Text? readout, float share)
+    {
+        if (readout is not null)
+        {
+            readout.Value = LocalizationTable.GetText("Settings.Percent", MathF.Round(share * 100f).ToString(CultureInfo.InvariantCulture));
+        }
+    }
 
     private void LoadValues()
     {
         var settings = Current;
         VolumeSlider?.SetValueWithoutNotify(settings.Volume);
+        ShowPercent(VolumeValue, settings.Volume);
         MuteToggle?.SetWithoutNotify(settings.Muted);
         FullscreenToggle?.SetWithoutNotify(DisplaySettings.IsFullscreen);
         BatterySaverToggle?.SetWithoutNotify(settings.BatterySaver);
         AdsToggle?.SetWithoutNotify(settings.AdsEnabled);
         NameField?.SetValueWithoutNotify(settings.ProfileName);
         EmailField?.SetValueWithoutNotify(settings.ProfileEmail);
+        LargeTextToggle?.SetWithoutNotify(settings.LargeText);
+        PrecisionAimToggle?.SetWithoutNotify(settings.PrecisionAim);
+        DragSensitivitySlider?.SetValueWithoutNotify(settings.DragSensitivity);
+        ShowPercent(DragSensitivityValue, settings.DragSensitivity);
+        ColorBlindAimToggle?.SetWithoutNotify(settings.ColorBlindAim);
+        ReducedMotionToggle?.SetWithoutNotify(settings.ReducedMotion);
+        KeysPage?.Refresh();
+        RedrawUiScale();
         RedrawLanguage();
     }
 
     private void RedrawLanguage()
     {
         var russian = LocalizationTable.CurrentLanguage == LanguageNames.Russian;
-        Highlight(RussianButton, russian);
-        Highlight(EnglishButton, !russian);
+        SettingsRows.Highlight(RussianButton, russian);
+        SettingsRows.Highlight(EnglishButton, !russian);
     }
 
-    private static void Highlight(Button? button, bool chosen)
+    private void RedrawUiScale()
     {
-        if (button is null)
+        for (var index = 0; index < (UiScaleButtons?.Length ?? 0); index++)
         {
-            return;
-        }
-
-        var style = chosen ? UiButtonStyle.Primary : UiButtonStyle.Secondary;
-        if (button.GetComponent<Image>() is { } image)
-        {
-            image.Color = UiTheme.ButtonColor(style);
-        }
-
-        if (button.Entity.Find("Label")?.GetComponent<Text>() is { } label)
-        {
-            label.Color = UiTheme.ButtonTextColor(style);
+            SettingsRows.Highlight(UiScaleButtons![index], SettingsPanelTemplate.UiScaleSteps[index] == Current.UiScale);
         }
     }
 
@@ -281,6 +365,8 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         }
 
         _changed = false;
+        var keysChanged = _keysChanged;
+        _keysChanged = false;
         var settings = Current;
         GameSettingsFile.Update(
             file =>
@@ -293,6 +379,18 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
                 file.AdsEnabled = settings.AdsEnabled;
                 file.ProfileName = settings.ProfileName;
                 file.ProfileEmail = settings.ProfileEmail;
+                file.UiScale = settings.UiScale;
+                file.LargeText = settings.LargeText;
+                file.PrecisionAim = settings.PrecisionAim;
+                file.DragSensitivity = settings.DragSensitivity;
+                file.ColorBlindAim = settings.ColorBlindAim;
+                file.ReducedMotion = settings.ReducedMotion;
+
+                // The file's entries for actions of another version stay as the player wrote them.
+                if (keysChanged)
+                {
+                    file.Keys = KeyRebinding.Merge(file.Keys, settings.Keys);
+                }
             },
             SettingsPath);
     }

@@ -8,21 +8,28 @@ namespace Parball.Game.Menus.Settings;
 
 /// <summary>
 /// Builds the settings panel on a canvas of its own above the menu (dialogs still go on top):
-/// a dimmer that keeps presses off the menu, and a card with a row per setting.
+/// a dimmer that keeps presses off the menu, and a card with tabs over its pages (general, keys,
+/// accessibility) and a footer with the close button. A page takes up to
+/// <see cref="SettingsRows.MaxRows"/> rows; a new setting is a row on the page it belongs to.
 /// </summary>
 public static class SettingsPanelTemplate
 {
     public const string CanvasName = "SettingsCanvas";
     public const string OpenButtonName = "SettingsButton";
+    public const string GeneralPageName = "GeneralPage";
+    public const string ControlsPageName = "ControlsPage";
+    public const string AccessibilityPageName = "AccessibilityPage";
 
-    /// <summary>Above the menu's canvas, below the dialogs'.</summary>
-    public const int SortOrder = UiTheme.ModalSortOrder - 50;
+    /// <summary>The footer's left end, kept free for a button that opens a tool from the panel.</summary>
+    public const string FooterSlotName = "FooterSlot";
 
-    private const float RowHeight = 56f;
-    private const float FirstRowY = -112f;
-    private const float LabelFontSize = 26f;
+    /// <summary>Above the menu's canvas and the first lesson's hints (which point at the menu it covers), below the dialogs'.</summary>
+    public const int SortOrder = UiTheme.ModalSortOrder - 40;
 
-    private static readonly Vector2 CardSize = new(720f, 660f);
+    /// <summary>The interface scales from 100 % to 200 % in these steps.</summary>
+    public static readonly int[] UiScaleSteps = [100, 125, 150, 175, 200];
+
+    private static readonly Vector2 CardSize = new(960f, 680f);
 
     /// <summary>
     /// Adds the panel to the menu scene. Call it before the menu's controller is added: the panel
@@ -42,46 +49,17 @@ public static class SettingsPanelTemplate
         UiBuilder.Anchor(card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0.5f));
 
         var title = UiBuilder.LocalizedLabel(card, "Title", "Settings.Title", UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(500f, 56f));
-        UiBuilder.Anchor(title.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(0.5f, 0.5f));
+        UiBuilder.Anchor(title.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(0.5f, 0.5f));
 
-        var y = FirstRowY;
-        RowLabel(card, "LanguageLabel", "Settings.Language", y);
-        panel.EnglishButton = RowButton(card, "EnglishButton", "Settings.English", new Vector2(180f, 52f), new Vector2(-40f, y));
-        panel.RussianButton = RowButton(card, "RussianButton", "Settings.Russian", new Vector2(180f, 52f), new Vector2(-236f, y));
+        var tabs = window.AddComponent<SettingsTabs>();
+        panel.Tabs = tabs;
+        AddPage(card, tabs, GeneralPageName, "Settings.General", -280f, page => General(page, panel));
+        AddPage(card, tabs, ControlsPageName, "Settings.Controls", 0f, page => panel.KeysPage = KeyBindingsPageTemplate.Build(page));
+        AddPage(card, tabs, AccessibilityPageName, "Settings.Accessibility", 280f, page => Accessibility(page, panel));
 
-        y -= RowHeight;
-        RowLabel(card, "VolumeLabel", "Settings.Volume", y);
-        panel.VolumeSlider = VolumeSlider(card, y);
-
-        y -= RowHeight;
-        RowLabel(card, "MuteLabel", "Settings.Mute", y);
-        panel.MuteToggle = Toggle(card, "MuteToggle", y);
-
-        y -= RowHeight;
-        RowLabel(card, "FullscreenLabel", "Settings.Fullscreen", y);
-        panel.FullscreenToggle = Toggle(card, "FullscreenToggle", y);
-
-        y -= RowHeight;
-        RowLabel(card, "BatterySaverLabel", "Settings.BatterySaver", y);
-        panel.BatterySaverToggle = Toggle(card, "BatterySaverToggle", y);
-
-        y -= RowHeight;
-        RowLabel(card, "AdsLabel", "Settings.Ads", y);
-        panel.AdsToggle = Toggle(card, "AdsToggle", y);
-
-        y -= RowHeight;
-        RowLabel(card, "NameLabel", "Settings.Name", y);
-        panel.NameField = Field(card, "NameField", y);
-
-        y -= RowHeight;
-        RowLabel(card, "EmailLabel", "Settings.Email", y);
-        panel.EmailField = Field(card, "EmailField", y);
-
-        y -= RowHeight - 6f;
-        var note = UiBuilder.LocalizedLabel(card, "Note", "Settings.NextStartNote", UiTheme.CaptionFontSize, UiTheme.InkSoft, new Vector2(CardSize.X - 80f, 40f));
-        UiBuilder.Anchor(note.Entity, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(0.5f, 0.5f));
-
-        panel.CloseButton = MenuWidgets.PlacedButton(card, "CloseButton", "Common.Close", UiButtonStyle.Primary, new Vector2(240f, 64f), new Vector2(0.5f, 0f), new Vector2(0f, 50f));
+        var slot = UiBuilder.Element(card, FooterSlotName, new Vector2(260f, 56f));
+        UiBuilder.Anchor(slot, Vector2.Zero, new Vector2(SettingsRows.Margin, 46f), new Vector2(0f, 0.5f));
+        panel.CloseButton = MenuWidgets.PlacedButton(card, "CloseButton", "Common.Close", UiButtonStyle.Primary, new Vector2(220f, 56f), new Vector2(0.5f, 0f), new Vector2(0f, 46f));
         return panel;
     }
 
@@ -104,46 +82,48 @@ public static class SettingsPanelTemplate
         return button;
     }
 
-    private static void RowLabel(Entity card, string name, string key, float y)
+    private static void AddPage(Entity card, SettingsTabs tabs, string name, string titleKey, float x, Action<Entity> fill)
     {
-        var label = UiBuilder.LocalizedLabel(card, name, key, LabelFontSize, UiTheme.Ink, new Vector2(260f, 50f));
-        label.Alignment = TextAlignment.MiddleLeft;
-        UiBuilder.Anchor(label.Entity, new Vector2(0f, 1f), new Vector2(44f, y), new Vector2(0f, 0.5f));
+        var tab = UiBuilder.Button(card, name + "Tab", titleKey, UiButtonStyle.Secondary, new Vector2(260f, 48f));
+        UiBuilder.Anchor(tab.Entity, new Vector2(0.5f, 1f), new Vector2(x, -106f), new Vector2(0.5f, 0.5f));
+        tab.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = SettingsRows.LabelFontSize;
+        var page = UiBuilder.Stretched(card, name);
+        fill(page);
+        tabs.Add(tab, page);
     }
 
-    // Controls line up on the card's right edge.
-    private static Button RowButton(Entity card, string name, string key, Vector2 size, Vector2 offset)
+    private static void General(Entity page, SettingsPanel panel)
     {
-        var button = UiBuilder.Button(card, name, key, UiButtonStyle.Secondary, size);
-        UiBuilder.Anchor(button.Entity, new Vector2(1f, 1f), offset, new Vector2(1f, 0.5f));
-        button.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = LabelFontSize;
-        return button;
+        var rows = new SettingsRows(page);
+        var language = rows.Choices("Language", "Settings.Language", ["Settings.Russian", "Settings.English"], 180f);
+        panel.RussianButton = language[0];
+        panel.EnglishButton = language[1];
+        panel.VolumeSlider = rows.Slider("Volume", "Settings.Volume", 0f, 1f, out panel.VolumeValue);
+        panel.MuteToggle = rows.Toggle("Mute", "Settings.Mute");
+        panel.FullscreenToggle = rows.Toggle("Fullscreen", "Settings.Fullscreen");
+        panel.BatterySaverToggle = rows.Toggle("BatterySaver", "Settings.BatterySaver");
+        panel.AdsToggle = rows.Toggle("Ads", "Settings.Ads");
+        panel.NameField = Field(page, "NameField", rows.Custom("Name", "Settings.Name"));
+        panel.EmailField = Field(page, "EmailField", rows.Custom("Email", "Settings.Email"));
+        rows.Note("Note", "Settings.NextStartNote");
     }
 
-    private static Slider VolumeSlider(Entity card, float y)
+    private static void Accessibility(Entity page, SettingsPanel panel)
     {
-        var entity = UiBuilder.Element(card, "VolumeSlider", new Vector2(376f, 36f));
-        UiBuilder.Anchor(entity, new Vector2(1f, 1f), new Vector2(-40f, y), new Vector2(1f, 0.5f));
-        var slider = entity.AddComponent<Slider>();
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
-        return slider;
+        var rows = new SettingsRows(page);
+        panel.UiScaleButtons = rows.Choices("UiScale", "Settings.UiScale", UiScaleSteps.Select(step => "Settings.Scale" + step).ToArray(), 96f);
+        panel.LargeTextToggle = rows.Toggle("LargeText", "Settings.LargeText");
+        panel.PrecisionAimToggle = rows.Toggle("PrecisionAim", "Settings.PrecisionAim");
+        panel.DragSensitivitySlider = rows.Slider("DragSensitivity", "Settings.DragSensitivity", 0.1f, 1f, out panel.DragSensitivityValue);
+        panel.ColorBlindAimToggle = rows.Toggle("ColorBlindAim", "Settings.ColorBlindAim");
+        panel.ReducedMotionToggle = rows.Toggle("ReducedMotion", "Settings.ReducedMotion");
+        rows.Note("Note", "Settings.AccessibilityNote");
     }
 
-    private static SettingToggle Toggle(Entity card, string name, float y)
+    private static TextField Field(Entity page, string name, float y)
     {
-        var button = RowButton(card, name, SettingToggle.OffKey, new Vector2(160f, 52f), new Vector2(-40f, y));
-        var toggle = button.Entity.AddComponent<SettingToggle>();
-        toggle.Button = button;
-        toggle.Look = button.GetComponent<Image>();
-        toggle.Label = button.Entity.Find("Label")!.GetComponent<LocalizedText>();
-        return toggle;
-    }
-
-    private static TextField Field(Entity card, string name, float y)
-    {
-        var entity = UiBuilder.Element(card, name, new Vector2(376f, 52f));
-        UiBuilder.Anchor(entity, new Vector2(1f, 1f), new Vector2(-40f, y), new Vector2(1f, 0.5f));
+        var entity = UiBuilder.Element(page, name, new Vector2(376f, SettingsRows.ControlHeight));
+        UiBuilder.Anchor(entity, new Vector2(1f, 1f), new Vector2(-SettingsRows.Margin, y), new Vector2(1f, 0.5f));
         var look = entity.AddComponent<Image>();
         look.Sprite = UiSprites.Panel;
         look.Color = UiTheme.Card;

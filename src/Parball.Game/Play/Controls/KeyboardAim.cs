@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Settings;
+using Parball.Game.Settings.Keys;
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
 using Parball.Runtime.Ui;
@@ -13,7 +14,8 @@ namespace Parball.Game.Play.Controls;
 /// power as a share of the throw's force cap, Shift or a shoulder button makes the steps fine,
 /// Enter or the pad's A throws through the ball's own throw, and Backspace lets go. Before the
 /// ball is held, W A S D and the right stick pan the view and + and − (or Page Up and Page Down,
-/// or the d-pad's up and down) zoom it, as the wheel does.
+/// or the d-pad's up and down) zoom it, as the wheel does. Those are the keys out of the box;
+/// the player's own come from <see cref="KeyBindings"/>.
 /// </summary>
 public sealed class KeyboardAim : Component
 {
@@ -147,9 +149,10 @@ public sealed class KeyboardAim : Component
             return;
         }
 
-        var fine = InputState.GetKey(Key.Shift) || InputState.GetGamepadButton(GamepadButton.LeftShoulder) || InputState.GetGamepadButton(GamepadButton.RightShoulder);
-        var turn = Steer(Key.Left, Key.Right, GamepadAxis.LeftX, fine ? FineAngleStep : CoarseAngleStep, AngleRate * (fine ? FineRateShare : 1f), out var turned);
-        var push = Steer(Key.Down, Key.Up, null, fine ? FinePowerStep : CoarsePowerStep, PowerRate * (fine ? FineRateShare : 1f), out var pushed);
+        var keys = KeyBindings.Current;
+        var fine = keys.Held(KeyAction.Fine) || InputState.GetGamepadButton(GamepadButton.LeftShoulder) || InputState.GetGamepadButton(GamepadButton.RightShoulder);
+        var turn = Steer(keys, KeyAction.AimLeft, KeyAction.AimRight, GamepadAxis.LeftX, fine ? FineAngleStep : CoarseAngleStep, AngleRate * (fine ? FineRateShare : 1f), out var turned);
+        var push = Steer(keys, KeyAction.PowerDown, KeyAction.PowerUp, null, fine ? FinePowerStep : CoarsePowerStep, PowerRate * (fine ? FineRateShare : 1f), out var pushed);
         var triggers = InputState.GetGamepadAxis(GamepadAxis.RightTrigger) - InputState.GetGamepadAxis(GamepadAxis.LeftTrigger);
         if (MathF.Abs(triggers) > StickDeadZone)
         {
@@ -164,11 +167,11 @@ public sealed class KeyboardAim : Component
             ball.AimOverride = AimOffset(ball);
         }
 
-        if (InputState.GetKeyDown(Key.Enter) || InputState.GetGamepadButtonDown(GamepadButton.A))
+        if (keys.Pressed(KeyAction.Throw) || InputState.GetGamepadButtonDown(GamepadButton.A))
         {
             TryThrow();
         }
-        else if (_holding && InputState.GetKeyDown(Key.Backspace))
+        else if (_holding && keys.Pressed(KeyAction.LetGo))
         {
             LetGo(ball, cancelThrow: true);
         }
@@ -236,10 +239,10 @@ public sealed class KeyboardAim : Component
     /// One step on the press of a key and a steady change once it is held, or a change in
     /// proportion to the stick; positive for <paramref name="plus"/> or the stick leaning right.
     /// </summary>
-    private float Steer(Key minus, Key plus, GamepadAxis? axis, float step, float rate, out bool moved)
+    private float Steer(KeyBindings keys, KeyAction minus, KeyAction plus, GamepadAxis? axis, float step, float rate, out bool moved)
     {
-        var direction = (InputState.GetKey(plus) ? 1 : 0) - (InputState.GetKey(minus) ? 1 : 0);
-        var pressed = (InputState.GetKeyDown(plus) ? 1 : 0) - (InputState.GetKeyDown(minus) ? 1 : 0);
+        var direction = (keys.Held(plus) ? 1 : 0) - (keys.Held(minus) ? 1 : 0);
+        var pressed = (keys.Pressed(plus) ? 1 : 0) - (keys.Pressed(minus) ? 1 : 0);
         moved = false;
         var change = 0f;
         if (pressed != 0)
@@ -274,9 +277,10 @@ public sealed class KeyboardAim : Component
             return;
         }
 
+        var keys = KeyBindings.Current;
         var pan = new Vector2(
-            (InputState.GetKey(Key.D) ? 1f : 0f) - (InputState.GetKey(Key.A) ? 1f : 0f),
-            (InputState.GetKey(Key.W) ? 1f : 0f) - (InputState.GetKey(Key.S) ? 1f : 0f));
+            (keys.Held(KeyAction.PanRight) ? 1f : 0f) - (keys.Held(KeyAction.PanLeft) ? 1f : 0f),
+            (keys.Held(KeyAction.PanUp) ? 1f : 0f) - (keys.Held(KeyAction.PanDown) ? 1f : 0f));
         var stick = new Vector2(InputState.GetGamepadAxis(GamepadAxis.RightX), InputState.GetGamepadAxis(GamepadAxis.RightY));
         if (stick.Length() > StickDeadZone)
         {
@@ -288,15 +292,13 @@ public sealed class KeyboardAim : Component
             camera.PanBy(pan * (PanRate * Time.UnscaledDeltaTime));
         }
 
-        var notches = (Pressed(Key.Equal) || Pressed(Key.PageUp) || InputState.GetGamepadButtonDown(GamepadButton.DpadUp) ? 1f : 0f)
-            - (Pressed(Key.Minus) || Pressed(Key.PageDown) || InputState.GetGamepadButtonDown(GamepadButton.DpadDown) ? 1f : 0f);
+        var notches = (keys.Pressed(KeyAction.ZoomIn) || InputState.GetGamepadButtonDown(GamepadButton.DpadUp) ? 1f : 0f)
+            - (keys.Pressed(KeyAction.ZoomOut) || InputState.GetGamepadButtonDown(GamepadButton.DpadDown) ? 1f : 0f);
         if (notches != 0f)
         {
             camera.AddZoomNotches(notches);
         }
     }
-
-    private static bool Pressed(Key key) => InputState.GetKeyDown(key);
 
     private static float Wrap(float degrees)
     {

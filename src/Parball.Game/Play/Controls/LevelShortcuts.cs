@@ -1,21 +1,20 @@
+using Parball.Game.Settings.Keys;
 using Parball.Runtime.Core;
-using Parball.Runtime.Input;
 using Parball.Runtime.Ui;
-using InputState = Parball.Runtime.Input.Input;
 
 namespace Parball.Game.Play.Controls;
 
 /// <summary>
 /// The keyboard of a level on the desktop: R plays the level again, Z takes the last throw back
-/// (once a run), Space or F brings the camera back to the ball. Esc belongs to the level screen, which opens and closes its menu with it.
-/// Nothing here acts while the in-level menu is open, and R waits while the training guides the
-/// player, who must not lose the throw a stage asks for. Mouse panning and the wheel live in the
-/// camera.
+/// (once a run), Space or F brings the camera back to the ball (the keys out of the box;
+/// <see cref="KeyBindings"/> has the player's, and Z is kept for the take-back). Esc belongs to
+/// the level screen, which opens and closes its menu with it. Nothing here acts while the
+/// in-level menu is open, and R waits while the training guides the player, who must not lose
+/// the throw a stage asks for. Mouse panning and the wheel live in the camera.
 /// </summary>
 public sealed class LevelShortcuts : Component
 {
-    public const Key RestartKey = Key.R;
-
+    /// <summary>The take-back's key; reserved, so no other action can be bound to it.</summary>
     public const Key RewindKey = Key.Z;
 
     private GameController? _gameController;
@@ -64,7 +63,8 @@ public sealed class LevelShortcuts : Component
             return;
         }
 
-        if (InputState.GetKeyDown(RestartKey))
+        var keys = KeyBindings.Current;
+        if (keys.Pressed(KeyAction.Restart))
         {
             TryRestart();
         }
@@ -74,7 +74,7 @@ public sealed class LevelShortcuts : Component
             TryRewind();
         }
 
-        if (InputState.GetKeyDown(Key.Space) || InputState.GetKeyDown(Key.F))
+        if (keys.Pressed(KeyAction.Recentre))
         {
             TryFocusOnBall();
         }

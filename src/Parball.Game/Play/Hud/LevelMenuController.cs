@@ -2,10 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Parball.Game.Menus;
 using Parball.Game.Rules;
+using Parball.Game.Settings.Keys;
 using Parball.Runtime.Core;
-using Parball.Runtime.Input;
 using Parball.Runtime.Ui;
-using InputState = Parball.Runtime.Input.Input;
 
 namespace Parball.Game.Play.Hud;
 
@@ -229,7 +228,7 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
 
     protected override void OnUpdate()
     {
-        if (!InputState.GetKeyDown(Key.Escape))
+        if (!BackKey.Pressed())
         {
             return;
         }

@@ -64,7 +64,7 @@ internal sealed class HouseAdTemplate : ITemplate
         view.BannerTitle = UiBuilder.Label(strip, "Title", string.Empty, UiTheme.HeadingFontSize, UiTheme.Ink, new Vector2(360f, BannerHeight));
         view.BannerTitle.Alignment = TextAlignment.MiddleLeft;
         UiBuilder.Anchor(view.BannerTitle.Entity, new Vector2(0f, 0.5f), new Vector2(130f, 0f));
-        view.BannerText = UiBuilder.Label(strip, "Text", string.Empty, UiTheme.CaptionFontSize + 2f, UiTheme.InkSoft, new Vector2(720f, BannerHeight));
+        view.BannerText = UiBuilder.Label(strip, "Text", string.Empty, UiTheme.CaptionFontSize + 2f, UiTheme.InkSoft, new Vector2(550f, BannerHeight));
         view.BannerText.Alignment = TextAlignment.MiddleLeft;
         view.BannerText.Wrap = true;
         UiBuilder.Anchor(view.BannerText.Entity, new Vector2(0f, 0.5f), new Vector2(500f, 0f));

@@ -1,6 +1,6 @@
 using Parball.Game.Menus.MainMenu;
+using Parball.Game.Settings.Keys;
 using Parball.Runtime.Core;
-using Parball.Runtime.Input;
 using Parball.Runtime.Ui;
 
 namespace Parball.Game.Services.Screens;
@@ -83,7 +83,7 @@ public abstract class ServiceScreen : Component
 
     protected override void OnUpdate()
     {
-        if (IsShown && Input.GetKeyDown(Key.Escape))
+        if (IsShown && BackKey.Pressed())
         {
             Close();
         }

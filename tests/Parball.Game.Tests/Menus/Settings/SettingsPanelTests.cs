@@ -1,7 +1,11 @@
 using System.Text.Json;
 using Parball.Game.Menus.MainMenu;
 using Parball.Game.Menus.Settings;
+using Parball.Game.Play;
+using Parball.Game.Rules;
+using Parball.Game.Scenes;
 using Parball.Game.Settings;
+using Parball.Game.Settings.Keys;
 using Parball.Game.Tests.Menus.MainMenu;
 using Parball.Runtime.Input;
 using Parball.Runtime.Platform;
@@ -196,6 +200,134 @@ public sealed class SettingsPanelTests : MenuFixture
         Assert.False(Panel.IsShown);
         using var file = JsonDocument.Parse(File.ReadAllText(SettingsFile));
         Assert.Equal("Ada Lovelace", file.RootElement.GetProperty("profileName").GetString());
+    }
+
+    [Fact]
+    public void Keys_are_set_with_the_keyboard_alone_and_a_remapped_key_throws_in_a_level()
+    {
+        OpenMenuAndWait();
+        LeaveTrainingOut();
+        while (Messages.IsShown)
+        {
+            PressKey(Key.Tab);
+            PressKey(Key.Enter);
+        }
+
+        TabTo(Find<Button>(SettingsPanelTemplate.OpenButtonName));
+        PressKey(Key.Enter);
+        TabTo(Panel.Tabs!.TabAt(1));
+        PressKey(Key.Enter);
+        var keys = Panel.KeysPage!;
+        Assert.True(keys.IsActiveAndEnabled);
+        var throwButton = keys.Buttons[(int)KeyAction.Throw]!;
+        Text Shown(KeyAction action) => keys.Values[(int)action]!;
+
+        // Esc gives up waiting and leaves the panel open.
+        TabTo(throwButton);
+        PressKey(Key.Enter);
+        Assert.Equal(KeyAction.Throw, keys.Capturing);
+        Assert.Equal("Press a key...", Shown(KeyAction.Throw).Value);
+        PressKey(Key.Escape);
+        Assert.Null(keys.Capturing);
+        Assert.True(Panel.IsShown);
+        Assert.Equal("Enter", Shown(KeyAction.Throw).Value);
+
+        // Restart's key swaps over, and the line under the list says so.
+        PressKey(Key.Enter);
+        PressKey(Key.R);
+        Assert.Equal(("R", "Enter"), (Shown(KeyAction.Throw).Value, Shown(KeyAction.Restart).Value));
+        Assert.Equal("Keys swapped: Restart is now Enter.", keys.Message!.Value);
+
+        // A key the game keeps is refused and changes nothing.
+        PressKey(Key.Enter);
+        PressKey(Key.Tab);
+        Assert.Null(keys.Capturing);
+        Assert.Equal("Tab cannot be bound: the game needs it.", keys.Message.Value);
+        Assert.Equal("R", Shown(KeyAction.Throw).Value);
+
+        TabTo(keys.ResetButton!);
+        PressKey(Key.Enter);
+        Assert.Equal(("Enter", "R"), (Shown(KeyAction.Throw).Value, Shown(KeyAction.Restart).Value));
+        TabTo(throwButton);
+        PressKey(Key.Enter);
+        PressKey(Key.T);
+        PressKey(Key.Escape);
+        Assert.False(Panel.IsShown);
+
+        using (var file = JsonDocument.Parse(File.ReadAllText(SettingsFile)))
+        {
+            var written = file.RootElement.GetProperty("keys");
+            Assert.Equal("""{"throw":"T"}""", JsonSerializer.Serialize(written));
+        }
+
+        // The next start reads the file; in a level Enter no longer throws and T does.
+        Relaunch();
+        GameSettingsFile.Load();
+        GameScenes.RegisterLevel(Host.Scenes, SceneId.Level1_1);
+        Host.LoadScene(SceneId.Level1_1.name());
+        Host.RunSeconds(1);
+        var game = GameController.Instance!;
+        PressKey(Key.Left);
+        Assert.True(game.isMouseClickedTheBall, "the aim keys hold the ball");
+        PressKey(Key.Enter);
+        Host.RunFrames(3);
+        Assert.Equal(0f, game.StepCount.Value);
+        PressKey(Key.T);
+        Host.RunFrames(3);
+        Assert.Equal(1f, game.StepCount.Value);
+    }
+
+    [Fact]
+    public void The_accessibility_page_is_reached_by_the_pad_and_its_settings_act_at_once_and_are_written()
+    {
+        // Keys written into the file while the game runs are not this panel's change.
+        File.WriteAllText(SettingsFile, """{ "keys": { "throw": "G" } }""");
+        OpenSettings();
+        Input.PadDown(GamepadButton.RightShoulder);
+        Host.RunFrames(1);
+        Input.PadUp(GamepadButton.RightShoulder);
+        Host.RunFrames(1);
+        Input.PadDown(GamepadButton.RightShoulder);
+        Host.RunFrames(1);
+        Input.PadUp(GamepadButton.RightShoulder);
+        Host.RunFrames(1);
+        Assert.Equal(2, Panel.Tabs!.Current);
+        Assert.False(Panel.KeysPage!.IsActiveAndEnabled);
+
+        UiFocus.Focus(Panel.LargeTextToggle!.Button);
+        Input.PadDown(GamepadButton.A);
+        Host.RunFrames(1);
+        Input.PadUp(GamepadButton.A);
+        Host.RunFrames(1);
+        Assert.True(UiScaling.LargeText);
+
+        Tap(Panel.UiScaleButtons![2]);
+        Assert.Equal(1.5f, UiScaling.RequestedScale);
+        Tap(Panel.PrecisionAimToggle!.Button!);
+        Tap(Panel.ColorBlindAimToggle!.Button!);
+        Tap(Panel.ReducedMotionToggle!.Button!);
+        var slider = Panel.DragSensitivitySlider!.RectTransform.ScreenRect;
+        Input.Press(slider.X + (slider.Width * (0.4f / 0.9f)), slider.Center.Y);
+        Host.RunFrames(1);
+        Input.Release(slider.X + (slider.Width * (0.4f / 0.9f)), slider.Center.Y);
+        Host.RunFrames(1);
+        Assert.Equal("50 %", Panel.DragSensitivityValue!.Value);
+
+        Input.PadDown(GamepadButton.B);
+        Host.RunFrames(1);
+        Input.PadUp(GamepadButton.B);
+        Host.RunFrames(1);
+        Assert.False(Panel.IsShown);
+
+        using var file = JsonDocument.Parse(File.ReadAllText(SettingsFile));
+        var saved = file.RootElement;
+        Assert.Equal(150, saved.GetProperty("uiScale").GetInt32());
+        Assert.True(saved.GetProperty("largeText").GetBoolean());
+        Assert.True(saved.GetProperty("precisionAim").GetBoolean());
+        Assert.True(saved.GetProperty("colorBlindAim").GetBoolean());
+        Assert.True(saved.GetProperty("reducedMotion").GetBoolean());
+        Assert.Equal(0.5f, saved.GetProperty("dragSensitivity").GetSingle(), 3);
+        Assert.Equal("G", saved.GetProperty("keys").GetProperty("throw").GetString());
     }
 
     private void TabTo(IFocusable target)
