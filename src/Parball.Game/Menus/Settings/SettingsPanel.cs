@@ -68,6 +68,10 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
 
     public SettingToggle? ReducedMotionToggle;
 
+    public SettingToggle? GhostToggle;
+
+    public SettingToggle? ArcPreviewToggle;
+
     public Button? CloseButton;
 
     /// <summary>The button on the menu's start panel that opens the settings.</summary>
@@ -226,6 +230,18 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         _changed = true;
     }
 
+    public void SetGhost(bool on)
+    {
+        Current.Ghost = on;
+        _changed = true;
+    }
+
+    public void SetArcPreview(bool on)
+    {
+        Current.ArcPreview = on;
+        _changed = true;
+    }
+
     protected override void OnCreate()
     {
         RussianButton?.SetClickListener(ChooseRussian);
@@ -240,6 +256,8 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         Listen(PrecisionAimToggle, SetPrecisionAim);
         Listen(ColorBlindAimToggle, SetColorBlindAim);
         Listen(ReducedMotionToggle, SetReducedMotion);
+        Listen(GhostToggle, SetGhost);
+        Listen(ArcPreviewToggle, SetArcPreview);
         if (NameField is not null)
         {
             NameField.Committed += SetProfileName;
@@ -337,6 +355,8 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
         ShowPercent(DragSensitivityValue, settings.DragSensitivity);
         ColorBlindAimToggle?.SetWithoutNotify(settings.ColorBlindAim);
         ReducedMotionToggle?.SetWithoutNotify(settings.ReducedMotion);
+        GhostToggle?.SetWithoutNotify(settings.Ghost);
+        ArcPreviewToggle?.SetWithoutNotify(settings.ArcPreview);
         KeysPage?.Refresh();
         RedrawUiScale();
         RedrawLanguage();
@@ -385,6 +405,8 @@ public sealed class SettingsPanel : Singleton<SettingsPanel>
                 file.DragSensitivity = settings.DragSensitivity;
                 file.ColorBlindAim = settings.ColorBlindAim;
                 file.ReducedMotion = settings.ReducedMotion;
+                file.Ghost = settings.Ghost;
+                file.ArcPreview = settings.ArcPreview;
 
                 // The file's entries for actions of another version stay as the player wrote them.
                 if (keysChanged)

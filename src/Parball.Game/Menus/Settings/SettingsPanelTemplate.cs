@@ -117,6 +117,8 @@ public static class SettingsPanelTemplate
         panel.DragSensitivitySlider = rows.Slider("DragSensitivity", "Settings.DragSensitivity", 0.1f, 1f, out panel.DragSensitivityValue);
         panel.ColorBlindAimToggle = rows.Toggle("ColorBlindAim", "Settings.ColorBlindAim");
         panel.ReducedMotionToggle = rows.Toggle("ReducedMotion", "Settings.ReducedMotion");
+        panel.GhostToggle = rows.Toggle("Ghost", "Settings.Ghost");
+        panel.ArcPreviewToggle = rows.Toggle("ArcPreview", "Settings.ArcPreview");
         rows.Note("Note", "Settings.AccessibilityNote");
     }
 
