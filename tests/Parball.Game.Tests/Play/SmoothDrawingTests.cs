@@ -18,9 +18,11 @@ public sealed class SmoothDrawingTests(ITestOutputHelper output) : PlayFixture
     /// with the camera where (float bits),
     /// as the build before drawing was interpolated played it. A deliberate change to the throw
     /// or to the physics changes these too; record them again then. Recorded again when a throw's
-    /// push moved to the start of the physics step after the release (so replays act alike).
+    /// push moved to the start of the physics step after the release (so replays act alike), and
+    /// again when the ball's rest, its material and fast-forward came to be judged on physics
+    /// steps rather than on drawn frames (the ball takes its rest material on a step now).
     /// </summary>
-    private static readonly Outcome BeforeInterpolation = new(0, 1083987615, 1052238104, 216) { CameraX = 1083807860, CameraY = 1068366316 };
+    private static readonly Outcome BeforeInterpolation = new(0, 1083976971, 1052238104, 213) { CameraX = 1083778905, CameraY = 1068366387 };
 
     [Fact]
     public void A_throw_comes_out_bit_for_bit_the_same_whether_or_not_the_window_draws_between_steps()
