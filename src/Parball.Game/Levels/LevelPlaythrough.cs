@@ -116,10 +116,10 @@ public sealed class LevelPlaythrough
     /// moment), and says how it ended: when the ball came to rest or entered the finish after the
     /// last throw, or the attempt ended.
     /// </summary>
-    public PlayOutcome Replay(IReadOnlyList<RecordedThrow> throws, int restarts, double restSeconds, int seed = 1)
+    public PlayOutcome Replay(IReadOnlyList<RecordedThrow> throws, int restarts, double restSeconds, int seed = 1, IReadOnlyList<RecordedBonus>? bonuses = null)
     {
         ArgumentNullException.ThrowIfNull(throws);
-        return Session(seed, (host, _) => ReplayLoaded(host, throws, restarts, restSeconds));
+        return Session(seed, (host, _) => ReplayLoaded(host, throws, bonuses ?? [], restarts, restSeconds));
     }
 
     private PlayOutcome Session(int seed, Func<HeadlessHost, ManualInputSource, PlayOutcome> play)
@@ -196,7 +196,7 @@ public sealed class LevelPlaythrough
         };
     }
 
-    private PlayOutcome ReplayLoaded(HeadlessHost host, IReadOnlyList<RecordedThrow> throws, int restarts, double restSeconds)
+    private PlayOutcome ReplayLoaded(HeadlessHost host, IReadOnlyList<RecordedThrow> throws, IReadOnlyList<RecordedBonus> bonuses, int restarts, double restSeconds)
     {
         host.LoadScene(Level.name());
         host.RunFrames(1);
@@ -206,21 +206,21 @@ public sealed class LevelPlaythrough
         }
 
         controller.debug = false;
-        controller.ReplayThisAttempt(throws);
+        controller.ReplayThisAttempt(throws, bonuses);
         for (var i = 0; i < restarts; i++)
         {
             // Each stretch ends somewhere else: mid-flight, between steps, with stones falling.
             host.RunFrames(11 + ((i * 37) % 173));
 
             OpenForRestart();
-            if (!InInputPhase(host, () => controller.StartReplay(throws)))
+            if (!InInputPhase(host, () => controller.StartReplay(throws, bonuses)))
             {
                 return new PlayOutcome { Error = "the level refused a restart." };
             }
         }
 
         var restFrames = (int)Math.Ceiling(restSeconds / host.FrameSeconds);
-        var lastStep = throws.Count > 0 ? throws[^1].Step : 0;
+        var lastStep = Math.Max(throws.Count > 0 ? throws[^1].Step : 0, bonuses.Count > 0 ? bonuses[^1].Step : 0);
         var budget = (int)Math.Ceiling(lastStep * (double)controller.DefaultFixedDeltaTime / host.FrameSeconds) + restFrames;
         var rested = host.RunUntil(
             () => controller.IsEndGame || (controller.Throws.Count == throws.Count && controller.AttemptStep > lastStep + 1 && IsAtRest(controller)),
@@ -299,6 +299,8 @@ public sealed class LevelPlaythrough
             CoinCount = controller.CoinControllers.Count,
             GameSeconds = Time.GameTimeAsDouble,
             Throws = [.. controller.Throws],
+            Bonuses = [.. controller.Bonuses],
+            Rescues = ball is null ? 0 : ball.OffMapRescues + ball.SoftLockRescues,
             AttemptSteps = controller.AttemptStep,
             PlaySeconds = played,
         };

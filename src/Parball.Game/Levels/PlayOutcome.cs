@@ -39,6 +39,12 @@ public sealed record PlayOutcome
     /// <summary>The throws as they acted, each on its physics step: what a replay of this play gives back.</summary>
     public IReadOnlyList<RecordedThrow> Throws { get; init; } = [];
 
+    /// <summary>The bonuses as they took effect, each on its physics step.</summary>
+    public IReadOnlyList<RecordedBonus> Bonuses { get; init; } = [];
+
+    /// <summary>Times in the play the ball was taken back, off the map or not resting in time.</summary>
+    public int Rescues { get; init; }
+
     /// <summary>Physics steps the attempt had taken when the play ended.</summary>
     public int AttemptSteps { get; init; }
 

@@ -96,9 +96,9 @@ public sealed class BallController : Component
     private bool _isUseBonusBounciness;
     private float _realtimeSinceStartup;
     private double _clock = ClockStart;
-    private int _clockFrame;
     private Vector2 _pendingAim;
     private bool _hasPendingThrow;
+    private BonusType _pendingBonus;
     private PhysicsWorld? _world;
     private Action? _onStepStarting;
     private float _lowSpeedSeconds;
@@ -246,6 +246,10 @@ public sealed class BallController : Component
         return true;
     }
 
+    /// <summary>
+    /// The player uses a bonus on this ball: it is spent at once, and it takes effect at the
+    /// start of the next physics step, where a replay gives it back on the same step.
+    /// </summary>
     public void ApplyBonus(BonusType kind)
     {
         _gameController?.NoteBonusUsed();
@@ -255,9 +259,25 @@ public sealed class BallController : Component
         switch (kind)
         {
             case BonusType.Bounce:
+                bonuses.BounceCount -= 1;
+                break;
+            case BonusType.Accelerator:
+                bonuses.AcceleratorCount -= 1;
+                break;
+            default:
+                return;
+        }
+
+        _pendingBonus = kind;
+    }
+
+    private void ActBonus(BonusType kind)
+    {
+        switch (kind)
+        {
+            case BonusType.Bounce:
                 _isUseBonusBounciness = true;
                 SetMaterial(_forceBouncePhysicsMaterial);
-                bonuses.BounceCount -= 1;
                 break;
             case BonusType.Accelerator:
                 var velocity = _body?.Velocity ?? Vector2.Zero;
@@ -266,13 +286,17 @@ public sealed class BallController : Component
                     _body!.AddForce(Vector2.Normalize(velocity) * (maxForce * StepLengthCorrection()));
                 }
 
-                bonuses.AcceleratorCount -= 1;
                 break;
         }
     }
 
     public void ClearBonus(BonusType kind)
     {
+        if (_pendingBonus == kind)
+        {
+            _pendingBonus = BonusType.None;
+        }
+
         if (kind == BonusType.Bounce)
         {
             _isUseBonusBounciness = false;
@@ -313,7 +337,7 @@ public sealed class BallController : Component
         _fixedDeltaTimeDefault = _gameController?.DefaultFixedDeltaTime ?? Time.FixedDeltaTime;
         _isStaticPhysics.Subscribe(OnStaticPhysicsChanged);
         _isStaticPhysics.Value = true;
-        _clockFrame = Time.FrameCount;
+        _realtimeSinceStartup = (float)_clock;
         _onStepStarting ??= OnStepStarting;
         _world = PhysicsWorld.For(Scene);
         _world.StepStarting += _onStepStarting;
@@ -322,26 +346,12 @@ public sealed class BallController : Component
     protected override void OnStart()
     {
         _slider = Scene.FindFirst<Slider>();
-        _timeSleepForStartChangeTimeScale = Now();
+        _timeSleepForStartChangeTimeScale = _realtimeSinceStartup;
     }
 
     protected override void OnUpdate()
     {
-        _realtimeSinceStartup = Now();
-        var velocity = _body?.Velocity ?? Vector2.Zero;
-
-        // Rest is judged against what carries the ball: on a lift or a spinner it moves along
-        // with the platform and is still, as far as the player can see. A throw from there needs
-        // nothing added: the ball already has the carrier's velocity, and the push adds to it.
-        var carrier = Vector2.Zero;
-        _body?.TryGetCarrierVelocity(out carrier);
-        CarrierVelocity = carrier;
-        var relative = velocity - carrier;
-        _movingSpeed = relative.LengthSquared();
-        UpdateJitter(carrier, Time.DeltaTime);
-        _isMoving = _movingSpeed > MovingSpeedSquared && !_isJitterRest;
         UpdateIndicator();
-        UpdateStaticPhysics();
         if (_gameController is { isMouseClickedTheBall: true })
         {
             DrawDirection();
@@ -352,11 +362,35 @@ public sealed class BallController : Component
         }
     }
 
+    // Everything that decides how the ball plays runs here, once a physics step, never per
+    // drawn frame: frames in a window are of any length, and a rest judged between them fell
+    // a step earlier or later, so a run played there did not replay.
     protected override void OnFixedUpdate()
     {
-        UpdateRescue(Time.FixedDeltaTime);
+        var step = Time.FixedDeltaTime;
+        AdvanceClock();
+        UpdateMotion(step);
+        UpdateRescue(step);
         ClampSpeed();
         UpdateTimeScale();
+    }
+
+    private void UpdateMotion(float step)
+    {
+        var velocity = _body?.Velocity ?? Vector2.Zero;
+
+        // Rest is judged against what carries the ball: on a lift or a spinner it moves along
+        // with the platform and is still, as far as the player can see. A throw from there needs
+        // nothing added: the ball already has the carrier's velocity, and the push adds to it.
+        var carrier = Vector2.Zero;
+        _body?.TryGetCarrierVelocity(out carrier);
+        CarrierVelocity = carrier;
+        var relative = velocity - carrier;
+        _movingSpeed = relative.LengthSquared();
+        UpdateJitter(carrier, step);
+        _isMoving = _movingSpeed > MovingSpeedSquared && !_isJitterRest;
+        UpdateRestTime();
+        UpdateStaticPhysics();
     }
 
     protected override void OnDestroy()
@@ -437,20 +471,17 @@ public sealed class BallController : Component
         || _gameController.IsReplaying;
 
     /// <summary>
-    /// The ball's timers run on real seconds counted from the ball's own creation, added frame
-    /// by frame. Read off the process-wide clock instead, the same delay came out a frame longer
-    /// or shorter depending on how long the game had run (a float of a large time keeps fewer
-    /// bits), and a replay drifted after a restart or a long session.
+    /// The ball's timers run on its own clock, counted from its creation, one level step length
+    /// a physics step: a fast-forwarded step is longer in game time but takes as long to watch,
+    /// so the delays still read as real seconds. Read off the process-wide clock instead, the
+    /// same delay came out a frame longer or shorter depending on how long the game had run (a
+    /// float of a large time keeps fewer bits); counted per drawn frame, it depended on the
+    /// frame rate.
     /// </summary>
-    private float Now()
+    private void AdvanceClock()
     {
-        if (_clockFrame != Time.FrameCount)
-        {
-            _clockFrame = Time.FrameCount;
-            _clock += Time.UnscaledDeltaTime;
-        }
-
-        return (float)_clock;
+        _clock += _fixedDeltaTimeDefault;
+        _realtimeSinceStartup = (float)_clock;
     }
 
     private void OnStepStarting()
@@ -467,20 +498,41 @@ public sealed class BallController : Component
             _gameController.AddStep();
         }
 
-        if (!_hasPendingThrow)
+        if (_hasPendingThrow)
         {
-            return;
+            ActThrow();
         }
 
+        // After the throw: an accelerator used on the step a throw acts pushes along the
+        // flight the ball had before it, in play and in replay alike.
+        if (_gameController.TakeReplayBonus(out var replayedBonus))
+        {
+            _ballAudioController?.PlayBonusSound();
+            bonusUsingEffect?.Play();
+            ActBonus(replayedBonus);
+            Scene.FindFirst<IBonusCards>()?.ShowReplayedBonus(this, replayedBonus);
+            _gameController.RecordBonus(replayedBonus);
+        }
+        else if (_pendingBonus != BonusType.None && !_gameController.IsReplaying)
+        {
+            var kind = _pendingBonus;
+            _pendingBonus = BonusType.None;
+            ActBonus(kind);
+            _gameController.RecordBonus(kind);
+        }
+    }
+
+    private void ActThrow()
+    {
         _hasPendingThrow = false;
-        _timeSleepForPhysicsMaterial = Now();
+        _timeSleepForPhysicsMaterial = _realtimeSinceStartup;
         _isStaticPhysics.Value = false;
         ResetJitter();
         _throwOrigin = BallPosition2D();
         _awaitingRest = true;
         _sinceThrow = 0f;
-        _body.AddForce(_pendingAim * StepLengthCorrection());
-        _gameController.RecordThrow(_pendingAim);
+        _body!.AddForce(_pendingAim * StepLengthCorrection());
+        _gameController!.RecordThrow(_pendingAim);
     }
 
     private Vector2 BallPosition2D()
@@ -489,28 +541,29 @@ public sealed class BallController : Component
         return new Vector2(p.X, p.Y);
     }
 
-    private void UpdateIndicator()
+    // When the ball came to rest; fast-forward waits on it as the ready marker does.
+    private void UpdateRestTime()
     {
-        var blocked = _gameController?.isPlayBlocked ?? false;
         if (_isMoving)
         {
             _timeSleep = 0f;
-            HideIndicator();
         }
-        else
+        else if (_timeSleep == 0f)
         {
-            if (_timeSleep == 0f)
-            {
-                _timeSleep = _realtimeSinceStartup;
-            }
+            _timeSleep = _realtimeSinceStartup;
+        }
+    }
 
-            if (blocked)
-            {
-                HideIndicator();
-            }
+    private void UpdateIndicator()
+    {
+        var blocked = _gameController?.isPlayBlocked ?? false;
+        if (_isMoving || _timeSleep == 0f || blocked)
+        {
+            HideIndicator();
+            return;
         }
 
-        if (!_isMoving && !blocked && indicator is { ActiveSelf: false } && _realtimeSinceStartup - _timeSleep > IndicatorDelay)
+        if (indicator is { ActiveSelf: false } && _realtimeSinceStartup - _timeSleep > IndicatorDelay)
         {
             indicator.SetActive(true);
         }

@@ -1,23 +1,24 @@
-using System.Collections;
 using Parball.Runtime.Core;
 
 namespace Parball.Game.Play;
 
 /// <summary>
-/// Removes its object after a number of seconds of game time. An object that is handed back to
-/// a pool instead (<see cref="RecycleInto"/>) keeps its timer and its one routine for good, so
-/// that a stone reused every few seconds costs no allocation: the routine sleeps between lives
-/// and a later <see cref="StartTimer"/> wakes it.
+/// Removes its object after a number of seconds of game time, counted in physics steps: a stone
+/// that ends its life between two drawn frames would leave the world a step earlier or later
+/// depending on the frame rate, and a run would not replay. An object that is handed back to a
+/// pool instead (<see cref="RecycleInto"/>) keeps its timer for good and is woken by a later
+/// <see cref="StartTimer"/>, so a stone reused every few seconds costs no allocation.
 /// </summary>
 public sealed class DestroyObjectTimer : Component
 {
     public float lifetime;
 
-    private Routine? _routine;
-    private WaitForSeconds? _wait;
-    private WaitUntil? _rearmed;
+    private double _lived;
     private bool _armed;
     private Action<DestroyObjectTimer>? _recycle;
+
+    /// <summary>The timer is counting a life down.</summary>
+    public bool IsArmed => _armed;
 
     /// <summary>
     /// Makes the end of each life call <paramref name="recycle"/> instead of destroying the
@@ -27,63 +28,42 @@ public sealed class DestroyObjectTimer : Component
     {
         _recycle = recycle;
         lifetime = seconds;
-        _wait = new WaitForSeconds(seconds);
-        _rearmed ??= new WaitUntil(IsArmed);
-
-        // Started now, while the stone is being built, so that its first life allocates no more than its later ones.
-        EnsureRunning();
     }
 
     public void StartTimer(float seconds)
     {
-        if (_wait is null || lifetime != seconds)
-        {
-            _wait = new WaitForSeconds(seconds);
-        }
-
         lifetime = seconds;
+        _lived = 0;
         _armed = true;
-        EnsureRunning();
     }
 
     /// <summary>Ends the running life without calling back; the timer sleeps until the next <see cref="StartTimer"/>.</summary>
     public void Disarm()
     {
         _armed = false;
-        StopRoutine(_routine);
-        _routine = null;
-        EnsureRunning();
+        _lived = 0;
     }
 
-    private void EnsureRunning()
+    protected override void OnFixedUpdate()
     {
-        if (_routine is not { IsRunning: true })
+        if (!_armed)
         {
-            _routine = StartRoutine(DestroyAfterLifetime());
+            return;
         }
-    }
 
-    private bool IsArmed() => _armed;
-
-    private IEnumerator DestroyAfterLifetime()
-    {
-        while (true)
+        _lived += Time.FixedDeltaTime;
+        if (_lived + Time.Tolerance < lifetime)
         {
-            if (!_armed)
-            {
-                yield return _rearmed;
-                continue;
-            }
-
-            yield return _wait;
-            if (_recycle is null)
-            {
-                Entity.Destroy();
-                yield break;
-            }
-
-            _armed = false;
-            _recycle(this);
+            return;
         }
+
+        _armed = false;
+        if (_recycle is null)
+        {
+            Entity.Destroy();
+            return;
+        }
+
+        _recycle(this);
     }
 }

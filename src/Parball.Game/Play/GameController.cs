@@ -18,12 +18,6 @@ namespace Parball.Game.Play;
 /// </summary>
 public sealed class GameController : Singleton<GameController>
 {
-    /// <summary>
-    /// The most real time one frame adds to a countdown: the loop's own cap on a frame's game
-    /// time, so the long first frame back from a stall or the background cannot swallow seconds.
-    /// </summary>
-    private const float MaxCountdownFrameSeconds = 1f / 3f;
-
     /// <summary>Where every ball of this level appears.</summary>
     public Transform? startPosition;
 
@@ -45,7 +39,6 @@ public sealed class GameController : Singleton<GameController>
     private float _startTime;
     private float endGameTimer;
     private float _playedSeconds;
-    private int _spawnFrame = -1;
     private bool _timeUp;
     private bool _finishWaitsForMenu;
     private ILevelHud? _hud;
@@ -54,7 +47,9 @@ public sealed class GameController : Singleton<GameController>
     // the record growing then was an allocation in the middle of play.
     private readonly List<RecordedThrow> _throws = new(256);
     private readonly List<IAttemptReset> _resets = [];
+    private readonly List<RecordedBonus> _bonuses = new(8);
     private IReadOnlyList<RecordedThrow>? _replay;
+    private IReadOnlyList<RecordedBonus> _replayBonuses = [];
     private int _replayNext;
     private readonly List<RecordedThrow> _keptThrows = new(32);
     private int _rewindStep;
@@ -64,6 +59,13 @@ public sealed class GameController : Singleton<GameController>
     private bool _bonusUsed;
     private Func<bool>? _rebuildDone;
     private Action? _beginRebuild;
+    private int _replayBonusNext;
+    private WatchReturn? _watching;
+    private bool _watchOver;
+    private BallController? _ball;
+
+    /// <summary>Physics steps after a watched run's last throw by which a ball at rest means the run is over (5 s).</summary>
+    private const int WatchRestSteps = 250;
 
     public ObservableValue<bool> isVisibleBall { get; private set; } = new(true);
 
@@ -101,7 +103,11 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The attempt ended because a bonus level's countdown ran out, not at the finish.</summary>
     public bool IsTimeUp => _timeUp;
 
-    /// <summary>Real seconds the running attempt has been in play; the countdown stands still while the game is paused.</summary>
+    /// <summary>
+    /// Seconds the running attempt has been in play, one level step length a physics step (a
+    /// fast-forwarded step takes as long to watch); the countdown stands still while the game is
+    /// paused or the in-level menu is open.
+    /// </summary>
     public float PlayedSeconds => _playedSeconds;
 
     /// <summary>
@@ -146,6 +152,9 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>The throws of the running attempt, in order, as they acted.</summary>
     public IReadOnlyList<RecordedThrow> Throws => _throws;
 
+    /// <summary>The bonuses of the running attempt, in order, on the steps they took effect.</summary>
+    public IReadOnlyList<RecordedBonus> Bonuses => _bonuses;
+
     /// <summary>The attempt plays back recorded throws; the player's own throws are refused meanwhile.</summary>
     public bool IsReplaying => _replay is not null;
 
@@ -172,6 +181,21 @@ public sealed class GameController : Singleton<GameController>
 
     private BallController? CurrentBallController => _currentBall?.GetComponentInChildren<BallController>(includeInactive: true);
 
+    /// <summary>
+    /// The player watches a recorded run: nothing of it counts (no throws, coins, points or best
+    /// kept, no daily play of a bonus level spent, nothing reported); the screen says it is a
+    /// replay. Null while the player plays.
+    /// </summary>
+    public WatchReturn? Watching => _watching;
+
+    public bool IsWatching => _watching is not null;
+
+    /// <summary>The attempt's step on which it ended (the finish, time up, or a watched run over); 0 while it runs.</summary>
+    public int EndedOnStep { get; private set; }
+
+    /// <summary>The watched run has come to its end; the player leaves it when they choose.</summary>
+    public bool IsWatchOver => _watchOver;
+
     /// <summary>The real time at which the countdown of the running attempt began.</summary>
     public float StartTime => _startTime;
 
@@ -190,6 +214,7 @@ public sealed class GameController : Singleton<GameController>
         var start = startPosition?.Position ?? System.Numerics.Vector3.Zero;
         _currentBall = Scene.Instantiate(_ballTemplate, start, System.Numerics.Quaternion.Identity);
         var ball = _currentBall.GetComponentInChildren<BallController>(includeInactive: true);
+        _ball = ball;
         if (ball is null)
         {
             Log.Error($"The ball template '{_ballTemplate.Name}' of level '{Scene.Name}' has no BallController.");
@@ -205,24 +230,30 @@ public sealed class GameController : Singleton<GameController>
         Time.RestartFixedSteps();
         _attemptStepOrigin = Time.FixedStepCount;
         _throws.Clear();
+        _bonuses.Clear();
         _replayNext = 0;
+        _replayBonusNext = 0;
 
-        _spawnFrame = Time.FrameCount;
         _endGame = false;
         _timeUp = false;
         _finishWaitsForMenu = false;
         _bonusUsed = false;
+        _watchOver = false;
+        EndedOnStep = 0;
         if (!rebuilding)
         {
             _startTime = Time.RealtimeSinceStartup;
             _playedSeconds = 0f;
-            CountBonusPlay();
+            if (_watching is null)
+            {
+                CountBonusPlay();
+            }
         }
 
         UpdateEndGameTimer();
         Hud?.ShowCurrent(_currentScene, _stepCount);
         Scene.FindFirst<IBonusCards>()?.ResetCards();
-        if (!rebuilding)
+        if (!rebuilding && _watching is null)
         {
             Scene.FindFirst<ITrainingHooks>()?.ContinueTraining();
             PlayHooks.Interstitials.MaybeShowInterstitial();
@@ -253,23 +284,49 @@ public sealed class GameController : Singleton<GameController>
     /// Plays <paramref name="throws"/> back in a fresh attempt: each acts at the start of its
     /// step as the ball's own throw would. Null goes back to the player's throws.
     /// </summary>
-    public bool StartReplay(IReadOnlyList<RecordedThrow>? throws)
+    public bool StartReplay(IReadOnlyList<RecordedThrow>? throws, IReadOnlyList<RecordedBonus>? bonuses = null)
     {
         if (!Restart())
         {
             return false;
         }
 
-        ReplayThisAttempt(throws);
+        ReplayThisAttempt(throws, bonuses);
         return true;
     }
 
-    /// <summary>Plays <paramref name="throws"/> back in the attempt now running; true to the bit only before its first step.</summary>
-    public void ReplayThisAttempt(IReadOnlyList<RecordedThrow>? throws)
+    /// <summary>
+    /// Plays <paramref name="throws"/> and <paramref name="bonuses"/> back in the attempt now
+    /// running; true to the bit only before its first step.
+    /// </summary>
+    public void ReplayThisAttempt(IReadOnlyList<RecordedThrow>? throws, IReadOnlyList<RecordedBonus>? bonuses = null)
     {
         _replay = throws;
+        _replayBonuses = throws is null ? [] : bonuses ?? [];
         _replayNext = 0;
+        _replayBonusNext = 0;
+        if (throws is not null)
+        {
+            Scene.FindFirst<IBonusCards>()?.LockCards();
+        }
     }
+
+    /// <summary>The replayed bonus due on this step, if one is; the ball asks at the start of every step, after its throw.</summary>
+    public bool TakeReplayBonus(out Rules.BonusType kind)
+    {
+        if (_replay is not null && _replayBonusNext < _replayBonuses.Count && _replayBonuses[_replayBonusNext].Step == AttemptStep && !_endGame)
+        {
+            kind = _replayBonuses[_replayBonusNext].Kind;
+            _replayBonusNext++;
+            return true;
+        }
+
+        kind = Rules.BonusType.None;
+        return false;
+    }
+
+    /// <summary>The ball's bonus has taken effect on this step.</summary>
+    public void RecordBonus(Rules.BonusType kind) => _bonuses.Add(new RecordedBonus(AttemptStep, kind));
 
     /// <summary>The replayed throw due on this step, if one is; the ball asks at the start of every step.</summary>
     public bool TakeReplayThrow(out System.Numerics.Vector2 aim)
@@ -408,6 +465,12 @@ public sealed class GameController : Singleton<GameController>
         _endGame = true;
         _timeUp = timeUp;
         _finishWaitsForMenu = false;
+        EndedOnStep = AttemptStep;
+        if (_watching is not null)
+        {
+            EndWatch();
+            return;
+        }
 
         // A bonus level's play was counted when its run began.
         var old = LevelProgress.GetProgress(_currentScene);
@@ -425,6 +488,14 @@ public sealed class GameController : Singleton<GameController>
         if (old.Coins < current.Coins)
         {
             old.Coins = current.Coins;
+        }
+
+        // Kept before the result shows, so its "Watch" finds this run. A replay only shows a
+        // run again; it is no new run to keep.
+        if (!timeUp && !IsReplaying && LevelCatalog.IsDataReady
+            && Replays.ReplayKeeper.Describe(_currentScene, _throws, finished: true, assisted: _assisted, _bonuses) is { } replay)
+        {
+            RunKept?.Invoke(replay, Replays.ReplayKeeper.Keep(_currentScene, replay));
         }
 
         var panel = Scene.FindFirst<IResultPanel>();
@@ -458,13 +529,6 @@ public sealed class GameController : Singleton<GameController>
             old.IsAddedBonusCoins = true;
         }
 
-        // A replay only shows a run again; it is no new run to keep.
-        if (!timeUp && !IsReplaying && LevelCatalog.IsDataReady
-            && Replays.ReplayKeeper.Describe(_currentScene, _throws, finished: true, assisted: _assisted) is { } replay)
-        {
-            RunKept?.Invoke(replay, Replays.ReplayKeeper.Keep(_currentScene, replay));
-        }
-
         // The callback may come after the player has left the level, so it keeps the scene
         // itself rather than asking this controller.
         var scene = _currentScene;
@@ -488,6 +552,8 @@ public sealed class GameController : Singleton<GameController>
             return false;
         }
 
+        _watching = null;
+        Time.PlaybackSpeed = 1f;
         ResetAttempt();
         _rewindUsed = false;
         _assisted = false;
@@ -511,6 +577,80 @@ public sealed class GameController : Singleton<GameController>
         _currentBall?.Destroy();
         _currentBall = null;
         _replay = null;
+        BeginAttemptState();
+    }
+
+    /// <summary>
+    /// Plays <paramref name="run"/> back in this scene for the player to watch; refused (false)
+    /// when it is not a run of this level. A bonus level spends no play on it.
+    /// </summary>
+    public bool Watch(Replays.ReplayRecord run, WatchReturn then)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        if (run.Level != _currentScene.name())
+        {
+            return false;
+        }
+
+        Scene.FindFirst<IBonusCards>()?.EndActiveBonus();
+        _currentBall?.Destroy();
+        _currentBall = null;
+        _replay = null;
+        _watching = then;
+        Time.PlaybackSpeed = 1f;
+        BeginAttemptState();
+        SpawnBall();
+        ReplayThisAttempt(run.Throws, run.Bonuses);
+        Hud?.ShowLevelPanel();
+        return true;
+    }
+
+    /// <summary>Plays the rest of the watched run at once, as fast as the loop allows, to its end.</summary>
+    public void SkipWatch()
+    {
+        if (_watching is not null && !_watchOver)
+        {
+            Time.PlaybackSpeed = Time.MostPlaybackSpeed;
+        }
+    }
+
+    /// <summary>
+    /// Leaves the watched run: back to the result panel it was started from, or to the menu.
+    /// Nothing of the watched run stays: the result panel shows the player's own result again.
+    /// </summary>
+    public void StopWatching()
+    {
+        if (_watching is not { } then)
+        {
+            return;
+        }
+
+        _watching = null;
+        _watchOver = false;
+        Time.PlaybackSpeed = 1f;
+        if (then == WatchReturn.Menu)
+        {
+            _replay = null;
+            Hud?.ShowLevelPanel();
+            SceneLoader.Load(SceneId.Menu.name());
+            return;
+        }
+
+        // The result stays as the player's last run left it; only a new attempt goes on from here.
+        _replay = null;
+        _endGame = true;
+        Hud?.ShowResultPanel();
+    }
+
+    private void EndWatch()
+    {
+        _watchOver = true;
+        Time.PlaybackSpeed = 1f;
+    }
+
+    // The props back as a first load has them, the counts at zero, the coins back in place.
+    private void BeginAttemptState()
+    {
         _resets.Clear();
         Scene.FindAll(_resets, includeInactive: true);
         foreach (var piece in _resets)
@@ -583,11 +723,15 @@ public sealed class GameController : Singleton<GameController>
     protected override void OnStart()
     {
         PlayHooks.Interstitials.HideBanners();
+
+        // Taken before the ball appears: a watched run of a bonus level spends no play.
+        var replay = Replays.ReplayLaunch.Take(Scene.Name);
+        _watching = replay is null ? null : WatchReturn.Menu;
         SpawnBall();
         Hud?.SetCoinsText("0");
-        if (Replays.ReplayLaunch.Take(Scene.Name) is { } replay)
+        if (replay is not null)
         {
-            ReplayThisAttempt(replay.Throws);
+            ReplayThisAttempt(replay.Throws, replay.Bonuses);
         }
     }
 
@@ -611,25 +755,48 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
 
-        if (gameLevelSettings?.IsBonusLevel != true)
+        // A watched run that never enters the finish is over once its throws are spent and the
+        // ball rests; the attempt itself goes on, with no throw to come.
+        if (_watching is not null && !_watchOver && _replay is { } watched && _replayNext >= watched.Count
+            && AttemptStep > (watched.Count > 0 ? watched[^1].Step : 0) + WatchRestSteps
+            && _ball is { IsDestroyed: false, IsMoving: false, IsStaticPhysics: true })
+        {
+            EndedOnStep = AttemptStep;
+            EndWatch();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // Leaving the level mid-replay must not leave the menu running at ×2.
+        if (_watching is not null)
+        {
+            Time.PlaybackSpeed = 1f;
+        }
+    }
+
+    // The countdown runs on physics steps, so a run ends on time on the same step whatever the
+    // frames it was drawn in: none runs while the game is paused (the window in the background
+    // holds the time scale at 0) nor in the frame an attempt begins, and a stalled frame adds
+    // only the steps the loop allows it. The steps of a take-back's rebuild replay time already
+    // counted, so they add none.
+    protected override void OnFixedUpdate()
+    {
+        if (!_initialized || _endGame || _rebuilding || gameLevelSettings?.IsBonusLevel != true)
         {
             return;
         }
 
-        // The countdown is play time: it stands still while the in-level menu is open or the
-        // game is paused (the window in the background holds the time scale at 0), and the
-        // frame a run begins in is not its own.
-        if (!isMenuOpen && Time.TimeScale > 0f && Time.FrameCount != _spawnFrame)
+        if (!isMenuOpen)
         {
-            _playedSeconds += MathF.Min(Time.UnscaledDeltaTime, MaxCountdownFrameSeconds);
+            _playedSeconds += DefaultFixedDeltaTime;
         }
 
+        UpdateEndGameTimer();
         if (endGameTimer <= 0f)
         {
             EndAttempt(timeUp: true);
         }
-
-        UpdateEndGameTimer();
     }
 
     // Every run of a bonus level takes one of the day's plays when it begins, so a run left

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Parball.Runtime.Core;
 using Parball.Runtime.Physics;
@@ -11,7 +10,8 @@ namespace Parball.Game.Play;
 /// picked at random from its templates and turned at random, each living
 /// <see cref="stoneLifetime"/> seconds. The first stone comes one interval after the start of an
 /// attempt, and every attempt draws the same stones: the source has a random sequence of its
-/// own, begun again with each attempt.
+/// own, begun again with each attempt. The interval is counted in physics steps, so a stone
+/// drops on the same step of a run whatever the frame rate it is played at.
 /// </summary>
 /// <remarks>
 /// A stone whose life is over is parked rather than destroyed, and the next stone of the same
@@ -42,7 +42,8 @@ public sealed class GenerateStonesController : Component, IAttemptReset
     private int _stonesBuilt;
     private List<DestroyObjectTimer>[] _stones = [];
     private SeededRandom? _random;
-    private Routine? _routine;
+    private double _sinceDrop;
+    private bool _dropping;
 
     public float Interval => 60f - generateSpeed;
 
@@ -57,7 +58,6 @@ public sealed class GenerateStonesController : Component, IAttemptReset
             return;
         }
 
-        StopRoutine(_routine);
         for (var i = 0; i < _stones.Length; i++)
         {
             _parked[i].Clear();
@@ -69,7 +69,7 @@ public sealed class GenerateStonesController : Component, IAttemptReset
         }
 
         _random.Restart();
-        _routine = StartRoutine(GenerateStones());
+        _sinceDrop = 0;
     }
 
     // The stones are built at creation, before any start: the ball comes at the level's start,
@@ -115,11 +115,20 @@ public sealed class GenerateStonesController : Component, IAttemptReset
         _random = new SeededRandom(StableSeed(Entity.Name));
     }
 
-    protected override void OnStart()
+    protected override void OnStart() => _dropping = _random is not null;
+
+    protected override void OnFixedUpdate()
     {
-        if (_random is not null)
+        if (!_dropping)
         {
-            _routine = StartRoutine(GenerateStones());
+            return;
+        }
+
+        _sinceDrop += Time.FixedDeltaTime;
+        if (_sinceDrop + Time.Tolerance >= Interval)
+        {
+            _sinceDrop = 0;
+            DropStone();
         }
     }
 
@@ -135,30 +144,25 @@ public sealed class GenerateStonesController : Component, IAttemptReset
         return (int)(hash & 0x7FFFFFFF);
     }
 
-    private IEnumerator GenerateStones()
+    private void DropStone()
     {
-        var wait = new WaitForSeconds(Interval);
-        while (true)
+        var index = _random!.Range(0, stoneTemplates.Count);
+        var owner = cachedTransform ?? Transform;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _random.Range(0, 360) * (MathF.PI / 180f));
+        var parked = _parked[index];
+        DestroyObjectTimer timer;
+        if (parked.Count > 0)
         {
-            yield return wait;
-            var index = _random!.Range(0, stoneTemplates.Count);
-            var owner = cachedTransform ?? Transform;
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _random.Range(0, 360) * (MathF.PI / 180f));
-            var parked = _parked[index];
-            DestroyObjectTimer timer;
-            if (parked.Count > 0)
-            {
-                timer = parked[^1];
-                parked.RemoveAt(parked.Count - 1);
-                Unpark(timer.Entity, owner.Position, turn);
-            }
-            else
-            {
-                timer = Build(index, owner.Position, turn);
-            }
-
-            timer.StartTimer(stoneLifetime);
+            timer = parked[^1];
+            parked.RemoveAt(parked.Count - 1);
+            Unpark(timer.Entity, owner.Position, turn);
         }
+        else
+        {
+            timer = Build(index, owner.Position, turn);
+        }
+
+        timer.StartTimer(stoneLifetime);
     }
 
     private DestroyObjectTimer Build(int index, Vector3 position, Quaternion turn)

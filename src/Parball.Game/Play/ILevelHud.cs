@@ -29,4 +29,7 @@ public interface ILevelHud
 
     /// <summary>Switches to the in-play panel (after a restart).</summary>
     void ShowLevelPanel();
+
+    /// <summary>Switches back to the result panel (after watching a replay from it).</summary>
+    void ShowResultPanel();
 }

@@ -4,11 +4,20 @@ using Parball.Runtime.Physics;
 
 namespace Parball.Game.Play;
 
-/// <summary>An obstacle that turns about the view axis by a fixed angle every frame.</summary>
+/// <summary>
+/// An obstacle that turns about the view axis at a steady rate. It turns in physics steps, so
+/// it speeds up with the ball's fast-forward as the lifts do, and a run meets it at the same
+/// angle on the same step whatever the frame rate of the window it was played in.
+/// </summary>
 public sealed class Rotation : Component, IAttemptReset
 {
-    /// <summary>Degrees per frame, not per second: the spin follows the frame rate.</summary>
+    /// <summary>
+    /// Degrees per sixtieth of a second of game time: the levels were tuned when it turned this
+    /// much every frame at 60 frames a second.
+    /// </summary>
     public float eulersValue;
+
+    private const float TunedFramesPerSecond = 60f;
 
     private Quaternion _startRotation = Quaternion.Identity;
 
@@ -27,5 +36,5 @@ public sealed class Rotation : Component, IAttemptReset
 
     protected override void OnCreate() => _startRotation = Transform.Rotation;
 
-    protected override void OnUpdate() => Transform.RotateZ(eulersValue);
+    protected override void OnFixedUpdate() => Transform.RotateZ(eulersValue * TunedFramesPerSecond * Time.FixedDeltaTime);
 }

@@ -18,7 +18,16 @@ namespace Parball.Game.Replays;
 /// </summary>
 public static class ReplayFile
 {
+    /// <summary>The format of a run without bonuses: the same file as before bonuses were recorded.</summary>
     public const int Format = 1;
+
+    /// <summary>
+    /// The format of a run that used bonuses. A game that knows only format 1 refuses such a
+    /// file rather than play its throws without the bonuses they needed.
+    /// </summary>
+    public const int BonusFormat = 2;
+
+    public const int MaxBonuses = 2000;
 
     /// <summary>Far above any run a player makes (a throw takes about 60 bytes); a bigger file is not a replay.</summary>
     public const long MaxBytes = 256 * 1024;
@@ -39,7 +48,7 @@ public static class ReplayFile
 
         var root = new JsonObject
         {
-            ["format"] = Format,
+            ["format"] = replay.Bonuses.Count > 0 ? BonusFormat : Format,
             ["level"] = replay.Level,
             ["levelHash"] = replay.LevelHash,
             ["appVersion"] = replay.AppVersion,
@@ -47,6 +56,17 @@ public static class ReplayFile
             ["finished"] = replay.Finished,
             ["throws"] = throws,
         };
+        if (replay.Bonuses.Count > 0)
+        {
+            var bonuses = new JsonArray();
+            foreach (var b in replay.Bonuses)
+            {
+                bonuses.Add(new JsonArray(b.Step, BonusName(b.Kind)));
+            }
+
+            root["bonuses"] = bonuses;
+        }
+
         return root.ToJsonString();
     }
 
@@ -61,9 +81,10 @@ public static class ReplayFile
                 return null;
             }
 
-            if (root["format"]?.GetValue<int>() is not Format)
+            var format = root["format"]?.GetValue<int>();
+            if (format is not (Format or BonusFormat))
             {
-                problem = $"it is not a replay of format {Format}.";
+                problem = $"it is not a replay of format {Format} or {BonusFormat}.";
                 return null;
             }
 
@@ -107,9 +128,16 @@ public static class ReplayFile
                 throws.Add(new RecordedThrow(step, aim));
             }
 
+            var bonuses = ParseBonuses(root["bonuses"], out problem);
+            if (bonuses is null)
+            {
+                return null;
+            }
+
             problem = null;
             return new ReplayRecord
             {
+                Bonuses = bonuses,
                 Level = level,
                 LevelHash = hash.ToLowerInvariant(),
                 AppVersion = root["appVersion"]?.GetValue<string>() ?? "",
@@ -124,6 +152,58 @@ public static class ReplayFile
             return null;
         }
     }
+
+    // Absent in a run without bonuses, and in every file from before they were recorded.
+    private static List<RecordedBonus>? ParseBonuses(JsonNode? node, out string? problem)
+    {
+        problem = null;
+        if (node is null)
+        {
+            return [];
+        }
+
+        if (node is not JsonArray list || list.Count > MaxBonuses)
+        {
+            problem = $"its bonuses are not a list of at most {MaxBonuses}.";
+            return null;
+        }
+
+        var bonuses = new List<RecordedBonus>(list.Count);
+        foreach (var item in list)
+        {
+            if (item is not JsonArray { Count: 2 } entry)
+            {
+                problem = "a bonus is not [step, kind].";
+                return null;
+            }
+
+            var step = entry[0]!.GetValue<int>();
+            var kind = BonusKind(entry[1]!.GetValue<string>());
+            if (step < 0 || (bonuses.Count > 0 && step < bonuses[^1].Step) || kind == BonusType.None)
+            {
+                problem = $"bonus {bonuses.Count + 1} is out of order or of no known kind.";
+                return null;
+            }
+
+            bonuses.Add(new RecordedBonus(step, kind));
+        }
+
+        return bonuses;
+    }
+
+    private static string BonusName(BonusType kind) => kind switch
+    {
+        BonusType.Accelerator => "accelerator",
+        BonusType.Bounce => "bounce",
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a bonus a run can use."),
+    };
+
+    private static BonusType BonusKind(string name) => name switch
+    {
+        "accelerator" => BonusType.Accelerator,
+        "bounce" => BonusType.Bounce,
+        _ => BonusType.None,
+    };
 
     public static ReplayRecord? Read(string path, out string? problem)
     {

@@ -25,7 +25,7 @@ public static class ReplayKeeper
     public static string LastPath => Path.Combine(Folder, LastFileName);
 
     /// <summary>Makes the replay of a finished run of <paramref name="level"/>; null when its level file cannot be read.</summary>
-    public static ReplayRecord? Describe(SceneId level, IReadOnlyList<RecordedThrow> throws, bool finished, bool assisted)
+    public static ReplayRecord? Describe(SceneId level, IReadOnlyList<RecordedThrow> throws, bool finished, bool assisted, IReadOnlyList<RecordedBonus>? bonuses = null)
     {
         if (ReplayFile.HashLevel(level) is not { } hash)
         {
@@ -40,6 +40,7 @@ public static class ReplayKeeper
             Assisted = assisted,
             Finished = finished,
             Throws = [.. throws],
+            Bonuses = bonuses is null ? [] : [.. bonuses],
         };
     }
 

@@ -4,7 +4,7 @@ namespace Parball.Game.Replays;
 
 /// <summary>
 /// One run of a level as a replay keeps it: which level and which version of its file, the
-/// game's version, whether an assist was used, and the throws on their physics steps.
+/// game's version, whether an assist was used, and the throws and bonuses on their physics steps.
 /// </summary>
 public sealed record ReplayRecord
 {
@@ -21,6 +21,9 @@ public sealed record ReplayRecord
     public bool Finished { get; init; }
 
     public required IReadOnlyList<RecordedThrow> Throws { get; init; }
+
+    /// <summary>The bonuses the run used, on the steps they took effect; a replay uses these, never the player's own.</summary>
+    public IReadOnlyList<RecordedBonus> Bonuses { get; init; } = [];
 
     public int Steps => Throws.Count;
 }

@@ -4,7 +4,7 @@ namespace Parball.Runtime.Core;
 /// One frame of the game, the same for the window and the headless host:
 /// <list type="number">
 /// <item>read the clock; the frame's real length, capped at <see cref="MaxDeltaTime"/> and
-/// multiplied by the time scale, is the frame's game time;</item>
+/// multiplied by the time scale and the playback speed, is the frame's game time;</item>
 /// <item>a scene load asked for between frames happens;</item>
 /// <item><see cref="InputPhase"/>: the host feeds pointer and keyboard input;</item>
 /// <item>work posted from other threads through <see cref="MainThreadQueue"/> runs;</item>
@@ -91,7 +91,7 @@ public sealed class GameLoop
         var now = Clock.ElapsedSeconds + _catchUpSeconds;
         var realDelta = Math.Max(0.0, now - _lastClockSeconds);
         _lastClockSeconds = now;
-        var gameDelta = Math.Min(realDelta, MaxDeltaTime) * Time.TimeScale;
+        var gameDelta = Math.Min(realDelta, MaxDeltaTime) * Time.TimeScale * Time.PlaybackSpeed;
         Time.BeginFrame(realDelta, gameDelta);
 
         Scenes.ApplyPendingLoad();
@@ -162,7 +162,8 @@ public sealed class GameLoop
         _accumulator += gameDelta;
         while (Time.TimeScale > 0f && _accumulator + Time.Tolerance >= Time.FixedDeltaTime)
         {
-            if (steps == _maxFixedStepsPerFrame)
+            // A faster playback needs as many more steps a frame.
+            if (steps == _maxFixedStepsPerFrame * (int)MathF.Ceiling(Time.PlaybackSpeed))
             {
                 _accumulator = 0.0;
                 break;

@@ -34,6 +34,13 @@ public sealed class HeadlessHost
 
     public double FrameSeconds { get; }
 
+    /// <summary>
+    /// The length of each next frame, asked once a frame; null runs every frame at
+    /// <see cref="FrameSeconds"/>. A window's frames are uneven, and a test gives the same
+    /// unevenness here to show that play does not depend on it.
+    /// </summary>
+    public Func<double>? NextFrameSeconds { get; set; }
+
     /// <summary>Asks for a scene; it is loaded when the next frame begins.</summary>
     public void LoadScene(string name) => Scenes.LoadScene(name);
 
@@ -79,7 +86,8 @@ public sealed class HeadlessHost
 
     private void RunFrame()
     {
-        Clock.Advance(FrameSeconds);
+        var seconds = NextFrameSeconds?.Invoke() ?? FrameSeconds;
+        Clock.Advance(seconds > 0 ? seconds : FrameSeconds);
         Loop.RunFrame();
     }
 }

@@ -26,6 +26,7 @@ public static class Time
     private static float _unscaledDeltaTime;
     private static float _timeScale = 1f;
     private static float _fixedDeltaTime = DefaultFixedDeltaTime;
+    private static float _playbackSpeed = 1f;
 
     /// <summary>Real seconds since the loop started, unaffected by the time scale.</summary>
     public static float RealtimeSinceStartup => (float)RealtimeSinceStartupAsDouble;
@@ -58,6 +59,19 @@ public static class Time
             _timeScale = value;
         }
     }
+
+    /// <summary>
+    /// How many times faster than real time the whole game runs, steps and all, while the
+    /// player watches a replay at ×2 or skips it; 1 otherwise. Apart from the time scale,
+    /// which the ball's fast-forward owns, and never above <see cref="MostPlaybackSpeed"/>.
+    /// </summary>
+    public static float PlaybackSpeed
+    {
+        get => _playbackSpeed;
+        set => _playbackSpeed = float.IsFinite(value) ? Math.Clamp(value, 1f, MostPlaybackSpeed) : 1f;
+    }
+
+    public const float MostPlaybackSpeed = 64f;
 
     /// <summary>Game seconds simulated by one physics step.</summary>
     public static float FixedDeltaTime
@@ -129,6 +143,7 @@ public static class Time
     {
         Attach(new VirtualClock());
         _timeScale = 1f;
+        _playbackSpeed = 1f;
         _fixedDeltaTime = DefaultFixedDeltaTime;
         InFixedStep = false;
     }

@@ -16,7 +16,8 @@ namespace Parball.Commands;
 /// many at once as there are cores, since the runtime's state is process-wide); <c>bake</c>
 /// traces the collider paths of meshed shapes into the level files; <c>split</c> shows a shape's
 /// triangles. Run from a checkout, the tools work on its <c>content/levels</c> and <c>docs</c>,
-/// not on the copies beside the executable.
+/// not on the copies beside the executable; <c>check</c> writes each level's best run as a
+/// replay to <c>content/proofs</c>.
 /// </summary>
 public static class LevelsCommand
 {
@@ -99,6 +100,12 @@ public static class LevelsCommand
             else
             {
                 Console.Write(LevelCheckReport.Table(results));
+            }
+
+            // A worker's parent writes the proofs, once every level is checked.
+            if (!result.GetValue(progressLines))
+            {
+                WriteProofs(results, options);
             }
 
             if (result.GetValue(writeDoc) && !WriteDoc(results, options))
@@ -352,6 +359,17 @@ public static class LevelsCommand
             {
                 ContentFolder.Override(content);
                 return;
+            }
+        }
+    }
+
+    private static void WriteProofs(List<LevelCheckResult> results, CheckOptions options)
+    {
+        foreach (var checkedLevel in results)
+        {
+            if (ProofRuns.Write(checkedLevel, options) is { } problem)
+            {
+                Console.Error.WriteLine($"parball: {checkedLevel.Level.name()}: {problem}");
             }
         }
     }

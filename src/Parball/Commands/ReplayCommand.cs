@@ -60,7 +60,7 @@ public static class ReplayCommand
                 return CommandLine.Fail($"{path}: {openProblem}");
             }
 
-            var outcome = playthrough.Replay(replay.Throws, restarts: 0, RestSeconds);
+            var outcome = playthrough.Replay(replay.Throws, restarts: 0, RestSeconds, bonuses: replay.Bonuses);
             if (outcome.Error is { } error)
             {
                 Console.Error.WriteLine($"parball: {replay.Level}: the level failed while replaying: {error}");

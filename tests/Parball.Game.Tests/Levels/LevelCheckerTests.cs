@@ -14,8 +14,9 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
     // what the full check proves for all levels, at a cost CI can pay on every run.
     // Level0_3: a few of the search's throws leave the ball not resting 20 s later (the level
     // has a lift in a pit); where they lead is not looked into yet.
-    // The count is the one seen since throws act at the start of a physics step.
-    private static readonly Dictionary<SceneId, int> KnownStuckThrows = new() { [SceneId.Level0_3] = 9 };
+    // The count is the one seen since the ball's rest came to be judged on physics steps rather
+    // than drawn frames (it was 9 before): the search then walks other paths through the level.
+    private static readonly Dictionary<SceneId, int> KnownStuckThrows = new() { [SceneId.Level0_3] = 31 };
 
     public static TheoryData<SceneId> Sample => [.. LevelCatalog.GetGroupScenes()[LevelGroup.Group0], SceneId.Level1_5, SceneId.Level2_17];
 

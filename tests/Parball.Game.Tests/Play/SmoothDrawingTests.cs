@@ -19,10 +19,11 @@ public sealed class SmoothDrawingTests(ITestOutputHelper output) : PlayFixture
     /// as the build before drawing was interpolated played it. A deliberate change to the throw
     /// or to the physics changes these too; record them again then. Recorded again when a throw's
     /// push moved to the start of the physics step after the release (so replays act alike), and
-    /// again when the camera stopped turning toward the ball: the drag's screen points, whole
-    /// pixels, then map back to slightly other world points.
+    /// again when the camera stopped turning toward the ball (the drag's screen points, whole
+    /// pixels, then map back to slightly other world points), and again when the ball's rest, its
+    /// material and fast-forward came to be judged on physics steps rather than on drawn frames.
     /// </summary>
-    private static readonly Outcome BeforeInterpolation = new(0, 1083882819, 1052213295, 216) { CameraX = 1083705442, CameraY = 1068360119 };
+    private static readonly Outcome BeforeInterpolation = new(0, 1083866354, 1052213295, 213) { CameraX = 1083661708, CameraY = 1068360229 };
 
     [Fact]
     public void A_throw_comes_out_bit_for_bit_the_same_whether_or_not_the_window_draws_between_steps()

@@ -7,8 +7,10 @@ namespace Parball.Game.Bonuses.Cards;
 
 /// <summary>
 /// The level's bonus cards: one bonus per ball. A tap uses it on the ball and locks every card
-/// until the next ball; the used card's bar empties over the bonus's duration in real time,
-/// whatever the ball's fast-forward does to the game clock.
+/// until the next ball; the used card's bar empties over the bonus's duration. The duration is
+/// counted in physics steps, one level step length each (a fast-forwarded step takes as long to
+/// watch), so a bonus ends on the same step of a run whatever the frame rate, and a replay
+/// ends it where the run did.
 /// </summary>
 public sealed class BonusController : Singleton<BonusController>, IBonusCards
 {
@@ -16,7 +18,7 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
     private BonusCard[] cards = [];
     private bool isBonusActive;
     private BonusType activeBonusType;
-    private double activationTime;
+    private int activeSteps;
     private BonusDuration? activeBonusDuration;
     private BonusCard? activeCard;
     private BallController? _bonusBall;
@@ -32,18 +34,37 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
 
     public void ActivateBonus(Button button, BonusType kind, BonusCard card)
     {
+        if (Controller is { IsReplaying: true })
+        {
+            return;
+        }
+
         LockCards();
         _bonusBall = GetCurrentBall();
         _bonusBall?.ApplyBonus(kind);
-        isBonusActive = true;
-        activeBonusType = kind;
-        activationTime = Time.RealtimeSinceStartupAsDouble;
-        activeBonusDuration = LevelCatalog.FindBonusDuration(kind);
-        activeCard = card;
-        card.ShowRunning(true);
-        CameraController.InstanceIfPresent?.FocusOnBall();
+        Begin(kind, card);
     }
 
+    public void ShowReplayedBonus(BallController ball, BonusType kind)
+    {
+        LockCards();
+        _bonusBall = ball;
+        BonusCard? shown = null;
+        foreach (var card in cards)
+        {
+            if (card.BonusType == kind)
+            {
+                shown = card;
+            }
+        }
+
+        Begin(kind, shown);
+    }
+
+    /// <summary>Seconds the running bonus has been on: whole physics steps of the level's step length.</summary>
+    public double ActiveSeconds => activeSteps * (Controller?.DefaultFixedDeltaTime ?? Time.FixedDeltaTime);
+
+    /// <summary>One physics step of the running bonus; it ends on the first step past its duration.</summary>
     public void TickActiveBonus()
     {
         if (!isBonusActive)
@@ -51,14 +72,10 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
             return;
         }
 
-        // Kept in double: a run hours long must still end a bonus on the frame after its time,
-        // and the clock's own rounding must not end it a frame early.
-        var elapsed = Time.RealtimeSinceStartupAsDouble - activationTime;
+        activeSteps++;
 
         // A kind without a catalogue entry has no time to run; it ends at once.
-        double duration = activeBonusDuration?.Duration.Value ?? 0f;
-        activeCard?.SetReloadProgress(duration > 0 ? (float)Math.Max(0, 1 - (elapsed / duration)) : 0f);
-        if (elapsed > duration + Time.Tolerance)
+        if (ActiveSeconds > Duration + Time.Tolerance)
         {
             EndActiveBonus();
         }
@@ -117,7 +134,30 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
         }
     }
 
-    protected override void OnUpdate() => TickActiveBonus();
+    protected override void OnUpdate()
+    {
+        if (isBonusActive)
+        {
+            var duration = Duration;
+            activeCard?.SetReloadProgress(duration > 0 ? (float)Math.Max(0, 1 - (ActiveSeconds / duration)) : 0f);
+        }
+    }
+
+    protected override void OnFixedUpdate() => TickActiveBonus();
+
+    private double Duration => activeBonusDuration?.Duration.Value ?? 0f;
+
+    private void Begin(BonusType kind, BonusCard? card)
+    {
+        isBonusActive = true;
+        activeBonusType = kind;
+        activeSteps = 0;
+        activeBonusDuration = LevelCatalog.FindBonusDuration(kind);
+        activeCard = card;
+        card?.ShowRunning(true);
+        activeCard?.SetReloadProgress(1f);
+        CameraController.InstanceIfPresent?.FocusOnBall();
+    }
 
     private GameController? Controller =>
         _gameController is { IsDestroyed: false } ? _gameController : _gameController = GameController.InstanceIfPresent;

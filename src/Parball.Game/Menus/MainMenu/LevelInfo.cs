@@ -54,6 +54,9 @@ public sealed class LevelInfo : Component
 
     public Button? button;
 
+    /// <summary>Plays the player's best run of the level; shown on a level they have finished.</summary>
+    public Button? WatchButton;
+
     public SceneId sceneEnum;
 
     /// <summary>Real time at which the countdown text was last written.</summary>
@@ -143,9 +146,14 @@ public sealed class LevelInfo : Component
             button.Interactable = open && state.IsAvailable
                 && (sceneEnum == SceneId.Level0_1 || TrainingProgress.IsLevelStageCompleted());
         }
+
+        // Watching needs no play left: a bonus level's run can be watched on a day without plays.
+        WatchButton?.Entity.SetActive(open && progress.StepCount > 0 && Replays.ReplayWatch.HasBest(sceneEnum));
     }
 
     public void OnClick() => LevelAccess.LoadLevel(sceneEnum, force: true);
+
+    public void OnWatchClick() => Replays.ReplayWatch.FromTile(sceneEnum);
 
     public void ShowUnlockTimer()
     {
@@ -231,6 +239,7 @@ public sealed class LevelInfo : Component
         button = GetComponent<Button>();
         PoinstPanel?.SetRange(0f, LevelCatalog.MaxLevelPoints);
         button?.SetClickListener(OnClick);
+        WatchButton?.SetClickListener(OnWatchClick);
     }
 
     private void ShowBonusLevel(PlayerDataSaved.ProgressGameLevel progress, GameLevelSettings settings, LevelAccessState state, DateTime now)

@@ -36,6 +36,12 @@ public sealed class LevelTileTemplate : ITemplate
         BuildDefaultPanel(root, info);
         BuildBonusPanel(root, info);
         BuildDisablePanel(root, info);
+
+        // Last, so it is drawn over the tile's picture and takes the press before the tile's own button.
+        info.WatchButton = UiBuilder.Button(root, "WatchButton", "Replay.Watch", UiButtonStyle.Secondary, new Vector2(112f, 40f));
+        info.WatchButton.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = 22f;
+        UiBuilder.Anchor(info.WatchButton.Entity, Vector2.Zero, new Vector2(32f, 16f), Vector2.Zero);
+        info.WatchButton.Entity.SetActive(false);
     }
 
     private static Entity RightSide(Entity root, string name)

@@ -1,6 +1,8 @@
 using Parball.Game.Settings.Keys;
 using Parball.Runtime.Core;
+using Parball.Runtime.Input;
 using Parball.Runtime.Ui;
+using InputState = Parball.Runtime.Input.Input;
 
 namespace Parball.Game.Play.Controls;
 

@@ -53,6 +53,9 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
 
     public Button? QuitButton;
 
+    /// <summary>Plays the player's best run of the level back here.</summary>
+    public Button? WatchButton;
+
     /// <summary>The headline: a finished level, or a bonus level whose time ran out.</summary>
     public Text? titleText;
 
@@ -83,6 +86,11 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
         if (RestartButton is not null)
         {
             RestartButton.Interactable = LevelAccess.IsPlayable(current.Level, settings);
+        }
+
+        if (WatchButton is not null)
+        {
+            WatchButton.Interactable = Replays.ReplayWatch.HasBest(current.Level);
         }
 
         var timeUp = Controller is { IsTimeUp: true };
@@ -133,6 +141,14 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
     }
 
     public void Quit() => LevelMenuController.QuitToMenu();
+
+    public void Watch()
+    {
+        if (Controller is { } controller)
+        {
+            Replays.ReplayWatch.FromResult(controller);
+        }
+    }
 
     public void OnCoinsX2Click() => AdsManager.ShowRewarded(OnX2VideoFinished);
 
@@ -197,6 +213,7 @@ public sealed class GameResultPanel : Singleton<GameResultPanel>, IResultPanel
         coinsX2Button?.SetClickListener(OnCoinsX2Click);
         RestartButton?.SetClickListener(Restart);
         QuitButton?.SetClickListener(Quit);
+        WatchButton?.SetClickListener(Watch);
     }
 
     protected override void OnStart()

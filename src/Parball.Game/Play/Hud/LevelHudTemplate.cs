@@ -104,6 +104,8 @@ public static class LevelHudTemplate
         hud.logText.Wrap = true;
         UiBuilder.Anchor(hud.logText.Entity, new Vector2(0f, 1f), new Vector2(Margin, -Margin - ChipHeight - 16f));
 
+        hud.ReplayBar = BuildReplayBar(panel);
+
         var cards = UiBuilder.Element(panel, "BonusCards", new Vector2((2f * BonusCardTemplate.Size.X) + 16f, BonusCardTemplate.Size.Y));
         UiBuilder.Anchor(cards, Vector2.Zero, new Vector2(Margin, Margin));
         var row = cards.AddComponent<HorizontalLayoutGroup>();
@@ -111,6 +113,33 @@ public static class LevelHudTemplate
         row.ChildAlignment = ChildAlignment.LowerLeft;
         panel.Scene.Instantiate(new BonusCardTemplate(BonusType.Accelerator), cards);
         panel.Scene.Instantiate(new BonusCardTemplate(BonusType.Bounce), cards);
+    }
+
+    // Under the points (or a bonus level's countdown), shown only while a recorded run plays.
+    private static Entity BuildReplayBar(Entity panel)
+    {
+        var bar = Chip(panel, "ReplayBar", new Vector2(820f, 84f), new Vector2(0.5f, 1f), new Vector2(0f, -Margin - ChipHeight - 40f));
+        // On the panel, not the bar: the bar is hidden, and shows itself when a replay starts.
+        var replay = panel.AddComponent<ReplayBar>();
+        replay.Bar = bar;
+        var caption = UiBuilder.LocalizedLabel(bar, "Caption", ReplayBar.WatchingKey, UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(360f, 70f));
+        UiBuilder.Anchor(caption.Entity, new Vector2(0f, 0.5f), new Vector2(16f, 0f));
+        replay.Caption = caption.Entity.GetComponent<Ui.LocalizedText>();
+        var size = new Vector2(130f, 64f);
+        replay.SpeedButton = UiBuilder.Button(bar, "SpeedButton", ReplayBar.NormalSpeedKey, UiButtonStyle.Secondary, size);
+        UiBuilder.Anchor(replay.SpeedButton.Entity, new Vector2(1f, 0.5f), new Vector2(-304f, 0f));
+        replay.SpeedLabel = replay.SpeedButton.Entity.Find("Label")!.GetComponent<Ui.LocalizedText>();
+        replay.SkipButton = UiBuilder.Button(bar, "SkipButton", "Replay.Skip", UiButtonStyle.Secondary, size);
+        UiBuilder.Anchor(replay.SkipButton.Entity, new Vector2(1f, 0.5f), new Vector2(-160f, 0f));
+        replay.ExitButton = UiBuilder.Button(bar, "ExitButton", "Replay.Exit", UiButtonStyle.Primary, size);
+        UiBuilder.Anchor(replay.ExitButton.Entity, new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
+        foreach (var button in new[] { replay.SpeedButton, replay.SkipButton, replay.ExitButton })
+        {
+            button.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = 26f;
+        }
+
+        bar.SetActive(false);
+        return bar;
     }
 
     private static void BuildMenuPanel(Entity root, LevelMenuController hud)

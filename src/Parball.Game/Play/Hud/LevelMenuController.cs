@@ -58,6 +58,9 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
     /// <summary>The layer under the in-play panel's own pieces where the finish marker lives, so they stay on top of it.</summary>
     public Entity? MarkerLayer;
 
+    /// <summary>The strip shown while a recorded run plays; it keeps the marker off only then.</summary>
+    public Entity? ReplayBar;
+
     private Text? timerText;
     private GameController? gameController;
     private float lastTimerRefresh;
@@ -88,7 +91,8 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
                 for (var i = 0; i < children.Count; i++)
                 {
                     var child = children[i];
-                    if (child == MarkerLayer || child == logText?.Entity || child.GetComponent<RectTransform>() is not { } rect)
+                    if (child == MarkerLayer || child == logText?.Entity || (child == ReplayBar && !child.ActiveSelf)
+                        || child.GetComponent<RectTransform>() is not { } rect)
                     {
                         continue;
                     }

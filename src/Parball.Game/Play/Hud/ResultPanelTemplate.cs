@@ -55,6 +55,11 @@ public static class ResultPanelTemplate
         result.coinsX2Button.Interactable = false;
         result.coinsInfoPanel = coins;
 
+        // Beside the coins, where the card has room: the best run, played back.
+        result.WatchButton = UiBuilder.Button(card, "WatchButton", "Replay.Watch", UiButtonStyle.Secondary, new Vector2(170f, 72f));
+        UiBuilder.Anchor(result.WatchButton.Entity, new Vector2(0f, 1f), new Vector2(40f, -319f), new Vector2(0f, 1f));
+        result.WatchButton.Interactable = false;
+
         result.levelBonusText = UiBuilder.Label(card, "LevelBonusText", string.Empty, UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(CardSize.X - 80f, 44f));
         UiBuilder.Anchor(result.levelBonusText.Entity, new Vector2(0.5f, 1f), new Vector2(0f, -424f));
 

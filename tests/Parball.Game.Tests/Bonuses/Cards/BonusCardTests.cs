@@ -86,27 +86,29 @@ public sealed class BonusCardTests : PlayFixture
         Assert.True(Vector2.Dot(Vector2.Normalize(game.Ball.Body.Velocity), Vector2.Normalize(before)) > 0.9f);
     }
 
-    [Fact]
-    public void A_bounce_runs_eight_real_seconds_is_still_on_at_exactly_eight_and_ends_on_the_next_frame()
+    // Eight seconds are 400 steps of the level's 0.02 s; frames of any length between them.
+    [Theory]
+    [InlineData(1.0 / 60)]
+    [InlineData(1.0 / 144)]
+    public void A_bounce_runs_eight_seconds_of_steps_is_still_on_at_exactly_eight_and_ends_on_the_next_step(double frameSeconds)
     {
         PlayerDataSaved.Current.BonusInfo.BounceCount = 1;
-        using var game = new TestGame().Load("Level0_1");
+        using var game = new TestGame(frameSeconds: frameSeconds).Load("Level0_1");
         var controller = BonusController.InstanceIfPresent!;
         var card = Card(BonusType.Bounce);
 
-        // The tap's release frame is where the bonus starts.
         game.Tap(card.GetButton()!);
         Assert.True(controller.IsBonusActive);
+        Assert.Equal(0, PlayerDataSaved.Current.BonusInfo.BounceCount);
+        game.Host.RunUntil(() => controller.ActiveSeconds > 0, 10);
         Assert.Same(game.Ball._forceBouncePhysicsMaterial, game.Ball.Collider!.Material);
-        Assert.Equal(1f, card.reloadDisplay!.SliderImage!.FillAmount, 3);
 
-        game.RunFrames(8 * 60);
+        game.Host.RunUntil(() => controller.ActiveSeconds >= 8.0, 2000);
+        Assert.Equal(8.0, controller.ActiveSeconds);
         Assert.True(controller.IsBonusActive);
-        Assert.Equal(0f, card.reloadDisplay.SliderImage.FillAmount, 3);
-
-        game.RunFrames(1);
+        game.Host.RunUntil(() => !controller.IsBonusActive || controller.ActiveSeconds > 8.0, 10);
         Assert.False(controller.IsBonusActive);
-        Assert.Equal(0f, card.reloadDisplay.SliderImage.FillAmount);
+        Assert.Equal(0f, card.reloadDisplay!.SliderImage!.FillAmount);
         Assert.False(game.Ball.IsUseBonusBounciness);
         Assert.NotSame(game.Ball._forceBouncePhysicsMaterial, game.Ball.Collider.Material);
         Assert.False(card.GetButton()!.Interactable);
