@@ -13,13 +13,28 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private int[] _triangles = [];
 
+    // A deformer moves its vertices every frame, and nothing draws with the normals on most
+    // frames (nothing at all headless), so they are worked out only when someone reads them.
+    private bool _normalsStale;
+
     public string Name { get; set; } = "Mesh";
 
     public int VertexCount => _vertices.Length;
 
     public ReadOnlySpan<Vector3> Vertices => _vertices;
 
-    public ReadOnlySpan<Vector3> Normals => _normals;
+    public ReadOnlySpan<Vector3> Normals
+    {
+        get
+        {
+            if (_normalsStale)
+            {
+                ComputeNormals();
+            }
+
+            return _normals;
+        }
+    }
 
     /// <summary>Three vertex indices per triangle, counter-clockwise seen from the front.</summary>
     public ReadOnlySpan<int> Triangles => _triangles;
@@ -83,12 +98,20 @@ public sealed class Mesh
         }
 
         normals.CopyTo(_normals);
+        _normalsStale = false;
         Version++;
     }
 
-    /// <summary>Each vertex's normal from the area-weighted faces around it; allocation-free after the first call.</summary>
+    /// <summary>Each vertex's normal from the area-weighted faces around it, as of the vertices now; allocation-free after the first call.</summary>
     public void RecalculateNormals()
     {
+        _normalsStale = true;
+        Version++;
+    }
+
+    private void ComputeNormals()
+    {
+        _normalsStale = false;
         if (_normals.Length != _vertices.Length)
         {
             _normals = new Vector3[_vertices.Length];
@@ -109,8 +132,6 @@ public sealed class Mesh
             var length = _normals[i].Length();
             _normals[i] = length > 0f ? _normals[i] / length : Vector3.UnitZ;
         }
-
-        Version++;
     }
 
     public void RecalculateBounds()
@@ -138,9 +159,10 @@ public sealed class Mesh
         var copy = new Mesh { Name = Name };
         copy.SetVertices(_vertices);
         copy.SetTriangles(_triangles);
-        if (_normals.Length == _vertices.Length && _normals.Length > 0)
+        var normals = Normals;
+        if (normals.Length == _vertices.Length && normals.Length > 0)
         {
-            copy.SetNormals(_normals);
+            copy.SetNormals(normals);
         }
 
         return copy;
