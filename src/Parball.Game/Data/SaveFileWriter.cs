@@ -67,6 +67,39 @@ internal static class SaveFileWriter
         }
     }
 
+    /// <summary>
+    /// Runs other durable file work (the cloud copy's) in line with the save file's writes: at
+    /// the call inline, otherwise after every write asked for before it. The work tells its own
+    /// outcome; a failure it lets escape is logged, and the work after it still runs.
+    /// </summary>
+    public static void Run(string what, Action work)
+    {
+        if (!_inBackground)
+        {
+            work();
+            return;
+        }
+
+        lock (Gate)
+        {
+            _last = _last.ContinueWith(
+                _ =>
+                {
+                    try
+                    {
+                        work();
+                    }
+                    catch (Exception exception)
+                    {
+                        Log.Error($"Could not {what}: {exception.Message}");
+                    }
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
+        }
+    }
+
     /// <summary>Blocks until every write asked for so far has reached the disk or failed.</summary>
     public static void WaitForPending()
     {

@@ -24,16 +24,9 @@ public readonly record struct DifficultySample(int Runs, int WithinPar)
             return new DifficultySample(0, 0);
         }
 
-        var state = ((ulong)(uint)seed << 32) ^ 0x9E3779B97F4A7C15UL;
         var within = 0;
-        for (var run = 0; run < runs; run++)
+        foreach (var plan in Plans(fan, par, runs, seed))
         {
-            var plan = new CheckedThrow[par];
-            for (var i = 0; i < par; i++)
-            {
-                plan[i] = fan[(int)(Next(ref state) % (ulong)fan.Count)];
-            }
-
             var outcome = play(plan);
             if (outcome.Finished && outcome.Steps <= par)
             {
@@ -42,6 +35,31 @@ public readonly record struct DifficultySample(int Runs, int WithinPar)
         }
 
         return new DifficultySample(runs, within);
+    }
+
+    /// <summary>The sequences <see cref="Take"/> plays, in its order, so they can be played ahead side by side.</summary>
+    public static List<CheckedThrow[]> Plans(IReadOnlyList<CheckedThrow> fan, int par, int runs, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(fan);
+        var plans = new List<CheckedThrow[]>(Math.Max(0, runs));
+        if (runs <= 0 || par <= 0 || fan.Count == 0)
+        {
+            return plans;
+        }
+
+        var state = ((ulong)(uint)seed << 32) ^ 0x9E3779B97F4A7C15UL;
+        for (var run = 0; run < runs; run++)
+        {
+            var plan = new CheckedThrow[par];
+            for (var i = 0; i < par; i++)
+            {
+                plan[i] = fan[(int)(Next(ref state) % (ulong)fan.Count)];
+            }
+
+            plans.Add(plan);
+        }
+
+        return plans;
     }
 
     // A split-mix step: a well-spread stream from any seed, owned by the sampler so the level's

@@ -15,9 +15,10 @@ namespace Parball.Game.Levels;
 /// the par, the search runs again with a finer fan before the level is judged.
 /// </summary>
 /// <remarks>
-/// One check runs on the calling thread and owns the runtime's process-wide state while it
-/// runs; to check levels side by side, run one process per level (<c>parball levels check</c>
-/// does).
+/// Played in this process, one check runs on the calling thread and owns the runtime's
+/// process-wide state while it runs. Given a runner that plays in worker processes, the search
+/// hands each step's throws over all at once and then reads the outcomes in the order it would
+/// have played them, so it finds the same throws in the same count of plays, only sooner.
 /// </remarks>
 public static class LevelChecker
 {
@@ -38,6 +39,19 @@ public static class LevelChecker
     }
 
     /// <summary>
+    /// Checks a level of the catalogue with the plays made by the runner <paramref name="runner"/>
+    /// makes of the opened level (null when it does not open), such as one that plays in worker
+    /// processes. Safe to call on several threads at once as long as the runner plays elsewhere.
+    /// </summary>
+    public static LevelCheckResult Check(SceneId level, Func<SceneId, (IPlayRunner? Runner, string? Problem)> runner, CheckOptions? options = null, Action<CheckProgress>? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(runner);
+        var settings = LevelCatalog.FindLevelSettings(level);
+        options ??= CheckOptions.Default;
+        return new Search(level, settings, () => runner(level), options, Stopwatch.StartNew(), progress).Run();
+    }
+
+    /// <summary>
     /// Checks a level that is not (or not yet) a file of the game, such as the one in the editor,
     /// judged by <paramref name="settings"/>; <paramref name="progress"/> hears where the search
     /// is after every play, on the checking thread.
@@ -48,7 +62,7 @@ public static class LevelChecker
         return Run(SceneNames.ParseScene(sceneName), settings, () => (LevelPlaythrough.Open(sceneName, data, settings), null), options, progress);
     }
 
-    private static LevelCheckResult Run(SceneId level, GameLevelSettings? settings, Func<(LevelPlaythrough?, string?)> open, CheckOptions? options, Action<CheckProgress>? progress)
+    private static LevelCheckResult Run(SceneId level, GameLevelSettings? settings, Func<(IPlayRunner?, string?)> open, CheckOptions? options, Action<CheckProgress>? progress)
     {
         options ??= CheckOptions.Default;
         var clock = Stopwatch.StartNew();
@@ -116,12 +130,16 @@ public static class LevelChecker
 
     private sealed record SearchState(CheckedThrow[] Plan, PlayOutcome Outcome, float Score);
 
-    private sealed class Search(SceneId level, GameLevelSettings? settings, Func<(LevelPlaythrough?, string?)> open, CheckOptions options, Stopwatch clock, Action<CheckProgress>? progress)
+    private sealed class Search(SceneId level, GameLevelSettings? settings, Func<(IPlayRunner?, string?)> open, CheckOptions options, Stopwatch clock, Action<CheckProgress>? progress)
     {
         private int _depth;
         private float _nearest = float.PositiveInfinity;
         private int? _fewestFound;
-        private LevelPlaythrough? _playthrough;
+        private IPlayRunner? _playthrough;
+
+        // Outcomes played ahead side by side, by plan; a plan gives the same outcome wherever
+        // and however often it is played, so one played ahead stands for the play itself.
+        private readonly Dictionary<string, PlayOutcome> _playedAhead = [];
         private ulong _coinsReached;
         private int _coinCount;
         private int _trials;
@@ -172,7 +190,8 @@ public static class LevelChecker
             }
 
             // Drawn from the coarse fan, the fan every resting place was first tried with.
-            _difficulty = DifficultySample.Take(plan => _playthrough.Play(plan, options.Seed, options.RestSeconds), fan, par, options.Samples, options.Seed);
+            PlayAhead(DifficultySample.Plans(fan, par, options.Samples, options.Seed), counted: false);
+            _difficulty = DifficultySample.Take(PlayOrRecall, fan, par, options.Samples, options.Seed);
             return Result(settings!, par);
         }
 
@@ -182,10 +201,12 @@ public static class LevelChecker
             for (var depth = 1; depth <= maxSteps && beam.Count > 0 && _solution is null && !_cutShort; depth++)
             {
                 _depth = depth;
+                _playedAhead.Clear();
+                PlayAhead(FanOf(beam[0], fan));
                 var children = new List<SearchState>();
-                foreach (var state in beam)
+                for (var i = 0; i < beam.Count; i++)
                 {
-                    Expand(state, fan, angleCount, children);
+                    Expand(beam[i], i + 1 < beam.Count ? beam[i + 1] : null, fan, angleCount, children);
                     if (_solution is not null || _cutShort)
                     {
                         break;
@@ -196,7 +217,9 @@ public static class LevelChecker
             }
         }
 
-        private void Expand(SearchState state, IReadOnlyList<CheckedThrow> fan, int angleCount, List<SearchState> children)
+        // The next place's fan is played ahead together with this place's refinements, so the
+        // workers never wait for a short batch of refinements alone.
+        private void Expand(SearchState state, SearchState? next, IReadOnlyList<CheckedThrow> fan, int angleCount, List<SearchState> children)
         {
             var tried = new List<SearchState>(fan.Count);
             foreach (var candidate in fan)
@@ -207,19 +230,13 @@ public static class LevelChecker
                 }
             }
 
-            // The throws that came nearest are tried again with a little less and more angle and strength.
-            var angleStep = 360f / Math.Max(1, angleCount) / 3f;
-            var best = tried.Where(c => c.Outcome.Rested).OrderBy(c => c.Score).Take(options.RefineCount).ToList();
-            foreach (var near in best)
+            var refinements = Refinements(tried, angleCount);
+            PlayAhead([.. refinements.Select(r => (CheckedThrow[])[.. state.Plan, r]), .. next is null ? [] : FanOf(next, fan)]);
+            foreach (var refined in refinements)
             {
-                var last = near.Plan[^1];
-                foreach (var (turn, stretch) in (ReadOnlySpan<(float, float)>)[(-1f, 1f), (1f, 1f), (0f, 0.87f), (0f, 1.15f)])
+                if (!TryChild(state, refined, tried))
                 {
-                    var refined = new CheckedThrow(Round(last.AngleDegrees + (turn * angleStep)), Round(last.Length * stretch));
-                    if (!TryChild(state, refined, tried))
-                    {
-                        return;
-                    }
+                    return;
                 }
             }
 
@@ -230,6 +247,63 @@ public static class LevelChecker
                     children.Add(child);
                 }
             }
+        }
+
+        // The throws that came nearest are tried again with a little less and more angle and strength.
+        private List<CheckedThrow> Refinements(List<SearchState> tried, int angleCount)
+        {
+            var angleStep = 360f / Math.Max(1, angleCount) / 3f;
+            var refinements = new List<CheckedThrow>();
+            foreach (var near in tried.Where(c => c.Outcome.Rested).OrderBy(c => c.Score).Take(options.RefineCount))
+            {
+                var last = near.Plan[^1];
+                foreach (var (turn, stretch) in (ReadOnlySpan<(float, float)>)[(-1f, 1f), (1f, 1f), (0f, 0.87f), (0f, 1.15f)])
+                {
+                    refinements.Add(new CheckedThrow(Round(last.AngleDegrees + (turn * angleStep)), Round(last.Length * stretch)));
+                }
+            }
+
+            return refinements;
+        }
+
+        private static List<CheckedThrow[]> FanOf(SearchState state, IReadOnlyList<CheckedThrow> fan) =>
+            [.. fan.Select(candidate => (CheckedThrow[])[.. state.Plan, candidate])];
+
+        // Plays side by side, in the order the search will ask for them and, for the search's
+        // own plays, no more than the trial bound leaves; the search then reads them as if it
+        // had played them itself.
+        private void PlayAhead(List<CheckedThrow[]> plans, bool counted = true)
+        {
+            if (_playthrough!.PlaysAtOnce <= 1 || clock.Elapsed.TotalSeconds >= options.WallSeconds)
+            {
+                return;
+            }
+
+            plans = [.. plans.Where(plan => !_playedAhead.ContainsKey(Key(plan))).Take(counted ? Math.Max(0, options.MaxTrials - _trials) : int.MaxValue)];
+            if (plans.Count == 0)
+            {
+                return;
+            }
+
+            var outcomes = _playthrough.PlayAll(plans, options.Seed, options.RestSeconds);
+            for (var i = 0; i < plans.Count; i++)
+            {
+                _playedAhead[Key(plans[i])] = outcomes[i];
+            }
+        }
+
+        private PlayOutcome PlayOrRecall(IReadOnlyList<CheckedThrow> plan) =>
+            _playedAhead.TryGetValue(Key(plan), out var outcome) ? outcome : _playthrough!.Play(plan, options.Seed, options.RestSeconds);
+
+        private static string Key(IReadOnlyList<CheckedThrow> plan)
+        {
+            var key = new System.Text.StringBuilder(plan.Count * 16);
+            foreach (var t in plan)
+            {
+                key.Append(System.Globalization.CultureInfo.InvariantCulture, $"{t.AngleDegrees:R}/{t.Length:R};");
+            }
+
+            return key.ToString();
         }
 
         // False when the search is over: solved or out of budget.
@@ -267,7 +341,7 @@ public static class LevelChecker
         private SearchState Try(CheckedThrow[] plan)
         {
             _trials++;
-            var outcome = _playthrough!.Play(plan, options.Seed, options.RestSeconds);
+            var outcome = PlayOrRecall(plan);
             if (plan.Length > 0 && outcome.Error is null)
             {
                 _sampled++;
@@ -278,7 +352,7 @@ public static class LevelChecker
             _coinsReached |= outcome.CoinsPicked;
             _coinCount = Math.Max(_coinCount, outcome.CoinCount);
             _timedOut |= outcome.TimedOut;
-            var state = new SearchState(plan, outcome, Score(outcome.BallPosition, _playthrough.FinishPosition));
+            var state = new SearchState(plan, outcome, Score(outcome.BallPosition, _playthrough!.FinishPosition));
             if (progress is not null)
             {
                 if (outcome.Finished)

@@ -19,7 +19,7 @@ namespace Parball.Game.Levels;
 /// length gives. The runtime's clocks, input and scene are process-wide, so a playthrough owns
 /// them while it plays and one process runs one playthrough at a time.
 /// </summary>
-public sealed class LevelPlaythrough
+public sealed class LevelPlaythrough : IPlayRunner
 {
     private const double SettleSeconds = 0.7;
     private const int SettleFrames = 120;
@@ -108,6 +108,15 @@ public sealed class LevelPlaythrough
     {
         ArgumentNullException.ThrowIfNull(throws);
         return Session(seed, (host, input) => PlayLoaded(host, input, throws, restSeconds));
+    }
+
+    /// <summary>One process runs one play at a time.</summary>
+    public int PlaysAtOnce => 1;
+
+    public IReadOnlyList<PlayOutcome> PlayAll(IReadOnlyList<CheckedThrow[]> plans, int seed, double restSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(plans);
+        return [.. plans.Select(plan => Play(plan, seed, restSeconds))];
     }
 
     /// <summary>

@@ -20,6 +20,7 @@ public static class LevelFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new Vector2Converter() },
+        TypeInfoResolver = LevelFileJson.Default,
     };
 
     /// <summary>Level files are a few kilobytes; the cap only keeps a device or a huge file from being read whole.</summary>

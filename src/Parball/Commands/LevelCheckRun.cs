@@ -1,38 +1,67 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Parball.Game.Levels;
 using Parball.Game.Rules;
 using Parball.Progress;
+using Parball.Runtime.Core;
 
 namespace Parball.Commands;
 
 /// <summary>
-/// Checks levels for <c>parball levels check</c>: in this process when there is one level or one
-/// job, otherwise one worker process per level, as many at once as jobs allow (the runtime's state
-/// is process-wide). Each level's progress goes to the display as the search reports it; a worker
-/// sends its progress as lines on standard error.
+/// Checks levels for <c>parball levels check</c>: in this process with one job, otherwise with
+/// a pool of worker processes that make the plays (the runtime's state is process-wide) while
+/// the searches run here side by side, the levels with the highest par starting first. Each
+/// level's progress goes to the display as the search reports it.
 /// </summary>
 public static class LevelCheckRun
 {
     /// <summary>A worker writes its progress at most this often, so the parent's pipe stays quiet.</summary>
     private static readonly TimeSpan ProgressInterval = TimeSpan.FromMilliseconds(200);
 
-    /// <summary>The results in the order asked; a worker that fails gives a broken result saying why.</summary>
+    // Opening a level reads its file and registers its scene: kept to one thread at a time.
+    private static readonly Lock OpenLock = new();
+
+    /// <summary>The results in the order asked; a level whose plays fail gives a broken result saying why.</summary>
     public static List<LevelCheckResult> Check(List<SceneId> scenes, CheckOptions options, int jobs, IWorkDisplay display)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(display);
-        if (scenes.Count == 1 || jobs == 1)
+        if (jobs == 1)
         {
             return [.. scenes.Select(scene => Checked(display, scene, item => LevelChecker.Check(scene, options, p => item.Update(p.Describe()))))];
         }
 
         var results = new LevelCheckResult[scenes.Count];
-        Parallel.For(0, scenes.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        var order = new Queue<int>(Enumerable.Range(0, scenes.Count).OrderByDescending(i => Par(scenes[i])));
+        var quiet = Log.Quiet;
+        Log.Quiet = true;
+        try
         {
-            results[i] = Checked(display, scenes[i], item => CheckInWorker(scenes[i], options, item));
-        });
+            using var pool = new PlayWorkerPool(jobs, WorkerStart);
+            var searches = Enumerable.Range(0, Math.Min(jobs, scenes.Count)).Select(_ => new Thread(() =>
+            {
+                while (true)
+                {
+                    int i;
+                    lock (order)
+                    {
+                        if (!order.TryDequeue(out i))
+                        {
+                            return;
+                        }
+                    }
+
+                    results[i] = Checked(display, scenes[i], item => LevelChecker.Check(scenes[i], level => Open(level, pool), options, p => item.Update(p.Describe())));
+                }
+            })).ToList();
+            searches.ForEach(thread => thread.Start());
+            searches.ForEach(thread => thread.Join());
+        }
+        finally
+        {
+            Log.Quiet = quiet;
+        }
+
         return [.. results];
     }
 
@@ -72,14 +101,17 @@ public static class LevelCheckRun
         return result;
     }
 
-    private static LevelCheckResult CheckInWorker(SceneId scene, CheckOptions options, IWorkItem item)
+    private static (IPlayRunner?, string?) Open(SceneId level, PlayWorkerPool pool)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? "parball")
+        lock (OpenLock)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+            return LevelPlaythrough.Open(level, out var problem) is null ? (null, problem) : (new PooledPlayRunner(pool, level.name()), null);
+        }
+    }
+
+    private static ProcessStartInfo WorkerStart()
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "parball");
 
         // Run as "dotnet parball.dll", the worker needs the same two words. A single-file build
         // never runs under dotnet, so the library is only looked for where it can exist.
@@ -88,61 +120,20 @@ public static class LevelCheckRun
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(LevelCheckRun).Assembly.GetName().Name + ".dll"));
         }
 
-        foreach (var argument in (string[])["levels", "check", scene.name(), "--json", "--jobs", "1", LevelsCommand.ProgressLinesOption,
-                     "--seed", options.Seed.ToString(CultureInfo.InvariantCulture),
-                     "--max-trials", options.MaxTrials.ToString(CultureInfo.InvariantCulture),
-                     "--wall-seconds", options.WallSeconds.ToString(CultureInfo.InvariantCulture),
-                     "--samples", options.Samples.ToString(CultureInfo.InvariantCulture)])
+        foreach (var argument in (string[])["levels", "check", LevelsCommand.ServePlaysOption])
         {
             start.ArgumentList.Add(argument);
         }
 
-        var errors = new StringBuilder();
-        try
-        {
-            using var process = Process.Start(start) ?? throw new InvalidOperationException("the worker did not start");
-            process.ErrorDataReceived += (_, line) =>
-            {
-                if (line.Data is not { } text)
-                {
-                    return;
-                }
-
-                if (CheckProgress.FromLine(text) is { } progress)
-                {
-                    item.Update(progress.Describe());
-                    return;
-                }
-
-                lock (errors)
-                {
-                    errors.AppendLine(text);
-                }
-            };
-            process.BeginErrorReadLine();
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
-            if (line is not null && LevelCheckReport.FromJson(line) is { } result)
-            {
-                return result;
-            }
-
-            lock (errors)
-            {
-                return WorkerFailed(scene, $"the worker exited with {process.ExitCode} and no result: {errors.ToString().Trim()}");
-            }
-        }
-        catch (Exception exception) when (exception is InvalidOperationException or System.ComponentModel.Win32Exception)
-        {
-            return WorkerFailed(scene, "the worker could not run: " + exception.Message.TrimEnd('.'));
-        }
+        return start;
     }
+
+    private static int Par(SceneId scene) => (int)(LevelCatalog.FindLevelSettings(scene)?.StepsForMaxPoints.Value ?? 0f);
 
     private static LevelCheckResult WorkerFailed(SceneId scene, string why) => new()
     {
         Level = scene,
-        Par = (int)(LevelCatalog.FindLevelSettings(scene)?.StepsForMaxPoints.Value ?? 0f),
+        Par = Par(scene),
         Verdict = LevelVerdict.Broken,
         Note = why,
     };

@@ -27,6 +27,9 @@ public static class LevelsCommand
     /// <summary>Hidden: a worker of <c>levels check</c> writes its progress as lines on standard error.</summary>
     internal const string ProgressLinesOption = "--progress-lines";
 
+    /// <summary>Makes <c>levels check</c> a play worker for another check (<see cref="PlayServer"/>).</summary>
+    internal const string ServePlaysOption = "--serve-plays";
+
     private const string DocFile = "levels.md";
 
     private const string PlotFile = "levels-difficulty.png";
@@ -53,14 +56,15 @@ public static class LevelsCommand
         var json = new Option<bool>("--json") { Description = "Print each result as one line of JSON instead of the table." };
         var writeDoc = new Option<bool>("--write-doc") { Description = "Also write the table to docs/" + DocFile + "." };
         var seed = new Option<int>("--seed") { Description = "Shifts the grid of throws tried; the same seed finds the same throws.", HelpName = "N", DefaultValueFactory = _ => CheckOptions.Default.Seed };
-        var jobs = new Option<int>("--jobs") { Description = "Levels checked at once, each in its own process (default: one per core).", HelpName = "N", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var jobs = new Option<int>("--jobs") { Description = "Worker processes that play the levels, side by side (default: one per core; 1 plays in this process).", HelpName = "N", DefaultValueFactory = _ => Environment.ProcessorCount };
         var trials = new Option<int>("--max-trials") { Description = "Plays of one level at most.", HelpName = "N", DefaultValueFactory = _ => CheckOptions.Default.MaxTrials };
         var seconds = new Option<double>("--wall-seconds") { Description = "Wall-clock seconds one level may take at most.", HelpName = "SECONDS", DefaultValueFactory = _ => CheckOptions.Default.WallSeconds };
         var samples = new Option<int>("--samples") { Description = "Random sequences of par throws played after the search, to measure how often they finish within par (0: none).", HelpName = "N", DefaultValueFactory = _ => CheckOptions.Default.Samples };
         var progressLines = new Option<bool>(ProgressLinesOption) { Hidden = true };
+        var servePlays = new Option<bool>(ServePlaysOption) { Hidden = true };
         var command = new Command("check", "Play each level headless, search for the fewest throws and compare them with its par.")
         {
-            levels, json, writeDoc, seed, jobs, trials, seconds, samples, progressLines,
+            levels, json, writeDoc, seed, jobs, trials, seconds, samples, progressLines, servePlays,
         };
         command.SetAction(result =>
         {
@@ -70,6 +74,11 @@ public static class LevelsCommand
             }
 
             UseCheckoutContent();
+            if (result.GetValue(servePlays))
+            {
+                return PlayServer.Serve(Console.In, Console.Out);
+            }
+
             var options = CheckOptions.Default with
             {
                 Seed = result.GetValue(seed),

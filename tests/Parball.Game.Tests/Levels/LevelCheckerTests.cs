@@ -63,6 +63,21 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         Assert.Equal(result.FewestSteps, replay.Steps);
     }
 
+    // Worker processes play each step's throws side by side; read back in the search's own
+    // order, they must give the same search as this process, play for play.
+    [Fact]
+    public void Worker_processes_find_what_the_search_in_this_process_finds()
+    {
+        var here = LevelChecker.Check(SceneId.Level1_5);
+        var workers = ReleaseLevelCheck.Check(SceneId.Level1_5, output, jobs: 3);
+
+        Assert.Equal(here.Throws, workers.Throws);
+        Assert.Equal(here.Trials, workers.Trials);
+        Assert.Equal(here.Difficulty, workers.Difficulty);
+        Assert.Equal((here.SampledThrows, here.OffMapTraps, here.SoftLockTraps), (workers.SampledThrows, workers.OffMapTraps, workers.SoftLockTraps));
+        Assert.Equal((here.CoinsReached, here.CoinsOnBestRun, here.GameSeconds), (workers.CoinsReached, workers.CoinsOnBestRun, workers.GameSeconds));
+    }
+
     [Theory]
     [InlineData(4, 4, false, LevelVerdict.Ok)]
     [InlineData(4, 2, false, LevelVerdict.Ok)]          // half the par, rounded up, still counts

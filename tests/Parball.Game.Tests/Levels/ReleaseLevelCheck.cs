@@ -8,14 +8,14 @@ namespace Parball.Game.Tests.Levels;
 
 /// <summary>
 /// Runs <c>parball levels check LEVEL --json</c> in a child process of the game's Release build,
-/// the way the command's own workers run, and reads back its result. The search is the same
+/// its plays made by that many worker processes of its own, and reads back its result. The search is the same
 /// code with the same seed as <see cref="LevelChecker.Check(SceneId, CheckOptions?, Action{CheckProgress}?)"/> in this process; only the
 /// compiler's optimisations differ. Without that build (a test run from a bare IDE) the check
 /// runs in this process instead.
 /// </summary>
 internal static class ReleaseLevelCheck
 {
-    public static LevelCheckResult Check(SceneId level, ITestOutputHelper output)
+    public static LevelCheckResult Check(SceneId level, ITestOutputHelper output, int jobs = 4)
     {
         if (FindRepositoryRoot() is not { } root
             || Path.Combine(root, "src", "Parball", "bin", "Release", "net10.0", "parball.dll") is not { } dll
@@ -38,7 +38,7 @@ internal static class ReleaseLevelCheck
         // The trial cap bounds the search; the wall-time guard, meant for a tool run that hangs,
         // would only make the outcome depend on how busy the machine is, so it is set far off.
         var options = CheckOptions.Default with { WallSeconds = 1800 };
-        foreach (var argument in (string[])[dll, "levels", "check", level.name(), "--json", "--jobs", "1",
+        foreach (var argument in (string[])[dll, "levels", "check", level.name(), "--json", "--jobs", jobs.ToString(CultureInfo.InvariantCulture),
                      "--seed", options.Seed.ToString(CultureInfo.InvariantCulture),
                      "--max-trials", options.MaxTrials.ToString(CultureInfo.InvariantCulture),
                      "--wall-seconds", options.WallSeconds.ToString(CultureInfo.InvariantCulture)])

@@ -90,6 +90,13 @@ public sealed class MeshDeformerV2 : Component
             return;
         }
 
+        // Most jelly is never touched, and a spring at rest stays at rest to the bit: the spring
+        // and the new normals are paid for only while something wobbles.
+        if (IsStill())
+        {
+            return;
+        }
+
         // The slack keeps a frame of exactly one slice from counting as two.
         var steps = (int)MathF.Ceiling((frameSeconds / LongestSpringStep) - 1e-4f);
         steps = Math.Clamp(steps, 1, MostSpringStepsPerFrame);
@@ -104,6 +111,19 @@ public sealed class MeshDeformerV2 : Component
 
         mesh.SetVertices(displacedVertices);
         mesh.RecalculateNormals();
+    }
+
+    private bool IsStill()
+    {
+        for (var i = 0; i < displacedVertices.Length; i++)
+        {
+            if (vertexVelocities[i] != Vector3.Zero || displacedVertices[i] != restVertices[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Moves one vertex by this frame's time (at most one slice).</summary>

@@ -8,10 +8,13 @@ namespace Parball.Game.Services.Local;
 /// folder that several data folders (or machines, through a synced folder) may share, and
 /// achievements and a leaderboard kept in files beside them.
 /// <para>
-/// Every request does its file work at once, on the caller's thread, and then posts its answer
-/// through the <see cref="MainThreadQueue"/>, so the answer always comes in a later frame, never
-/// inside the call that asked. That is how a real client behaves, and it spares callers any
-/// re-entrancy surprise.
+/// Every request does its file work and then posts its answer through the
+/// <see cref="MainThreadQueue"/>, so the answer always comes in a later frame, never inside the
+/// call that asked. That is how a real client behaves, and it spares callers any re-entrancy
+/// surprise. The saved games' file work (open, read, commit) runs in line with the save file's
+/// writes: during the game's run that is off the frame loop, one after another in the order
+/// asked, and loading, the start-up's cloud check and the end of the run wait for it
+/// (<see cref="Data.SaveStorage.WaitForPendingWrites"/>). Elsewhere it runs at the call.
 /// </para>
 /// </summary>
 public sealed class LocalGameServicesClient : IGameServicesClient, IServiceScreenSource
@@ -127,8 +130,11 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IServiceScree
             return;
         }
 
-        var (status, game) = Attempt("open saved game " + name, () => _savedGames.Open(name));
-        _post(() => onOpened(status, game));
+        InLine("open saved game " + name, () =>
+        {
+            var (status, game) = Attempt("open saved game " + name, () => _savedGames.Open(name));
+            _post(() => onOpened(status, game));
+        });
     }
 
     public void ReadSavedGameData(SavedGameDescriptor game, Action<CloudRequestStatus, byte[]> onRead)
@@ -139,8 +145,11 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IServiceScree
             return;
         }
 
-        var (status, bytes) = Attempt("read saved game " + game.Name, () => _savedGames.Read(game));
-        _post(() => onRead(status, bytes ?? []));
+        InLine("read saved game " + game.Name, () =>
+        {
+            var (status, bytes) = Attempt("read saved game " + game.Name, () => _savedGames.Read(game));
+            _post(() => onRead(status, bytes ?? []));
+        });
     }
 
     public void CommitSavedGame(
@@ -156,9 +165,16 @@ public sealed class LocalGameServicesClient : IGameServicesClient, IServiceScree
             return;
         }
 
-        var (status, committed) = Attempt("commit saved game " + game.Name, () => _savedGames.Commit(game, data, totalPlayedTime, description));
-        _post(() => onCommitted(status, committed));
+        InLine("commit saved game " + game.Name, () =>
+        {
+            var (status, committed) = Attempt("commit saved game " + game.Name, () => _savedGames.Commit(game, data, totalPlayedTime, description));
+            _post(() => onCommitted(status, committed));
+        });
     }
+
+    // An open or read waits in the same line as the commits, so it never sees a folder that a
+    // commit asked for earlier has not reached yet.
+    private static void InLine(string what, Action work) => Data.SaveFileWriter.Run(what + " in the cloud folder", work);
 
     /// <summary>Keeps the highest progress ever reported; identifiers outside the configuration are refused.</summary>
     public void ReportProgress(string achievementId, double percent, Action<bool> onDone)
