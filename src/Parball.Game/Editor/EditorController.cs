@@ -57,8 +57,42 @@ public sealed class EditorController : Component
 
     public void TestPlay()
     {
+        Session.Watching = false;
         Session.CameraPosition = Camera.Main?.Transform.Position ?? Session.CameraPosition;
         Manager.LoadScene(EditorScene.PlayName);
+    }
+
+    /// <summary>Plays the last check's proof run in the test-play; it comes back here when the run ends.</summary>
+    public void Watch()
+    {
+        if (Session.WatchableProof is not { } proof)
+        {
+            Session.Status = ("Editor.WatchNone", []);
+            ShowStatus(fromCheck: false);
+            return;
+        }
+
+        Session.CameraPosition = Camera.Main?.Transform.Position ?? Session.CameraPosition;
+        Session.Watching = true;
+        Replays.ReplayLaunch.Pending = new Replays.ReplayRecord
+        {
+            Level = EditorScene.PlayName,
+            LevelHash = string.Empty,
+            AppVersion = string.Empty,
+            Finished = true,
+            Throws = proof,
+        };
+        Manager.LoadScene(EditorScene.PlayName);
+    }
+
+    /// <summary>Back to the scene the editor was opened from; only there when it was opened from the game.</summary>
+    public void BackToMenu()
+    {
+        if (Session.ReturnScene is { } scene)
+        {
+            Session.Check?.Dispose();
+            Manager.LoadScene(scene);
+        }
     }
 
     public void Undo() => Do(Editor.Undo);

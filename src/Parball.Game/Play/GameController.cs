@@ -279,6 +279,13 @@ public sealed class GameController : Singleton<GameController>
         _timeUp = timeUp;
         _finishWaitsForMenu = false;
 
+        // A level outside the catalogue (a player's own, the editor's test-play, a check) is
+        // played for itself: it pays no coins, earns no points and saves nothing.
+        if (gameLevelSettings is null)
+        {
+            return;
+        }
+
         // A bonus level's play was counted when its run began.
         var old = LevelProgress.GetProgress(_currentScene);
         var settings = gameLevelSettings;

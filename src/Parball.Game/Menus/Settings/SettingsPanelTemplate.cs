@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Menus.MainMenu;
+using Parball.Game.Settings;
 using Parball.Game.Ui;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
@@ -14,6 +15,7 @@ public static class SettingsPanelTemplate
 {
     public const string CanvasName = "SettingsCanvas";
     public const string OpenButtonName = "SettingsButton";
+    public const string EditorButtonName = "EditorButton";
 
     /// <summary>Above the menu's canvas, below the dialogs'.</summary>
     public const int SortOrder = UiTheme.ModalSortOrder - 50;
@@ -81,6 +83,7 @@ public static class SettingsPanelTemplate
         UiBuilder.Anchor(note.Entity, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(0.5f, 0.5f));
 
         panel.CloseButton = MenuWidgets.PlacedButton(card, "CloseButton", "Common.Close", UiButtonStyle.Primary, new Vector2(240f, 64f), new Vector2(0.5f, 0f), new Vector2(0f, 50f));
+        AddEditorButton(card, scene);
         return panel;
     }
 
@@ -101,6 +104,20 @@ public static class SettingsPanelTemplate
         // A player in the first lesson may still need to switch the language to read it.
         button.Entity.AddComponent<InteractableLock>();
         return button;
+    }
+
+    /// <summary>The level editor's door, for developers only (<c>--dev</c>): players make levels with <c>parball edit</c>.</summary>
+    private static void AddEditorButton(Entity card, Scene scene)
+    {
+        if (!GameSettings.Current.DeveloperMode)
+        {
+            return;
+        }
+
+        var button = MenuWidgets.PlacedButton(card, EditorButtonName, "Settings.Editor", UiButtonStyle.Secondary, new Vector2(200f, 64f), new Vector2(0f, 0f), new Vector2(136f, 50f));
+        button.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.CaptionFontSize;
+        var from = scene.Name;
+        button.SetClickListener(() => Editor.EditorLaunch.Open(scene.Manager ?? SceneManager.Current, from));
     }
 
     private static void RowLabel(Entity card, string name, string key, float y)
