@@ -78,15 +78,18 @@ public static partial class PlayerLevels
             var name = Path.GetFileNameWithoutExtension(file);
             if (!IsValidName(name))
             {
-                entries.Add(new PlayerLevelEntry(name, null, null, $"'{fileName}' is not a level name: Latin letters, digits, '_' and '-' only."));
+                var why = $"Level file {fileName}: its name is not a level name (Latin letters, digits, '_' and '-' only); it is left out.";
+                Parball.Runtime.Core.Log.Warning(why);
+                entries.Add(new PlayerLevelEntry(name, null, null, why, PlayerLevelEntry.BadNameKey));
                 continue;
             }
 
+            // The reader logs its reasons itself; the list keeps the first for whoever asks.
             var problems = new List<string>();
             var data = Scenes.LevelFile.Read(file, problems);
             entries.Add(data is null
-                ? new PlayerLevelEntry(name, null, null, problems.Count > 0 ? problems[0] : $"{fileName} does not read as a level.")
-                : new PlayerLevelEntry(name, data.Par, PlayerLevelBest.Read(name), null));
+                ? new PlayerLevelEntry(name, null, null, problems.Count > 0 ? problems[0] : $"{fileName} does not read as a level.", PlayerLevelEntry.BrokenKey)
+                : new PlayerLevelEntry(name, data.Par, PlayerLevelBest.Read(name)));
         }
 
         entries.Sort((a, b) => StringComparer.OrdinalIgnoreCase.Compare(a.Name, b.Name));

@@ -156,8 +156,11 @@ public sealed class MenuScene : ISceneBuilder
             button.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.CaptionFontSize;
         }
 
-        // The player's own levels need no account, so the button stays usable signed out.
-        var myLevels = MenuWidgets.PlacedButton(panel, MyLevelsPanelTemplate.OpenButtonName, "MyLevels.Title", UiButtonStyle.Secondary, size, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f));
+        // In the corner across from the settings button; the player's own levels need no
+        // account, so it stays usable signed out.
+        var myLevels = UiBuilder.Button(panel, MyLevelsPanelTemplate.OpenButtonName, "MyLevels.Title", UiButtonStyle.Secondary, new Vector2(220f, 60f));
+        UiBuilder.Anchor(myLevels.Entity, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(0f, 1f));
+        myLevels.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.CaptionFontSize;
         myLevels.SetClickListener(menu.ShowMyLevelsPanel);
 
         menu.DisableButtonsForNotAutch = [achievements, leaderboard];

@@ -13,23 +13,26 @@ public static class MyLevelsRowTemplate
     public const string PlayButtonName = "PlayButton";
     public const string HintName = "Hint";
 
-    private static Vector2 RowSize => new(MenuLayout.RowSize.X, 72f);
+    private static Vector2 RowSize => new(MenuLayout.RowSize.X, 92f);
 
+    // The name over its par and best, left of the play button.
+    private const float TextWidth = 680f;
+
+    /// <summary>One level's line: its name over its par and the player's best, and "Play"; a file that is no level gets its reason instead of the button.</summary>
     public static Entity Row(Entity list, PlayerLevelEntry entry, Action<string> play)
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(play);
         var row = UiBuilder.Card(list, "Level " + entry.Name, RowSize).Entity;
-        var name = UiBuilder.Label(row, "Name", entry.Name, UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(300f, 56f));
+        var name = UiBuilder.Label(row, "Name", entry.Name, UiTheme.BodyFontSize, UiTheme.Ink, new Vector2(TextWidth, 40f));
         name.Alignment = TextAlignment.MiddleLeft;
         name.MinFontSize = UiTheme.SmallestFontSize;
-        UiBuilder.Anchor(name.Entity, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(0f, 0.5f));
+        UiBuilder.Anchor(name.Entity, new Vector2(0f, 1f), new Vector2(24f, -26f), new Vector2(0f, 0.5f));
 
-        var detail = UiBuilder.Label(row, "Detail", Detail(entry), UiTheme.CaptionFontSize, entry.IsPlayable ? UiTheme.Ink : UiTheme.InkSoft, new Vector2(entry.IsPlayable ? 380f : 600f, 64f));
+        var detail = UiBuilder.Label(row, "Detail", Detail(entry), UiTheme.CaptionFontSize, entry.IsPlayable ? UiTheme.Ink : UiTheme.InkSoft, new Vector2(TextWidth, 36f));
         detail.Alignment = TextAlignment.MiddleLeft;
-        detail.Wrap = true;
         detail.MinFontSize = UiTheme.SmallestFontSize;
-        UiBuilder.Anchor(detail.Entity, new Vector2(0f, 0.5f), new Vector2(336f, 0f), new Vector2(0f, 0.5f));
+        UiBuilder.Anchor(detail.Entity, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(0f, 0.5f));
 
         if (entry.IsPlayable)
         {
@@ -50,9 +53,10 @@ public static class MyLevelsRowTemplate
 
     private static string Detail(PlayerLevelEntry entry)
     {
-        if (entry.Problem is { } problem)
+        // The reader's full reason is in the log; the list names the file and what is wrong with it.
+        if (entry.ProblemKey is { } key)
         {
-            return Localization.GetText("MyLevels.Broken", problem);
+            return Localization.GetText(key, entry.Name + ".json");
         }
 
         var par = entry.Par is { } p ? Localization.GetText("MyLevels.Par", p) : Localization.GetText("MyLevels.NoPar");
