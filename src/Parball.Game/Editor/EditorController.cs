@@ -149,7 +149,14 @@ public sealed class EditorController : Component
         // What was shown is kept in the session, so a check that ends during a test-play still has its say on the way back.
         if (Session.Check is { } check && (check.Progress != Session.ShownProgress || check.Status != Session.ShownCheck))
         {
+            var found = check.Status != Session.ShownCheck && Session.WatchableProof is not null;
             ShowStatus(fromCheck: true);
+
+            // The proof's "Watch" button is part of the screen, which is built again to show it.
+            if (found)
+            {
+                Rebuild();
+            }
         }
     }
 

@@ -115,7 +115,9 @@ public static class SettingsPanelTemplate
         }
 
         var button = MenuWidgets.PlacedButton(card, EditorButtonName, "Settings.Editor", UiButtonStyle.Secondary, new Vector2(200f, 64f), new Vector2(0f, 0f), new Vector2(136f, 50f));
-        button.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.CaptionFontSize;
+        var label = button.Entity.Find("Label")!.GetComponent<Text>()!;
+        label.FontSize = UiTheme.CaptionFontSize;
+        label.MinFontSize = UiTheme.SmallestFontSize;
         var from = scene.Name;
         button.SetClickListener(() => Editor.EditorLaunch.Open(scene.Manager ?? SceneManager.Current, from));
     }
