@@ -58,6 +58,7 @@ public sealed class EditorController : Component
     public void TestPlay()
     {
         Session.Watching = false;
+        Replays.ReplayLaunch.Pending = null;
         Session.CameraPosition = Camera.Main?.Transform.Position ?? Session.CameraPosition;
         Manager.LoadScene(EditorScene.PlayName);
     }

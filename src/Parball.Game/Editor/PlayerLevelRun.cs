@@ -42,7 +42,24 @@ public sealed class PlayerLevelRun : Component
 
     protected override void OnUpdate()
     {
-        if (_shown || GameController.InstanceIfPresent is not { IsEndGame: true } controller)
+        if (GameController.InstanceIfPresent is not { } controller)
+        {
+            return;
+        }
+
+        // A restart from the level's own menu begins a new attempt as "Again" does.
+        if (!controller.IsEndGame)
+        {
+            if (_shown)
+            {
+                _shown = false;
+                Card?.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (_shown)
         {
             return;
         }

@@ -156,10 +156,11 @@ public sealed class MenuScene : ISceneBuilder
             button.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.CaptionFontSize;
         }
 
-        // In the corner across from the settings button; the player's own levels need no
-        // account, so it stays usable signed out.
+        // Beside the settings button in the upper right corner (the upper left is where the
+        // other panels have their way back); the player's own levels need no account, so it
+        // stays usable signed out.
         var myLevels = UiBuilder.Button(panel, MyLevelsPanelTemplate.OpenButtonName, "MyLevels.Title", UiButtonStyle.Secondary, new Vector2(220f, 60f));
-        UiBuilder.Anchor(myLevels.Entity, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(0f, 1f));
+        UiBuilder.Anchor(myLevels.Entity, new Vector2(1f, 1f), new Vector2(-252f, -16f), new Vector2(1f, 1f));
         myLevels.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.CaptionFontSize;
         myLevels.SetClickListener(menu.ShowMyLevelsPanel);
 
