@@ -419,7 +419,9 @@ public sealed class GameController : Singleton<GameController>
         _coinSearch.Clear();
         _camera = Camera.Main;
         gameLevelSettings = LevelCatalog.FindLevelSettings(_currentScene);
-        if (gameLevelSettings is null)
+
+        // A scene not named as a level (a player's own, the editor's test-play) has no settings by design.
+        if (gameLevelSettings is null && _currentScene != SceneId.Menu)
         {
             Log.Error($"Для сцены \"{Scene.Name}\" не заданы настройки");
         }

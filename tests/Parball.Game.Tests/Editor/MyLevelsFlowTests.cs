@@ -36,7 +36,7 @@ public sealed class MyLevelsFlowTests : MenuFixture
         var coinsBefore = PlayerDataSaved.Current.Coins;
         Tap(Find<Button>(MyLevelsPanelTemplate.OpenButtonName));
         Assert.Equal(MyLevelsPanelTemplate.PanelName, Menu.ShownPanelName);
-        Assert.Equal("Par: 3 · Not finished yet", Detail("Ramp"));
+        Assert.Equal("Par: 3  |  Not finished yet", Detail("Ramp"));
 
         Tap(Row("Ramp").Find(MyLevelsRowTemplate.PlayButtonName)!.GetComponent<Button>()!);
         Assert.Equal(PlayerLevelPlay.SceneName, Host.Scenes.ActiveScene.Name);
@@ -76,7 +76,7 @@ public sealed class MyLevelsFlowTests : MenuFixture
         Host.RunFrames(3);
         WaitForNetworkDate();
         Assert.Equal(MyLevelsPanelTemplate.PanelName, Menu.ShownPanelName);
-        Assert.Equal("Par: 3 · Your best: 1", Detail("Ramp"));
+        Assert.Equal("Par: 3  |  Your best: 1", Detail("Ramp"));
     }
 
     private static Entity Row(string name) =>

@@ -61,6 +61,6 @@ public static class MyLevelsRowTemplate
 
         var par = entry.Par is { } p ? Localization.GetText("MyLevels.Par", p) : Localization.GetText("MyLevels.NoPar");
         var best = entry.BestSteps is { } b ? Localization.GetText("MyLevels.Best", b) : Localization.GetText("MyLevels.NoBest");
-        return par + " · " + best;
+        return par + "  |  " + best;
     }
 }

@@ -114,7 +114,7 @@ public static class SettingsPanelTemplate
             return;
         }
 
-        var button = MenuWidgets.PlacedButton(card, EditorButtonName, "Settings.Editor", UiButtonStyle.Secondary, new Vector2(200f, 64f), new Vector2(0f, 0f), new Vector2(136f, 50f));
+        var button = MenuWidgets.PlacedButton(card, EditorButtonName, "Settings.Editor", UiButtonStyle.Secondary, new Vector2(184f, 64f), new Vector2(0f, 0f), new Vector2(128f, 50f));
         var label = button.Entity.Find("Label")!.GetComponent<Text>()!;
         label.FontSize = UiTheme.CaptionFontSize;
         label.MinFontSize = UiTheme.SmallestFontSize;

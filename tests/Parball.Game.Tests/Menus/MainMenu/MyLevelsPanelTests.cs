@@ -30,7 +30,7 @@ public sealed class MyLevelsPanelTests : MenuFixture
         Assert.Null(Row("two words").Find(MyLevelsRowTemplate.PlayButtonName));
 
         // A best that does not read is no best: the level plays and the file is left for a finish to replace.
-        Assert.Equal("Par: 3 · Not finished yet", Detail("Good"));
+        Assert.Equal("Par: 3  |  Not finished yet", Detail("Good"));
         Assert.Contains(LogLines, line => line.Contains("Best of level Good", StringComparison.Ordinal));
         Tap(Row("Good").Find(MyLevelsRowTemplate.PlayButtonName)!.GetComponent<Button>()!);
         Assert.Equal(PlayerLevelPlay.SceneName, Host.Scenes.ActiveScene.Name);
