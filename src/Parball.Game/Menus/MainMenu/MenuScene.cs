@@ -156,12 +156,12 @@ public sealed class MenuScene : ISceneBuilder
             button.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.CaptionFontSize;
         }
 
-        // Beside the settings button in the upper right corner (the upper left is where the
-        // other panels have their way back); the player's own levels need no account, so it
-        // stays usable signed out.
-        var myLevels = UiBuilder.Button(panel, MyLevelsPanelTemplate.OpenButtonName, "MyLevels.Title", UiButtonStyle.Secondary, new Vector2(220f, 60f));
-        UiBuilder.Anchor(myLevels.Entity, new Vector2(1f, 1f), new Vector2(-252f, -16f), new Vector2(1f, 1f));
-        myLevels.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.CaptionFontSize;
+        // Beside Play, to its right: the same height, so the pad's up and down from the row below
+        // still find Play first. The player's own levels need no account, so it stays usable
+        // signed out.
+        var myLevels = MenuWidgets.PlacedButton(panel, MyLevelsPanelTemplate.OpenButtonName, "MyLevels.Title", UiButtonStyle.Secondary, new Vector2(200f, 132f), new Vector2(0.5f, 0.5f), new Vector2(370f, 70f));
+        var myLevelsLabel = myLevels.Entity.Find("Label")!.GetComponent<Text>()!;
+        myLevelsLabel.MinFontSize = UiTheme.CaptionFontSize;
         myLevels.SetClickListener(menu.ShowMyLevelsPanel);
 
         menu.DisableButtonsForNotAutch = [achievements, leaderboard];
