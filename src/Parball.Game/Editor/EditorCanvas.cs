@@ -36,6 +36,14 @@ public static class EditorCanvas
 
     private const float PanelTop = 720f - 64f - 24f;
 
+    private static Vector2 WatchSize => new(160f, RowHeight);
+
+    /// <summary>The centre of "Watch", at the right end of the status line, on the reference screen.</summary>
+    public static Vector2 WatchCentre => new(1280f - PanelWidth - 16f - (WatchSize.X / 2f) - 8f, 34f);
+
+    /// <summary>The centre of "Menu", under the toolbox; there only when the editor was opened from the game.</summary>
+    public static Vector2 MenuCentre => ToolCentre(Tools.Count + Enum.GetValues<ShapeOutline>().Length) - new Vector2(0f, 20f);
+
     public static string KindKey(ElementKind kind) => "Editor.Kind." + kind;
 
     public static void Build(Scene scene, EditorSession session)
@@ -71,9 +79,22 @@ public static class EditorCanvas
             SmallButton(root, "Command " + commands[i].Key, commands[i].Key, false, new Vector2(160f, RowHeight), CommandCentre(i)).SetClickListener(act);
         }
 
+        if (session.ReturnScene is not null)
+        {
+            SmallButton(root, "Command Editor.Menu", "Editor.Menu", false, new Vector2(ToolWidth, RowHeight), MenuCentre).SetClickListener(controller.BackToMenu);
+        }
+
         BuildPanel(root, session, controller);
 
-        var status = UiBuilder.Label(root, "Status", string.Empty, SmallFont, UiColor.White, new Vector2(1280f - ToolWidth - PanelWidth - 40f, 48f));
+        // Watching is offered beside the check's verdict while the level is the one it proved.
+        var statusWidth = 1280f - ToolWidth - PanelWidth - 40f;
+        if (session.WatchableProof is not null)
+        {
+            statusWidth -= WatchSize.X + 10f;
+            SmallButton(root, "Command Editor.Watch", "Editor.Watch", true, WatchSize, WatchCentre).SetClickListener(controller.Watch);
+        }
+
+        var status = UiBuilder.Label(root, "Status", string.Empty, SmallFont, UiColor.White, new Vector2(statusWidth, 48f));
         status.Alignment = TextAlignment.MiddleLeft;
         status.Wrap = true;
         UiBuilder.Anchor(status.Entity, Vector2.Zero, new Vector2(ToolWidth + 24f, 10f), Vector2.Zero);

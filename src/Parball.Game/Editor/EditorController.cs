@@ -57,8 +57,43 @@ public sealed class EditorController : Component
 
     public void TestPlay()
     {
+        Session.Watching = false;
+        Replays.ReplayLaunch.Pending = null;
         Session.CameraPosition = Camera.Main?.Transform.Position ?? Session.CameraPosition;
         Manager.LoadScene(EditorScene.PlayName);
+    }
+
+    /// <summary>Plays the last check's proof run in the test-play; it comes back here when the run ends.</summary>
+    public void Watch()
+    {
+        if (Session.WatchableProof is not { } proof)
+        {
+            Session.Status = ("Editor.WatchNone", []);
+            ShowStatus(fromCheck: false);
+            return;
+        }
+
+        Session.CameraPosition = Camera.Main?.Transform.Position ?? Session.CameraPosition;
+        Session.Watching = true;
+        Replays.ReplayLaunch.Pending = new Replays.ReplayRecord
+        {
+            Level = EditorScene.PlayName,
+            LevelHash = string.Empty,
+            AppVersion = string.Empty,
+            Finished = true,
+            Throws = proof,
+        };
+        Manager.LoadScene(EditorScene.PlayName);
+    }
+
+    /// <summary>Back to the scene the editor was opened from; only there when it was opened from the game.</summary>
+    public void BackToMenu()
+    {
+        if (Session.ReturnScene is { } scene)
+        {
+            Session.Check?.Dispose();
+            Manager.LoadScene(scene);
+        }
     }
 
     public void Undo() => Do(Editor.Undo);
@@ -115,7 +150,14 @@ public sealed class EditorController : Component
         // What was shown is kept in the session, so a check that ends during a test-play still has its say on the way back.
         if (Session.Check is { } check && (check.Progress != Session.ShownProgress || check.Status != Session.ShownCheck))
         {
+            var found = check.Status != Session.ShownCheck && Session.WatchableProof is not null;
             ShowStatus(fromCheck: true);
+
+            // The proof's "Watch" button is part of the screen, which is built again to show it.
+            if (found)
+            {
+                Rebuild();
+            }
         }
     }
 

@@ -30,8 +30,11 @@ public sealed class EditorScene : ISceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scenes);
         EditorSession.Current = new EditorSession(document, developer);
-        scenes.Register(new EditorScene());
-        scenes.Register(PlayName, BuildPlay);
+        if (!scenes.IsRegistered(Name))
+        {
+            scenes.Register(new EditorScene());
+            scenes.Register(PlayName, BuildPlay);
+        }
     }
 
     public void Build(Scene scene)

@@ -51,6 +51,16 @@ public sealed class EditorSession
 
     public LevelDocument Document => Editor.Document;
 
+    /// <summary>The scene the editor's "Menu" goes back to; null when the editor is the whole run (<c>parball edit</c>).</summary>
+    public string? ReturnScene { get; set; }
+
+    /// <summary>The test-play shows the check's proof run and comes back to the editor at its end.</summary>
+    public bool Watching { get; set; }
+
+    /// <summary>The proof of the last check, while the level is still the one it was found on.</summary>
+    public IReadOnlyList<Play.RecordedThrow>? WatchableProof =>
+        Check is { Status: ParCheckStatus.Finished, Proof.Count: > 0 } check && check.Snapshot == Document.Snapshot() ? check.Proof : null;
+
     public SaveResult Save()
     {
         var result = LevelSaver.Save(Document, Developer);

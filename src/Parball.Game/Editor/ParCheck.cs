@@ -19,11 +19,18 @@ public sealed class ParCheck : IDisposable
     private readonly string _folder;
     private Process? _process;
 
-    private ParCheck(int par, string folder)
+    private ParCheck(int par, string folder, string snapshot)
     {
         Par = par;
         _folder = folder;
+        Snapshot = snapshot;
     }
+
+    /// <summary>The level's text as it was checked; the proof fits this level only.</summary>
+    public string Snapshot { get; }
+
+    /// <summary>The best run's throws on their physics steps, to watch; empty until the check finds one.</summary>
+    public IReadOnlyList<Play.RecordedThrow> Proof { get; private set; } = [];
 
     /// <summary>The par the level had when the check began.</summary>
     public int Par { get; }
@@ -49,9 +56,9 @@ public sealed class ParCheck : IDisposable
         ArgumentNullException.ThrowIfNull(worker);
         options ??= CheckOptions.Default;
         var folder = Directory.CreateTempSubdirectory("parball-check-").FullName;
-        var check = new ParCheck(document.Par, folder);
+        var check = new ParCheck(document.Par, folder, document.Snapshot());
         var file = Path.Combine(folder, document.Name + ".json");
-        File.WriteAllText(file, document.Snapshot());
+        File.WriteAllText(file, check.Snapshot);
         var start = worker.StartInfo(
         [
             "edit", file, CheckParOption,
@@ -94,6 +101,7 @@ public sealed class ParCheck : IDisposable
     private void Read(Process process)
     {
         LevelCheckResult? result = null;
+        IReadOnlyList<Play.RecordedThrow> proof = [];
         try
         {
             var errors = process.StandardError.ReadToEndAsync();
@@ -103,19 +111,23 @@ public sealed class ParCheck : IDisposable
                 {
                     MainThreadQueue.Post(() => OnProgress(progress));
                 }
-                else if (line.StartsWith('{') && LevelCheckReport.FromJson(line) is { } read)
+                else if (ProofLine.Parse(line) is { } read)
                 {
-                    result = read;
+                    proof = read;
+                }
+                else if (line.StartsWith('{') && LevelCheckReport.FromJson(line) is { } answer)
+                {
+                    result = answer;
                 }
             }
 
             process.WaitForExit();
             var why = result is null ? $"the worker exited with {process.ExitCode} and no result: {errors.Result.Trim()}" : null;
-            MainThreadQueue.Post(() => OnEnded(result, why));
+            MainThreadQueue.Post(() => OnEnded(result, proof, why));
         }
         catch (Exception exception) when (exception is IOException or InvalidOperationException)
         {
-            MainThreadQueue.Post(() => OnEnded(null, "the worker's answer could not be read: " + exception.Message));
+            MainThreadQueue.Post(() => OnEnded(null, [], "the worker's answer could not be read: " + exception.Message));
         }
     }
 
@@ -127,7 +139,7 @@ public sealed class ParCheck : IDisposable
         }
     }
 
-    private void OnEnded(LevelCheckResult? result, string? why)
+    private void OnEnded(LevelCheckResult? result, IReadOnlyList<Play.RecordedThrow> proof, string? why)
     {
         TryDeleteFolder();
         if (Status != ParCheckStatus.Running)
@@ -143,6 +155,7 @@ public sealed class ParCheck : IDisposable
         }
 
         Result = result;
+        Proof = proof;
         Progress = new CheckProgress(result.Trials, result.FewestSteps ?? Progress.Depth, float.PositiveInfinity, result.FewestSteps);
         Status = ParCheckStatus.Finished;
     }

@@ -47,9 +47,33 @@ public static class ParCheckWorker
             output.WriteLine(FormatProgress(progress));
             output.Flush();
         });
+        if (Proof(document, result, options) is { } proof)
+        {
+            output.WriteLine(ProofLine.Format(proof));
+        }
+
         output.WriteLine(LevelCheckReport.ToJson(result));
         output.Flush();
         return 0;
+    }
+
+    /// <summary>
+    /// The best run played once more to read its throws on their physics steps, the form a
+    /// replay takes; null when there is no run or it does not finish again.
+    /// </summary>
+    public static IReadOnlyList<Play.RecordedThrow>? Proof(LevelDocument document, LevelCheckResult result, CheckOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(document);
+        ArgumentNullException.ThrowIfNull(result);
+        ArgumentNullException.ThrowIfNull(options);
+        if (result.FewestSteps is null || result.Throws.Count == 0)
+        {
+            return null;
+        }
+
+        var playthrough = LevelPlaythrough.Open(document.Name, LevelJson.Clone(document.Data), document.PlaySettings());
+        var outcome = playthrough.Play(result.Throws, options.Seed, options.RestSeconds);
+        return outcome.Finished ? outcome.Throws : null;
     }
 
     public static string FormatProgress(CheckProgress progress) => string.Create(

@@ -472,6 +472,13 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
 
+        // A level outside the catalogue (a player's own, the editor's test-play, a check) is
+        // played for itself: it pays no coins, earns no points and saves nothing.
+        if (gameLevelSettings is null)
+        {
+            return;
+        }
+
         // A bonus level's play was counted when its run began.
         var old = LevelProgress.GetProgress(_currentScene);
         var settings = gameLevelSettings;
@@ -702,7 +709,9 @@ public sealed class GameController : Singleton<GameController>
         _coinSearch.Clear();
         _camera = Camera.Main;
         gameLevelSettings = LevelCatalog.FindLevelSettings(_currentScene);
-        if (gameLevelSettings is null)
+
+        // A scene not named as a level (a player's own, the editor's test-play) has no settings by design.
+        if (gameLevelSettings is null && _currentScene != SceneId.Menu)
         {
             Log.Error($"Для сцены \"{Scene.Name}\" не заданы настройки");
         }

@@ -36,6 +36,7 @@ public static class PlayHooks
         Interstitials = AdsInterstitials.Instance;
         LevelFinished = AchievementReporter.ReportLevelFinished;
         Replays.ReplayLaunch.Pending = null;
+        Editor.PlayerLevelPlay.Reset();
     }
 
     private sealed class AdsInterstitials : IInterstitials

@@ -97,7 +97,8 @@ public static class EditCommand
         problem = null;
         if (name is null)
         {
-            return LevelDocument.CreateNew();
+            // A new level never takes the name of one already saved, which its save would replace.
+            return LevelDocument.CreateNew(PlayerLevels.FreeName());
         }
 
         var path = SceneNames.ParseScene(name) is var scene and not SceneId.Menu && string.Equals(scene.name(), name, StringComparison.Ordinal)

@@ -112,6 +112,25 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(ParCheckStatus.Finished, EditorSession.Current.Check.Status);
         Assert.Equal("Editor.CheckParTooEasy", EditorSession.Current.Status.Key);
         Assert.Equal(1, EditorSession.Current.Check.FewestFound);
+
+        // "Watch" plays the proof's one throw in the test-play to the finish, then the editor is back as it was.
+        var proof = Assert.Single(EditorSession.Current.Check.Proof);
+        var before = EditorSession.Current.Document.Snapshot();
+        Click(EditorCanvas.WatchCentre);
+        Assert.Equal(EditorScene.PlayName, _host.Scenes.ActiveScene.Name);
+        var play = GameController.InstanceIfPresent!;
+        Assert.True(_host.RunUntil(() => play.IsEndGame, 1200), "the proof run never reached the finish");
+        Assert.Equal([proof], play.Throws);
+        Assert.True(_host.RunUntil(() => _host.Scenes.ActiveScene.Name == EditorScene.Name, 600), "the watched run never went back to the editor");
+        Assert.Equal(before, EditorSession.Current.Document.Snapshot());
+        Assert.False(EditorSession.Current.Watching);
+
+        // A changed level is no longer the one the proof was found on: nothing to watch.
+        Keys(Key.Control, Key.Z);
+        Click(EditorCanvas.ToolCentre(1 + (int)ElementKind.Coin));
+        Click(OnScreen(new Vector2(0f, 3f)));
+        Assert.Null(EditorSession.Current.WatchableProof);
+        Assert.Null(_host.Scenes.ActiveScene.FindEntity("Command Editor.Watch"));
     }
 
     public void Dispose()

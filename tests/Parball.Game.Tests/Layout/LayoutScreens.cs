@@ -91,6 +91,8 @@ internal sealed class LayoutScreens : IDisposable
             VisitScrolled("levels of " + group, MenuScene.LevelsPanelName, visit);
         }
 
+        MyLevels(menu, visit);
+
         // A seasoned player: every ordinary level finished at par, so each tile shows its open
         // look, the bonus levels' among them.
         ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
@@ -106,6 +108,24 @@ internal sealed class LayoutScreens : IDisposable
     }
 
     private Scene Scene => _host.Scenes.ActiveScene;
+
+    // Empty first, for its hint; then a long name with a par and a best, and a file that is no level.
+    private void MyLevels(MenuController menu, Action<string, Scene> visit)
+    {
+        menu.ShowMyLevelsPanel();
+        Settle();
+        visit("my levels, none yet", Scene);
+
+        Directory.CreateDirectory(Game.Editor.PlayerLevels.Folder);
+        var name = new string('W', Game.Editor.PlayerLevels.MaxNameLength);
+        File.WriteAllText(Game.Editor.PlayerLevels.PathOf(name), Game.Editor.LevelJson.Write(Game.Editor.LevelDocument.CreateNew(name).Data));
+        Game.Editor.PlayerLevelBest.Keep(name, 12);
+        File.WriteAllText(Game.Editor.PlayerLevels.PathOf("Broken"), "{ \"shapes\": ");
+        menu.ShowStartPanel();
+        menu.ShowMyLevelsPanel();
+        Settle();
+        visit("my levels", Scene);
+    }
 
     /// <summary>Visits a panel's list page by page, so the tiles further down are looked at too.</summary>
     private void VisitScrolled(string name, string panelName, Action<string, Scene> visit)

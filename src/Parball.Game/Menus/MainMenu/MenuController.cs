@@ -38,6 +38,9 @@ public sealed class MenuController : Singleton<MenuController>
 
     public GridPanelOptions? LevelsPanel;
 
+    /// <summary>"My levels", the player's own levels.</summary>
+    public Entity? MyLevelsPanel;
+
     public Text? CointsText;
 
     public Text? PointsText;
@@ -130,6 +133,14 @@ public sealed class MenuController : Singleton<MenuController>
         StopRoutine(_levelsGrid);
         _levelsGrid = StartRoutine(BuildLevelsGrid(group));
         ShowPanel(LevelsPanel.name);
+    }
+
+    public void ShowMyLevelsPanel()
+    {
+        if (MyLevelsPanel is not null)
+        {
+            ShowPanel(MyLevelsPanel.Name);
+        }
     }
 
     public void ShowAchievement() => GameServicesManager.ShowAchievement();
@@ -227,6 +238,7 @@ public sealed class MenuController : Singleton<MenuController>
         StartPanel?.SetActive(string.Equals(StartPanel.Name, panelName, StringComparison.Ordinal));
         GroupsPanel?.SetActive(string.Equals(GroupsPanel.name, panelName, StringComparison.Ordinal));
         LevelsPanel?.SetActive(string.Equals(LevelsPanel.name, panelName, StringComparison.Ordinal));
+        MyLevelsPanel?.SetActive(string.Equals(MyLevelsPanel.Name, panelName, StringComparison.Ordinal));
     }
 
     /// <summary>
@@ -259,6 +271,10 @@ public sealed class MenuController : Singleton<MenuController>
             {
                 ShowGroupsPanel();
             }
+        }
+        else if (MyLevelsPanel is not null && ShownPanelName == MyLevelsPanel.Name)
+        {
+            ShowStartPanel();
         }
         else if (GroupsPanel is not null && ShownPanelName == GroupsPanel.name)
         {
@@ -353,7 +369,17 @@ public sealed class MenuController : Singleton<MenuController>
         StartRoutine(AutoSave());
         GrantFirstGameBonus();
         RefreshCoinsAndPoints();
-        ShowStartPanel();
+        if (Editor.PlayerLevelPlay.ReturnToList)
+        {
+            // Back from one of the player's own levels: to the list it was picked from.
+            Editor.PlayerLevelPlay.ReturnToList = false;
+            ShowMyLevelsPanel();
+        }
+        else
+        {
+            ShowStartPanel();
+        }
+
         ReportPointsToLeaderboard();
 
         // Offline the date request may hang for its whole time limit; the buttons come free at

@@ -52,6 +52,7 @@ public sealed class MenuScene : ISceneBuilder
         menu.GroupsPanel = BuildGridPanel(root, GroupsPanelName, "Menu.Groups", GroupTileTemplate.Instance, menu.ShowStartPanel, out _);
         menu.LevelsPanel = BuildGridPanel(root, LevelsPanelName, null, LevelTileTemplate.Instance, menu.ShowGroupsPanel, out var levelsTitle);
         menu.LevelsTitleText = levelsTitle;
+        menu.MyLevelsPanel = MyLevelsPanelTemplate.Build(root, menu.ShowStartPanel).Entity;
 
         var shop = scene.Instantiate(BonusShopTemplate.Instance, root);
         UiBuilder.Anchor(shop, new Vector2(1f, 0.5f), new Vector2(-130f, -10f), new Vector2(0.5f, 0.5f));
@@ -154,6 +155,14 @@ public sealed class MenuScene : ISceneBuilder
         {
             button.Entity.Find("Label")!.GetComponent<Text>()!.FontSize = UiTheme.CaptionFontSize;
         }
+
+        // Beside Play, to its right: the same height, so the pad's up and down from the row below
+        // still find Play first. The player's own levels need no account, so it stays usable
+        // signed out.
+        var myLevels = MenuWidgets.PlacedButton(panel, MyLevelsPanelTemplate.OpenButtonName, "MyLevels.Title", UiButtonStyle.Secondary, new Vector2(200f, 132f), new Vector2(0.5f, 0.5f), new Vector2(370f, 70f));
+        var myLevelsLabel = myLevels.Entity.Find("Label")!.GetComponent<Text>()!;
+        myLevelsLabel.MinFontSize = UiTheme.CaptionFontSize;
+        myLevels.SetClickListener(menu.ShowMyLevelsPanel);
 
         menu.DisableButtonsForNotAutch = [achievements, leaderboard];
         menu.StartPanel = panel;

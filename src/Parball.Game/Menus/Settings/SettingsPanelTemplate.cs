@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Menus.MainMenu;
+using Parball.Game.Settings;
 using Parball.Game.Ui;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
@@ -19,6 +20,7 @@ public static class SettingsPanelTemplate
     public const string GeneralPageName = "GeneralPage";
     public const string ControlsPageName = "ControlsPage";
     public const string AccessibilityPageName = "AccessibilityPage";
+    public const string EditorButtonName = "EditorButton";
 
     /// <summary>The footer's left end, kept free for a button that opens a tool from the panel.</summary>
     public const string FooterSlotName = "FooterSlot";
@@ -60,6 +62,7 @@ public static class SettingsPanelTemplate
         var slot = UiBuilder.Element(card, FooterSlotName, new Vector2(260f, 56f));
         UiBuilder.Anchor(slot, Vector2.Zero, new Vector2(SettingsRows.Margin, 46f), new Vector2(0f, 0.5f));
         panel.CloseButton = MenuWidgets.PlacedButton(card, "CloseButton", "Common.Close", UiButtonStyle.Primary, new Vector2(220f, 56f), new Vector2(0.5f, 0f), new Vector2(0f, 46f));
+        AddEditorButton(slot, scene);
         return panel;
     }
 
@@ -80,6 +83,22 @@ public static class SettingsPanelTemplate
         // A player in the first lesson may still need to switch the language to read it.
         button.Entity.AddComponent<InteractableLock>();
         return button;
+    }
+
+    /// <summary>The level editor's door, for developers only (<c>--dev</c>): players make levels with <c>parball edit</c>. It sits in the footer's free slot.</summary>
+    private static void AddEditorButton(Entity slot, Scene scene)
+    {
+        if (!GameSettings.Current.DeveloperMode)
+        {
+            return;
+        }
+
+        var button = MenuWidgets.PlacedButton(slot, EditorButtonName, "Settings.Editor", UiButtonStyle.Secondary, new Vector2(220f, 56f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var label = button.Entity.Find("Label")!.GetComponent<Text>()!;
+        label.FontSize = UiTheme.CaptionFontSize;
+        label.MinFontSize = UiTheme.SmallestFontSize;
+        var from = scene.Name;
+        button.SetClickListener(() => Editor.EditorLaunch.Open(scene.Manager ?? SceneManager.Current, from));
     }
 
     private static void AddPage(Entity card, SettingsTabs tabs, string name, string titleKey, float x, Action<Entity> fill)
