@@ -193,6 +193,7 @@ public sealed class LevelPlaythrough
         {
             LastThrowLeftMap = throws.Count > 0 && firstBall.OffMapRescues > offMap,
             LastThrowSoftLocked = throws.Count > 0 && firstBall.SoftLockRescues > softLock,
+            LastRescuePlace = firstBall.LastRescuePlace,
         };
     }
 

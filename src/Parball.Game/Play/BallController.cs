@@ -138,6 +138,9 @@ public sealed class BallController : Component
     /// <summary>Times the ball had not rested <see cref="RescueSeconds"/> after a throw and was taken back.</summary>
     public int SoftLockRescues { get; private set; }
 
+    /// <summary>Where the ball was when it was last taken back: the place a level designer looks at.</summary>
+    public Vector2 LastRescuePlace { get; private set; }
+
     /// <summary>The ball is being held before it goes back to where it was thrown from.</summary>
     public bool IsRescuing => _rescueCue > 0f;
 
@@ -539,6 +542,7 @@ public sealed class BallController : Component
                 SoftLockRescues++;
             }
 
+            LastRescuePlace = BallPosition2D();
             ReturnToThrowOrigin();
         }
     }

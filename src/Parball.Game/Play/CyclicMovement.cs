@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Runtime.Core;
+using Parball.Runtime.Physics;
 
 namespace Parball.Game.Play;
 
@@ -8,6 +9,12 @@ namespace Parball.Game.Play;
 /// above it. It moves in physics steps, so it speeds up with the ball's fast-forward, and a
 /// kinematic body under it carries whatever stands on it.
 /// </summary>
+/// <remarks>
+/// With a body the platform rides at its speed, and the physics step moves it by however long
+/// that step is. Moved by hand over the step just gone, it travelled the last step's length in
+/// the next one: fast-forward changes the step length from one step to the next, so the lift
+/// jerked between 2.5 times its speed and 0.4 of it, tossing a rider that should lie still.
+/// </remarks>
 public sealed class CyclicMovement : Component, IAttemptReset
 {
     public float moveSpeed = 1f;
@@ -18,6 +25,7 @@ public sealed class CyclicMovement : Component, IAttemptReset
     private Vector3 topPosition;
     private Vector3 direction = Vector3.UnitY;
     private Transform? cachedTransform;
+    private Body2D? _body;
     private bool _started;
 
     public Vector3 BottomPosition => bottomPosition;
@@ -26,10 +34,15 @@ public sealed class CyclicMovement : Component, IAttemptReset
 
     public Vector3 Direction => direction;
 
-    protected override void OnCreate() => cachedTransform = Transform;
+    protected override void OnCreate()
+    {
+        cachedTransform = Transform;
+        _body = GetComponent<Body2D>();
+    }
 
     protected override void OnStart()
     {
+        _body ??= GetComponent<Body2D>();
         bottomPosition = Transform.Position;
         topPosition = bottomPosition + (Vector3.UnitY * distance);
         _started = true;
@@ -45,8 +58,9 @@ public sealed class CyclicMovement : Component, IAttemptReset
 
         direction = Vector3.UnitY;
         var transform = cachedTransform ?? Transform;
-        if (GetComponent<Parball.Runtime.Physics.Body2D>() is { } body)
+        if (_body is { } body)
         {
+            // Still until the next step's turn check, as on the level's first load.
             body.Teleport(bottomPosition, transform.Rotation);
         }
         else
@@ -72,6 +86,13 @@ public sealed class CyclicMovement : Component, IAttemptReset
             direction = Vector3.UnitY;
         }
 
-        transform.Translate(direction * moveSpeed * Time.FixedDeltaTime);
+        if (_body is { BodyType: BodyType2D.Kinematic } body)
+        {
+            body.Velocity = new Vector2(direction.X, direction.Y) * moveSpeed;
+        }
+        else
+        {
+            transform.Translate(direction * moveSpeed * Time.FixedDeltaTime);
+        }
     }
 }

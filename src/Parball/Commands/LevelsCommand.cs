@@ -99,6 +99,11 @@ public static class LevelsCommand
             else
             {
                 Console.Write(LevelCheckReport.Table(results));
+                var traps = LevelCheckReport.TrapPlaces(results);
+                if (traps.Length > 0)
+                {
+                    Console.Write("\nWhere throws trapped the ball:\n" + traps);
+                }
             }
 
             if (result.GetValue(writeDoc) && !WriteDoc(results, options))

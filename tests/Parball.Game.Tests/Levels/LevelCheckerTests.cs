@@ -133,14 +133,18 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         {
             Level = SceneId.Level1_3, Par = 5, FewestSteps = 7, Throws = [new(30f, 6.5f)], CoinsReached = 2, CoinsTotal = 3,
             PlaySeconds = 21.5, WallSeconds = 3.25, Trials = 40, SampledThrows = 39, OffMapTraps = 4, SoftLockTraps = 1, Verdict = LevelVerdict.AbovePar,
+            TrapSamples = [new(12.34f, -5.5f, false, [new(45f, 3.2f), new(90f, 6f)])],
         };
         var bonus = above with { Level = SceneId.Level1_16, FewestSteps = null, IsBonusLevel = true, TimeLimit = 90, Verdict = LevelVerdict.OverTimeLimit };
 
         var back = LevelCheckReport.FromJson(LevelCheckReport.ToJson(above));
         var table = LevelCheckReport.Table([above, bonus]);
 
-        Assert.Equal(above with { Throws = [] }, back! with { Throws = [] });
+        Assert.Equal(above with { Throws = [], TrapSamples = [] }, back! with { Throws = [], TrapSamples = [] });
         Assert.Equal(above.Throws, back.Throws);
+        Assert.Equal(above.TrapSamples[0].Plan, back.TrapSamples[0].Plan);
+        Assert.Equal(above.TrapSamples[0] with { Plan = [] }, back.TrapSamples[0] with { Plan = [] });
+        Assert.Equal("Level1_3: stuck at (12.3, -5.5) after 45°×3.2, 90°×6\n", LevelCheckReport.TrapPlaces([above, bonus with { TrapSamples = [] }]));
         Assert.Null(LevelCheckReport.FromJson("not json"));
         Assert.Contains("| Level1_3 | 5 | 7 | 2 of 3 | 21.5 s |", table, StringComparison.Ordinal);
         Assert.Contains("| 1 stuck, 4 off the map of 39 throws |", table, StringComparison.Ordinal);
