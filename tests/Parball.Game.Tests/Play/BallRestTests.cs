@@ -21,6 +21,19 @@ public sealed class BallRestTests : PlayFixture
         }
         """;
 
+    // A needle rides up and down through the floor at the foot of a gentle slope: the ball rolls
+    // down against it and lies on the floor with the needle sliding past its side.
+    private const string Needle = """
+        {
+          "start": [0, 1],
+          "finish": { "position": [40, 40] },
+          "shapes": [ { "name": "Floor", "paths": [[[-20, -1], [-1, -1], [-1, 0], [20, 1], [20, -4], [-20, -4]]] } ],
+          "movers": [
+            { "shape": { "name": "Needle", "paths": [[[-0.3, -2.5], [0.3, -2.5], [0.3, 0.8], [0, 1.3], [-0.3, 0.8]]], "position": [-0.7, -1.2] }, "distance": 3, "speed": 1.2 }
+          ]
+        }
+        """;
+
     // A flat floor to lie on, for the chatter cases.
     private const string Flat = """
         {
@@ -55,6 +68,18 @@ public sealed class BallRestTests : PlayFixture
         var velocity = game.Ball.Body!.Velocity;
         Assert.InRange(velocity.X, 1.7f, 2.2f);
         Assert.InRange(velocity.Y, 0.6f, 1.2f);
+    }
+
+    [Fact]
+    public void A_ball_lying_on_the_floor_against_a_lift_sliding_past_it_rests_and_its_carrier_is_the_floor()
+    {
+        using var game = Course(Needle);
+
+        // The needle is on its way up, past the ball, for the next two seconds.
+        game.RunSeconds(0.5);
+        Assert.True(game.Host.RunUntil(() => !game.Ball.IsMoving && game.Ball.IsStaticPhysics, 90), $"the ball never rested; its speed relative to what carries it is {game.Ball.MovingSpeed}");
+        Assert.InRange(game.BallPosition.X, -0.1f, 0f);
+        Assert.Equal(Vector2.Zero, game.Ball.CarrierVelocity);
     }
 
     [Theory]
