@@ -41,8 +41,13 @@ public sealed class BallController : Component
     /// </summary>
     public const float RescueCueSeconds = 0.5f;
 
-    /// <summary>Squared speed under which a ball that never quite settles still counts as lying still.</summary>
-    public const float JitterSpeedSquared = 0.25f;
+    /// <summary>
+    /// Squared speed under which a ball that never quite settles, yet stays in one place, still
+    /// counts as lying there: chatter in a wedge, a soft obstacle's wobble, and the hop of a few
+    /// centimetres a rubber pad keeps up (the physics gives a ball landing slowly on rubber back
+    /// the speed the step's gravity added, about 1.1 m/s, so that hop never dies out by itself).
+    /// </summary>
+    public const float JitterSpeedSquared = 2.25f;
 
     /// <summary>Game seconds of low, unsettled speed after which the ball counts as resting.</summary>
     public const float JitterSeconds = 1f;
@@ -326,6 +331,13 @@ public sealed class BallController : Component
 
     protected override void OnFixedUpdate()
     {
+        // Rest grips and does not bounce: on a rubber pad, whose bounce wins the mix, the ball's
+        // own rest material alone would leave it hopping.
+        if (_isStaticPhysics.Value && !_hasPendingThrow)
+        {
+            _body?.TakeBounceOutOfContacts();
+        }
+
         UpdateRescue(Time.FixedDeltaTime);
         ClampSpeed();
         UpdateTimeScale();

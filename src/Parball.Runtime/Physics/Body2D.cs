@@ -322,6 +322,22 @@ public sealed class Body2D : Component
         return true;
     }
 
+    /// <summary>
+    /// Takes the bounce out of the contacts this body has now: they give back nothing until they
+    /// end or a collider's material changes (which mixes them afresh). Walks the contact list in
+    /// place: nothing is allocated.
+    /// </summary>
+    public void TakeBounceOutOfContacts()
+    {
+        for (var edge = Native?.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Contact is { } contact)
+            {
+                contact.Restitution = 0f;
+            }
+        }
+    }
+
     internal void ClearForce() => _force = Vector2.Zero;
 
     internal bool TakeMove(out Vector2? position, out float? rotation)

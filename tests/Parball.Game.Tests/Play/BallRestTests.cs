@@ -34,6 +34,19 @@ public sealed class BallRestTests : PlayFixture
         }
         """;
 
+    // A rubber pad set into the floor, as the levels lay their springboards.
+    private const string Pad = """
+        {
+          "start": [0, 1.5],
+          "finish": { "position": [40, 40] },
+          "materials": { "bouncy": { "friction": 0.5, "bounciness": 0.85 } },
+          "shapes": [
+            { "name": "Floor", "paths": [[[-20, -1], [20, -1], [20, 0], [-20, 0]]] },
+            { "name": "Pad", "material": "bouncy", "paths": [[[-1, -0.12], [1, -0.12], [1, 0.02], [-1, 0.02]]] }
+          ]
+        }
+        """;
+
     // A flat floor to lie on, for the chatter cases.
     private const string Flat = """
         {
@@ -82,11 +95,29 @@ public sealed class BallRestTests : PlayFixture
         Assert.Equal(Vector2.Zero, game.Ball.CarrierVelocity);
     }
 
+    [Fact]
+    public void A_ball_dropped_on_a_rubber_pad_stops_hopping_and_rests_on_it()
+    {
+        using var game = Course(Pad);
+        game.Ball.Body!.Velocity = new Vector2(0f, -1f);
+        game.RunFrames(3);
+
+        Assert.True(game.RunUntilRest(10), $"the ball is still hopping at {game.BallPosition}, speed {game.Ball.MovingSpeed}");
+
+        // Resting, it takes no more bounce from the pad: the hop dies out and the ball lies still there.
+        game.RunSeconds(2);
+        Assert.False(game.Ball.IsMoving);
+        Assert.InRange(game.Ball.Body!.Velocity.Length(), 0f, 0.05f);
+        Assert.InRange(game.BallPosition.Y, 0.35f, 0.4f);
+    }
+
     [Theory]
     // (speed of the chatter in m/s, steady creep in m/s, counts as resting after 1.3 s)
     [InlineData(0.3f, 0f, true)]
     [InlineData(0.45f, 0f, true)]
-    [InlineData(0.8f, 0f, false)]
+    [InlineData(0.8f, 0f, true)]
+    [InlineData(1.2f, 0f, true)]   // as fast as the hop a rubber pad keeps up
+    [InlineData(1.6f, 0f, false)]  // too fast to be lying there, even in place
     [InlineData(0.3f, 0.3f, false)]
     public void A_ball_that_chatters_in_place_counts_as_resting_after_a_second_but_one_creeping_away_does_not(
         float chatter, float creep, bool rests)
