@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Game.Play;
+using Parball.Game.Play.SoftBodies;
 using Parball.Game.Scenes;
 using Parball.Runtime.Core;
 
@@ -43,6 +44,35 @@ public sealed class BallRestTests : PlayFixture
           "shapes": [
             { "name": "Floor", "paths": [[[-20, -1], [20, -1], [20, 0], [-20, 0]]] },
             { "name": "Pad", "material": "bouncy", "paths": [[[-1, -0.12], [1, -0.12], [1, 0.02], [-1, 0.02]]] }
+          ]
+        }
+        """;
+
+    // A V of rubber too narrow for the ball to reach its bottom: it drops in and is held by both sides.
+    private const string Wedge = """
+        {
+          "start": [0, 2.5],
+          "finish": { "position": [40, 40] },
+          "materials": { "bouncy": { "friction": 0.5, "bounciness": 0.85 } },
+          "shapes": [
+            { "name": "Left", "material": "bouncy", "paths": [[[-3, 3], [0, 0], [0, -1], [-3, -1]]] },
+            { "name": "Right", "material": "bouncy", "paths": [[[0.25, 0], [3.25, 3], [3.25, -1], [0.25, -1]]] },
+            { "name": "Floor", "paths": [[[-3, -1], [3.25, -1], [3.25, -2], [-3, -2]]] }
+          ]
+        }
+        """;
+
+    // A rubber jelly at the foot of a slope: the ball rolls down into it, bounces off and comes
+    // back until it leans on it, while the jelly's picture wobbles at every touch.
+    private const string SoftWall = """
+        {
+          "start": [4, 1],
+          "finish": { "position": [40, 40] },
+          "materials": { "bouncy": { "friction": 0.5, "bounciness": 0.85 } },
+          "shapes": [ { "name": "Slope", "paths": [[[-4, -1], [-1, -1], [6, 0], [6, -4], [-4, -4]]] } ],
+          "softObstacles": [
+            { "shape": { "name": "Jelly", "material": "bouncy", "paths": [[[-1, -1], [0, -1], [0, 1.5], [-1, 1.5]]] },
+              "radius": 0.6, "enterForceValue": 1, "forceValue": 0.2 }
           ]
         }
         """;
@@ -109,6 +139,31 @@ public sealed class BallRestTests : PlayFixture
         Assert.False(game.Ball.IsMoving);
         Assert.InRange(game.Ball.Body!.Velocity.Length(), 0f, 0.05f);
         Assert.InRange(game.BallPosition.Y, 0.35f, 0.4f);
+    }
+
+    [Theory]
+    [InlineData(nameof(Wedge))]
+    [InlineData(nameof(SoftWall))]
+    public void A_ball_held_in_a_rubber_wedge_or_against_a_wobbling_jelly_comes_to_rest_there(string course)
+    {
+        using var game = Course(course == nameof(Wedge) ? Wedge : SoftWall);
+        game.Ball.Body!.Velocity = course == nameof(Wedge) ? new Vector2(0f, -2f) : new Vector2(-3f, 0f);
+        game.RunFrames(3);
+
+        Assert.True(game.RunUntilRest(10), $"the ball has not come to rest at {game.BallPosition}, speed {game.Ball.MovingSpeed}");
+        var place = game.BallPosition;
+        game.RunSeconds(3);
+        Assert.False(game.Ball.IsMoving);
+        Assert.True(Vector2.Distance(place, game.BallPosition) < 0.05f, $"rested at {place}, lies at {game.BallPosition}");
+        Assert.InRange(game.Ball.Body!.Velocity.Length(), 0f, 0.05f);
+
+        // The jelly the ball leans on still wobbles: only its picture, never the ball.
+        if (course == nameof(SoftWall))
+        {
+            var jelly = game.Scene.FindFirst<MeshDeformerV2>();
+            Assert.NotNull(jelly);
+            Assert.Contains(jelly.vertexVelocities, v => v.Length() > 1e-3f);
+        }
     }
 
     [Theory]
