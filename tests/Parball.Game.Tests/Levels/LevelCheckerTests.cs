@@ -12,11 +12,6 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
 {
     // The whole first group, a level of the next group and a timed bonus level of the last:
     // what the full check proves for all levels, at a cost CI can pay on every run.
-    // Level0_3: a few of the search's throws leave the ball not resting 20 s later (the level
-    // has a lift in a pit); where they lead is not looked into yet.
-    // The count is the one seen since throws act at the start of a physics step.
-    private static readonly Dictionary<SceneId, int> KnownStuckThrows = new() { [SceneId.Level0_3] = 9 };
-
     public static TheoryData<SceneId> Sample => [.. LevelCatalog.GetGroupScenes()[LevelGroup.Group0], SceneId.Level1_5, SceneId.Level2_17];
 
     [Theory]
@@ -34,10 +29,10 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         Assert.Equal(CheckOptions.Default.Samples, result.Difficulty.Runs);
         Assert.InRange(result.Difficulty.WithinPar, 0, result.Difficulty.Runs);
 
-        // No throw the search made left the ball needing the never-rests rescue; a level known to
-        // trap is held to the count it had when that was found, so a new trap still fails here.
+        // No throw the search made left the ball needing the never-rests rescue; the message
+        // says where the ball was stuck and after which throws.
         Assert.True(result.SampledThrows >= result.Trials - 1, $"{result.SampledThrows} throws counted of {result.Trials} plays");
-        Assert.True(result.SoftLockTraps <= KnownStuckThrows.GetValueOrDefault(level), $"{level}: {LevelCheckReport.Traps(result)}");
+        Assert.True(result.SoftLockTraps == 0, $"{level}: {LevelCheckReport.Traps(result)}\n{LevelCheckReport.TrapPlaces([result])}");
 
         // The throws found replay to the same finish through the same input path.
         var replay = LevelPlaythrough.Open(level, out _)!.Play(result.Throws, CheckOptions.Default.Seed, CheckOptions.Default.RestSeconds);
