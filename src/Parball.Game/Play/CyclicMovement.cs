@@ -10,10 +10,11 @@ namespace Parball.Game.Play;
 /// kinematic body under it carries whatever stands on it.
 /// </summary>
 /// <remarks>
-/// With a body the platform rides at its speed, and the physics step moves it by however long
-/// that step is. Moved by hand over the step just gone, it travelled the last step's length in
-/// the next one: fast-forward changes the step length from one step to the next, so the lift
-/// jerked between 2.5 times its speed and 0.4 of it, tossing a rider that should lie still.
+/// Each move is made as a physics step starts, by that step's length, so the platform covers its
+/// speed times the step over it. Moved after a step by the length of the step just gone, it
+/// travelled the last step's length in the next one: fast-forward changes the step length from
+/// one step to the next, so the lift jerked between 2.5 times its speed and 0.4 of it, tossing a
+/// rider that should lie still.
 /// </remarks>
 public sealed class CyclicMovement : Component, IAttemptReset
 {
@@ -25,7 +26,8 @@ public sealed class CyclicMovement : Component, IAttemptReset
     private Vector3 topPosition;
     private Vector3 direction = Vector3.UnitY;
     private Transform? cachedTransform;
-    private Body2D? _body;
+    private PhysicsWorld? _world;
+    private Action? _onStepStarting;
     private bool _started;
 
     public Vector3 BottomPosition => bottomPosition;
@@ -37,15 +39,24 @@ public sealed class CyclicMovement : Component, IAttemptReset
     protected override void OnCreate()
     {
         cachedTransform = Transform;
-        _body = GetComponent<Body2D>();
+        _onStepStarting ??= Move;
+        _world = PhysicsWorld.For(Scene);
+        _world.StepStarting += _onStepStarting;
     }
 
     protected override void OnStart()
     {
-        _body ??= GetComponent<Body2D>();
         bottomPosition = Transform.Position;
         topPosition = bottomPosition + (Vector3.UnitY * distance);
         _started = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_world is not null && _onStepStarting is not null)
+        {
+            _world.StepStarting -= _onStepStarting;
+        }
     }
 
     /// <summary>Back at the bottom, on the way up, as the level's first load has it.</summary>
@@ -58,9 +69,8 @@ public sealed class CyclicMovement : Component, IAttemptReset
 
         direction = Vector3.UnitY;
         var transform = cachedTransform ?? Transform;
-        if (_body is { } body)
+        if (GetComponent<Body2D>() is { } body)
         {
-            // Still until the next step's turn check, as on the level's first load.
             body.Teleport(bottomPosition, transform.Rotation);
         }
         else
@@ -69,8 +79,13 @@ public sealed class CyclicMovement : Component, IAttemptReset
         }
     }
 
-    protected override void OnFixedUpdate()
+    private void Move()
     {
+        if (!_started || IsDestroyed || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
         var transform = cachedTransform ?? Transform;
         var y = transform.Position.Y;
 
@@ -86,13 +101,7 @@ public sealed class CyclicMovement : Component, IAttemptReset
             direction = Vector3.UnitY;
         }
 
-        if (_body is { BodyType: BodyType2D.Kinematic } body)
-        {
-            body.Velocity = new Vector2(direction.X, direction.Y) * moveSpeed;
-        }
-        else
-        {
-            transform.Translate(direction * moveSpeed * Time.FixedDeltaTime);
-        }
+        // The loop has set the step's length before the step starts.
+        transform.Translate(direction * moveSpeed * Time.FixedDeltaTime);
     }
 }
