@@ -95,5 +95,25 @@ public static class LevelCheckReport
         return $"{result.SoftLockTraps} stuck, {result.OffMapTraps} off the map of {Counts.Of(result.SampledThrows, "throw")}";
     }
 
+    /// <summary>
+    /// One line per kept trapped throw, "Level0_3: stuck at (12.3, 4.5) after 45°×3.2, 90°×6",
+    /// so a designer can find the spot and play the throws again; empty when nothing trapped.
+    /// </summary>
+    public static string TrapPlaces(IReadOnlyList<LevelCheckResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var text = new StringBuilder();
+        foreach (var r in results)
+        {
+            foreach (var trap in r.TrapSamples)
+            {
+                var how = trap.OffMap ? "off the map" : "stuck";
+                text.Append(CultureInfo.InvariantCulture, $"{r.Level}: {how} at ({trap.X:0.0}, {trap.Y:0.0}) after {string.Join(", ", trap.Plan)}\n");
+            }
+        }
+
+        return text.ToString();
+    }
+
     private static string Seconds(double seconds) => seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s";
 }

@@ -60,6 +60,12 @@ public sealed record LevelCheckResult
     /// <summary>Sampled throws after which the ball had not rested within the limit and was taken back: a shipped level wants none.</summary>
     public int SoftLockTraps { get; init; }
 
+    /// <summary>The first <see cref="MaxTrapSamples"/> trapped throws, with where the ball was taken back from.</summary>
+    public IReadOnlyList<TrapSample> TrapSamples { get; init; } = [];
+
+    /// <summary>Trapped throws kept with their place: enough to see where a level traps without a long report.</summary>
+    public const int MaxTrapSamples = 40;
+
     public LevelVerdict Verdict { get; init; }
 
     /// <summary>Why a broken level failed, or what cut the search short.</summary>

@@ -146,6 +146,7 @@ public static class LevelChecker
         private int _sampled;
         private int _offMapTraps;
         private int _softLockTraps;
+        private readonly List<TrapSample> _trapSamples = [];
         private bool _cutShort;
         private bool _timedOut;
         private string? _note;
@@ -347,6 +348,10 @@ public static class LevelChecker
                 _sampled++;
                 _offMapTraps += outcome.LastThrowLeftMap ? 1 : 0;
                 _softLockTraps += outcome.LastThrowSoftLocked ? 1 : 0;
+                if ((outcome.LastThrowLeftMap || outcome.LastThrowSoftLocked) && _trapSamples.Count < LevelCheckResult.MaxTrapSamples)
+                {
+                    _trapSamples.Add(new TrapSample(outcome.LastRescuePlace.X, outcome.LastRescuePlace.Y, outcome.LastThrowLeftMap, plan));
+                }
             }
 
             _coinsReached |= outcome.CoinsPicked;
@@ -419,6 +424,7 @@ public static class LevelChecker
                 SampledThrows = _sampled,
                 OffMapTraps = _offMapTraps,
                 SoftLockTraps = _softLockTraps,
+                TrapSamples = _trapSamples,
                 Verdict = LevelCheckResult.Judge(par, steps, _timedOut),
                 Note = _note,
             };

@@ -202,6 +202,7 @@ public sealed class LevelPlaythrough : IPlayRunner
         {
             LastThrowLeftMap = throws.Count > 0 && firstBall.OffMapRescues > offMap,
             LastThrowSoftLocked = throws.Count > 0 && firstBall.SoftLockRescues > softLock,
+            LastRescuePlace = firstBall.LastRescuePlace,
         };
     }
 

@@ -32,6 +32,9 @@ public sealed record PlayOutcome
     /// <summary>After the last throw the ball had not rested in time and was taken back.</summary>
     public bool LastThrowSoftLocked { get; init; }
 
+    /// <summary>Where the ball was when the last throw's rescue took it back; meaningful only after one.</summary>
+    public Vector2 LastRescuePlace { get; init; }
+
     public double GameSeconds { get; init; }
 
     public double PlaySeconds { get; init; }

@@ -41,8 +41,13 @@ public sealed class BallController : Component
     /// </summary>
     public const float RescueCueSeconds = 0.5f;
 
-    /// <summary>Squared speed under which a ball that never quite settles still counts as lying still.</summary>
-    public const float JitterSpeedSquared = 0.25f;
+    /// <summary>
+    /// Squared speed under which a ball that never quite settles, yet stays in one place, still
+    /// counts as lying there: chatter in a wedge, a soft obstacle's wobble, and the hop of a few
+    /// centimetres a rubber pad keeps up (the physics gives a ball landing slowly on rubber back
+    /// the speed the step's gravity added, about 1.1 m/s, so that hop never dies out by itself).
+    /// </summary>
+    public const float JitterSpeedSquared = 2.25f;
 
     /// <summary>Game seconds of low, unsettled speed after which the ball counts as resting.</summary>
     public const float JitterSeconds = 1f;
@@ -137,6 +142,9 @@ public sealed class BallController : Component
 
     /// <summary>Times the ball had not rested <see cref="RescueSeconds"/> after a throw and was taken back.</summary>
     public int SoftLockRescues { get; private set; }
+
+    /// <summary>Where the ball was when it was last taken back: the place a level designer looks at.</summary>
+    public Vector2 LastRescuePlace { get; private set; }
 
     /// <summary>The ball is being held before it goes back to where it was thrown from.</summary>
     public bool IsRescuing => _rescueCue > 0f;
@@ -370,6 +378,14 @@ public sealed class BallController : Component
         var step = Time.FixedDeltaTime;
         AdvanceClock();
         UpdateMotion(step);
+
+        // Rest grips and does not bounce: on a rubber pad, whose bounce wins the mix, the ball's
+        // own rest material alone would leave it hopping.
+        if (_isStaticPhysics.Value && !_hasPendingThrow)
+        {
+            _body?.TakeBounceOutOfContacts();
+        }
+
         UpdateRescue(step);
         ClampSpeed();
         UpdateTimeScale();
@@ -623,6 +639,7 @@ public sealed class BallController : Component
                 SoftLockRescues++;
             }
 
+            LastRescuePlace = BallPosition2D();
             ReturnToThrowOrigin();
         }
     }

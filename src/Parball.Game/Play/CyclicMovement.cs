@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Runtime.Core;
+using Parball.Runtime.Physics;
 
 namespace Parball.Game.Play;
 
@@ -8,6 +9,13 @@ namespace Parball.Game.Play;
 /// above it. It moves in physics steps, so it speeds up with the ball's fast-forward, and a
 /// kinematic body under it carries whatever stands on it.
 /// </summary>
+/// <remarks>
+/// Each move is made as a physics step starts, by that step's length, so the platform covers its
+/// speed times the step over it. Moved after a step by the length of the step just gone, it
+/// travelled the last step's length in the next one: fast-forward changes the step length from
+/// one step to the next, so the lift jerked between 2.5 times its speed and 0.4 of it, tossing a
+/// rider that should lie still.
+/// </remarks>
 public sealed class CyclicMovement : Component, IAttemptReset
 {
     public float moveSpeed = 1f;
@@ -18,6 +26,8 @@ public sealed class CyclicMovement : Component, IAttemptReset
     private Vector3 topPosition;
     private Vector3 direction = Vector3.UnitY;
     private Transform? cachedTransform;
+    private PhysicsWorld? _world;
+    private Action? _onStepStarting;
     private bool _started;
 
     public Vector3 BottomPosition => bottomPosition;
@@ -26,13 +36,27 @@ public sealed class CyclicMovement : Component, IAttemptReset
 
     public Vector3 Direction => direction;
 
-    protected override void OnCreate() => cachedTransform = Transform;
+    protected override void OnCreate()
+    {
+        cachedTransform = Transform;
+        _onStepStarting ??= Move;
+        _world = PhysicsWorld.For(Scene);
+        _world.StepStarting += _onStepStarting;
+    }
 
     protected override void OnStart()
     {
         bottomPosition = Transform.Position;
         topPosition = bottomPosition + (Vector3.UnitY * distance);
         _started = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_world is not null && _onStepStarting is not null)
+        {
+            _world.StepStarting -= _onStepStarting;
+        }
     }
 
     /// <summary>Back at the bottom, on the way up, as the level's first load has it.</summary>
@@ -45,7 +69,7 @@ public sealed class CyclicMovement : Component, IAttemptReset
 
         direction = Vector3.UnitY;
         var transform = cachedTransform ?? Transform;
-        if (GetComponent<Parball.Runtime.Physics.Body2D>() is { } body)
+        if (GetComponent<Body2D>() is { } body)
         {
             body.Teleport(bottomPosition, transform.Rotation);
         }
@@ -55,8 +79,13 @@ public sealed class CyclicMovement : Component, IAttemptReset
         }
     }
 
-    protected override void OnFixedUpdate()
+    private void Move()
     {
+        if (!_started || IsDestroyed || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
         var transform = cachedTransform ?? Transform;
         var y = transform.Position.Y;
 
@@ -72,6 +101,7 @@ public sealed class CyclicMovement : Component, IAttemptReset
             direction = Vector3.UnitY;
         }
 
+        // The loop has set the step's length before the step starts.
         transform.Translate(direction * moveSpeed * Time.FixedDeltaTime);
     }
 }

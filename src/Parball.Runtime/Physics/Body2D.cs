@@ -259,10 +259,12 @@ public sealed class Body2D : Component
     public void MoveRotation(float degrees) => _moveRotation = degrees;
 
     /// <summary>
-    /// The velocity, where they touch, of a moving body (a kinematic platform or spinner, or
-    /// another dynamic body) this body lies against after the last step; false when it touches
-    /// only fixed ground or nothing. A ball riding a lift rests when its speed relative to this
-    /// is small. Walks the library's contact list in place: nothing is allocated.
+    /// The velocity, where they touch, of the moving body (a kinematic platform or spinner, or
+    /// another dynamic body) this body lies on after the last step: of everything it touches, what
+    /// holds it up most against gravity. False when that is fixed ground, or it touches nothing.
+    /// A ball riding a lift rests when its speed relative to this is small; a ball lying on the
+    /// floor beside a lift that slides past it lies still, whatever the lift does. Walks the
+    /// library's contact list in place: nothing is allocated.
     /// </summary>
     public bool TryGetCarrierVelocity(out Vector2 velocity)
     {
@@ -272,41 +274,68 @@ public sealed class Body2D : Component
             return false;
         }
 
+        var gravity = body.World?.Gravity ?? default;
+        var up = gravity.LengthSquared() > 0f ? -gravity.ToNumerics() / gravity.Length() : Vector2.UnitY;
+        nkast.Aether.Physics2D.Dynamics.Body? carrier = null;
+        var carrierPoint = body.Position;
+        var bestSupport = float.NegativeInfinity;
         for (var edge = body.ContactList; edge is not null; edge = edge.Next)
         {
             var contact = edge.Contact;
             var other = edge.Other;
             if (contact is null || other is null || !contact.IsTouching || !contact.Enabled
-                || other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static
-                || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+                || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor || contact.Manifold.PointCount == 0)
             {
                 continue;
             }
 
-            var point = body.Position;
-            if (contact.Manifold.PointCount > 0)
+            // The manifold's normal points from the first fixture's body to the second's.
+            contact.GetWorldManifold(out var normal, out var points);
+            var push = contact.FixtureB.Body == body ? normal.ToNumerics() : -normal.ToNumerics();
+            var support = Vector2.Dot(push, up);
+            if (support > bestSupport)
             {
-                contact.GetWorldManifold(out _, out var points);
-                point = points[0];
+                bestSupport = support;
+                carrier = other;
+                carrierPoint = points[0];
             }
-
-            if (other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic && other.Tag is Body2D platform)
-            {
-                // After a step a kinematic body's own velocity is set back to the one code gave
-                // it; the ride of a moved platform is kept aside. It turns about its origin.
-                var arm = point.ToNumerics() - other.Position.ToNumerics();
-                var spin = platform.StepAngularVelocity;
-                velocity = platform.StepVelocity + new Vector2(-spin * arm.Y, spin * arm.X);
-            }
-            else
-            {
-                velocity = other.GetLinearVelocityFromWorldPoint(ref point).ToNumerics();
-            }
-
-            return true;
         }
 
-        return false;
+        if (carrier is null || carrier.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+        {
+            return false;
+        }
+
+        if (carrier.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic && carrier.Tag is Body2D platform)
+        {
+            // After a step a kinematic body's own velocity is set back to the one code gave
+            // it; the ride of a moved platform is kept aside. It turns about its origin.
+            var arm = carrierPoint.ToNumerics() - carrier.Position.ToNumerics();
+            var spin = platform.StepAngularVelocity;
+            velocity = platform.StepVelocity + new Vector2(-spin * arm.Y, spin * arm.X);
+        }
+        else
+        {
+            velocity = carrier.GetLinearVelocityFromWorldPoint(ref carrierPoint).ToNumerics();
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the bounce out of the contacts this body has now: they give back nothing until they
+    /// end or a collider's material changes (which mixes them afresh). Walks the contact list in
+    /// place: nothing is allocated.
+    /// </summary>
+    public void TakeBounceOutOfContacts()
+    {
+        for (var edge = Native?.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Contact is { } contact)
+            {
+                contact.Restitution = 0f;
+            }
+        }
     }
 
     internal void ClearForce() => _force = Vector2.Zero;

@@ -109,6 +109,11 @@ public static class LevelsCommand
             else
             {
                 Console.Write(LevelCheckReport.Table(results));
+                var traps = LevelCheckReport.TrapPlaces(results);
+                if (traps.Length > 0)
+                {
+                    Console.Write("\nWhere throws trapped the ball:\n" + traps);
+                }
             }
 
             // A worker's parent writes the proofs, once every level is checked.

@@ -12,12 +12,6 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
 {
     // The whole first group, a level of the next group and a timed bonus level of the last:
     // what the full check proves for all levels, at a cost CI can pay on every run.
-    // Level0_3: a few of the search's throws leave the ball not resting 20 s later (the level
-    // has a lift in a pit); where they lead is not looked into yet.
-    // The count is the one seen since the ball's rest came to be judged on physics steps rather
-    // than drawn frames (it was 9 before): the search then walks other paths through the level.
-    private static readonly Dictionary<SceneId, int> KnownStuckThrows = new() { [SceneId.Level0_3] = 31 };
-
     public static TheoryData<SceneId> Sample => [.. LevelCatalog.GetGroupScenes()[LevelGroup.Group0], SceneId.Level1_5, SceneId.Level2_17];
 
     [Theory]
@@ -35,10 +29,10 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         Assert.Equal(CheckOptions.Default.Samples, result.Difficulty.Runs);
         Assert.InRange(result.Difficulty.WithinPar, 0, result.Difficulty.Runs);
 
-        // No throw the search made left the ball needing the never-rests rescue; a level known to
-        // trap is held to the count it had when that was found, so a new trap still fails here.
+        // No throw the search made left the ball needing the never-rests rescue; the message
+        // says where the ball was stuck and after which throws.
         Assert.True(result.SampledThrows >= result.Trials - 1, $"{result.SampledThrows} throws counted of {result.Trials} plays");
-        Assert.True(result.SoftLockTraps <= KnownStuckThrows.GetValueOrDefault(level), $"{level}: {LevelCheckReport.Traps(result)}");
+        Assert.True(result.SoftLockTraps == 0, $"{level}: {LevelCheckReport.Traps(result)}\n{LevelCheckReport.TrapPlaces([result])}");
 
         // The throws found replay to the same finish through the same input path.
         var replay = LevelPlaythrough.Open(level, out _)!.Play(result.Throws, CheckOptions.Default.Seed, CheckOptions.Default.RestSeconds);
@@ -149,14 +143,18 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         {
             Level = SceneId.Level1_3, Par = 5, FewestSteps = 7, Throws = [new(30f, 6.5f)], CoinsReached = 2, CoinsTotal = 3,
             PlaySeconds = 21.5, WallSeconds = 3.25, Trials = 40, SampledThrows = 39, OffMapTraps = 4, SoftLockTraps = 1, Verdict = LevelVerdict.AbovePar,
+            TrapSamples = [new(12.34f, -5.5f, false, [new(45f, 3.2f), new(90f, 6f)])],
         };
         var bonus = above with { Level = SceneId.Level1_16, FewestSteps = null, IsBonusLevel = true, TimeLimit = 90, Verdict = LevelVerdict.OverTimeLimit };
 
         var back = LevelCheckReport.FromJson(LevelCheckReport.ToJson(above));
         var table = LevelCheckReport.Table([above, bonus]);
 
-        Assert.Equal(above with { Throws = [] }, back! with { Throws = [] });
+        Assert.Equal(above with { Throws = [], TrapSamples = [] }, back! with { Throws = [], TrapSamples = [] });
         Assert.Equal(above.Throws, back.Throws);
+        Assert.Equal(above.TrapSamples[0].Plan, back.TrapSamples[0].Plan);
+        Assert.Equal(above.TrapSamples[0] with { Plan = [] }, back.TrapSamples[0] with { Plan = [] });
+        Assert.Equal("Level1_3: stuck at (12.3, -5.5) after 45°×3.2, 90°×6\n", LevelCheckReport.TrapPlaces([above, bonus with { TrapSamples = [] }]));
         Assert.Null(LevelCheckReport.FromJson("not json"));
         Assert.Contains("| Level1_3 | 5 | 7 | 2 of 3 | 21.5 s |", table, StringComparison.Ordinal);
         Assert.Contains("| 1 stuck, 4 off the map of 39 throws |", table, StringComparison.Ordinal);

@@ -53,11 +53,16 @@ public sealed class LongPlaySoakTests : IDisposable
         var wall = Stopwatch.StartNew();
         var levels = LevelCatalog.GetGroupScenes()[LevelGroup.Group0].Where(l => !LevelCatalog.FindLevelSettings(l)!.IsBonusLevel).ToArray();
         var plans = new Dictionary<SceneId, IReadOnlyList<CheckedThrow>>();
+        var firstSteps = new Dictionary<SceneId, int>();
         foreach (var level in levels)
         {
             var result = LevelChecker.Check(level);
             Assert.True(result.FewestSteps is not null, $"{level}: no throws found ({result.Verdict}; {result.Note})");
             plans[level] = result.Throws;
+
+            // A lift or a rockfall makes a plan depend on when it is thrown; the replays throw
+            // first on the physics step the checker's own play did.
+            firstSteps[level] = LevelPlaythrough.Open(level, out _)!.Play(result.Throws, CheckOptions.Default.Seed, CheckOptions.Default.RestSeconds).Throws[0].Step;
         }
 
         var checkSeconds = wall.Elapsed.TotalSeconds;
@@ -115,7 +120,7 @@ public sealed class LongPlaySoakTests : IDisposable
                 }
 
                 var restarted = (round + i) % 2 == 1;
-                if (play.Replay(plans[level]))
+                if (play.Replay(plans[level], firstSteps[level]))
                 {
                     finishes++;
                 }
@@ -271,9 +276,16 @@ public sealed class LongPlaySoakTests : IDisposable
             WaitForRest();
         }
 
-        /// <summary>Makes the throws one after the other, each once the ball rests; true when the level ends finished.</summary>
-        public bool Replay(IReadOnlyList<CheckedThrow> plan)
+        /// <summary>
+        /// Makes the throws one after the other, each once the ball rests, the first acting on
+        /// <paramref name="firstStep"/> of the attempt when the ball rests by then; true when the
+        /// level ends finished.
+        /// </summary>
+        public bool Replay(IReadOnlyList<CheckedThrow> plan, int firstStep)
         {
+            // A throw acts on the step after its release, two frames after the press.
+            var controller = Controller!;
+            host.RunUntil(() => controller.AttemptStep >= firstStep - 2, 60 * 60);
             foreach (var planned in plan)
             {
                 if (Controller!.IsEndGame)
@@ -306,7 +318,8 @@ public sealed class LongPlaySoakTests : IDisposable
 
         private void Settle(SceneId level)
         {
-            host.RunSeconds(0.7);
+            // Only until the level is on: the wait for the first throw's step does the rest.
+            host.RunFrames(2);
             if (Controller?.CurrentScene != level)
             {
                 throw new InvalidOperationException($"{level} did not load.");

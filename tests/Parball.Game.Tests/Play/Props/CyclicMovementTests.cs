@@ -1,5 +1,7 @@
+using System.Numerics;
 using Parball.Game.Play;
 using Parball.Runtime.Core;
+using Parball.Runtime.Physics;
 
 namespace Parball.Game.Tests.Play.Props;
 
@@ -39,5 +41,61 @@ public sealed class CyclicMovementTests : PlayFixture
 
         Assert.InRange(minimum, lowestFrom - 0.001f, lowestTo + 0.001f);
         Assert.InRange(maximum, highestFrom - 0.001f, highestTo + 0.001f);
+    }
+
+    [Fact]
+    public void A_lift_carries_its_rider_at_its_speed_when_fast_forward_changes_the_step_length_from_step_to_step()
+    {
+        var host = new HeadlessHost();
+        StepLengthSwitch? steps = null;
+        host.Scenes.Register("Props", scene =>
+        {
+            var platform = scene.CreateEntity("Platform");
+            platform.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+            platform.AddComponent<BoxCollider2D>().Size = new Vector2(3f, 0.3f);
+            var mover = platform.AddComponent<CyclicMovement>();
+            mover.distance = 20f;
+            mover.moveSpeed = 1.2f;
+
+            var ball = scene.CreateEntity("Ball");
+            ball.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            var body = ball.AddComponent<Body2D>();
+            body.Mass = 0.5f;
+            ball.AddComponent<CircleCollider2D>().Radius = 0.35f;
+            steps = ball.AddComponent<StepLengthSwitch>();
+        });
+        host.LoadScene("Props");
+        host.RunSeconds(0.5);
+        steps!.Switching = true;
+        host.RunSeconds(2);
+
+        // Long step or short, the lift moves at its speed over it, and the ball on it goes along
+        // instead of being tossed off by a lift that jerks between fast and slow.
+        Assert.True(steps.Carriers.Count > 40, $"{steps.Carriers.Count} steps seen");
+        Assert.All(steps.Carriers.Skip(1), v => Assert.InRange(v, 1.17f, 1.23f));
+        Assert.All(steps.Riders.Skip(1), v => Assert.InRange(v, 1.1f, 1.3f));
+    }
+
+    // Fast-forward's pattern: every other step is 2.5 times as long.
+    private sealed class StepLengthSwitch : Component
+    {
+        public bool Switching { get; set; }
+
+        public List<float> Carriers { get; } = [];
+
+        public List<float> Riders { get; } = [];
+
+        protected override void OnFixedUpdate()
+        {
+            if (!Switching)
+            {
+                return;
+            }
+
+            var body = GetComponent<Body2D>()!;
+            Carriers.Add(body.TryGetCarrierVelocity(out var carrier) ? carrier.Y : float.NaN);
+            Riders.Add(body.Velocity.Y);
+            Time.FixedDeltaTime = Time.FixedDeltaTime > Step ? Step : Step * 2.5f;
+        }
     }
 }
