@@ -24,14 +24,14 @@ public readonly record struct DifficultySample(int Runs, int WithinPar)
             return new DifficultySample(0, 0);
         }
 
-        var state = ((ulong)(uint)seed << 32) ^ 0x9E3779B97F4A7C15UL;
+        var stream = new SplitMix(seed);
         var within = 0;
         for (var run = 0; run < runs; run++)
         {
             var plan = new CheckedThrow[par];
             for (var i = 0; i < par; i++)
             {
-                plan[i] = fan[(int)(Next(ref state) % (ulong)fan.Count)];
+                plan[i] = fan[(int)(stream.Next() % (ulong)fan.Count)];
             }
 
             var outcome = play(plan);
@@ -42,15 +42,5 @@ public readonly record struct DifficultySample(int Runs, int WithinPar)
         }
 
         return new DifficultySample(runs, within);
-    }
-
-    // A split-mix step: a well-spread stream from any seed, owned by the sampler so the level's
-    // own random source (which drops the stones) is left to the play.
-    private static ulong Next(ref ulong state)
-    {
-        var z = state += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
     }
 }

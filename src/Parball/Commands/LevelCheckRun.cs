@@ -19,19 +19,22 @@ public static class LevelCheckRun
     private static readonly TimeSpan ProgressInterval = TimeSpan.FromMilliseconds(200);
 
     /// <summary>The results in the order asked; a worker that fails gives a broken result saying why.</summary>
-    public static List<LevelCheckResult> Check(List<SceneId> scenes, CheckOptions options, int jobs, IWorkDisplay display)
+    /// <param name="recorded">When given, no search: each level's recorded route is measured again.</param>
+    public static List<LevelCheckResult> Check(List<SceneId> scenes, CheckOptions options, int jobs, IWorkDisplay display, RecordedRoutes? recorded = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(display);
         if (scenes.Count == 1 || jobs == 1)
         {
-            return [.. scenes.Select(scene => Checked(display, scene, item => LevelChecker.Check(scene, options, p => item.Update(p.Describe()))))];
+            return [.. scenes.Select(scene => Checked(display, scene, item => recorded is null
+                ? LevelChecker.Check(scene, options, p => item.Update(p.Describe()))
+                : recorded.Remeasure(scene, options)))];
         }
 
         var results = new LevelCheckResult[scenes.Count];
         Parallel.For(0, scenes.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
-            results[i] = Checked(display, scenes[i], item => CheckInWorker(scenes[i], options, item));
+            results[i] = Checked(display, scenes[i], item => CheckInWorker(scenes[i], options, item, recorded?.Path));
         });
         return [.. results];
     }
@@ -72,7 +75,7 @@ public static class LevelCheckRun
         return result;
     }
 
-    private static LevelCheckResult CheckInWorker(SceneId scene, CheckOptions options, IWorkItem item)
+    private static LevelCheckResult CheckInWorker(SceneId scene, CheckOptions options, IWorkItem item, string? routes)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "parball")
         {
@@ -95,6 +98,12 @@ public static class LevelCheckRun
                      "--samples", options.Samples.ToString(CultureInfo.InvariantCulture)])
         {
             start.ArgumentList.Add(argument);
+        }
+
+        if (routes is not null)
+        {
+            start.ArgumentList.Add("--routes");
+            start.ArgumentList.Add(System.IO.Path.GetFullPath(routes));
         }
 
         var errors = new StringBuilder();
