@@ -373,7 +373,7 @@ public static class LevelsCommand
         var dips = DifficultyCurve.Dips(results.Select(r => (r.Level, r.IsBonusLevel, 100 * r.Nudge.Difficulty)));
         return dips.Count == 0
             ? "As measured here, no level dips further."
-            : "As measured here, these dip further: " + string.Join("; ", dips) + ".";
+            : "As measured here, these dip further:\n\n" + string.Concat(dips.Select(d => "- " + d + "\n"));
     }
 
     private static bool WriteDoc(List<LevelCheckResult> results, CheckOptions options)
@@ -427,9 +427,13 @@ public static class LevelsCommand
             The plot draws each level's difficulty in catalogue order; the bonus levels, their own
             challenge, are the open diamonds. Within a group the difficulty should rise, with at
             most small dips: a level may come in up to {DifficultyCurve.SmallDip.ToString(CultureInfo.InvariantCulture)} points under the hardest level before it
-            in its group (a breather, or the figure's own noise: one route of {options.NudgedRoutes} on a rung is
-            {100.0 / Math.Max(1, options.NudgedRoutes * options.NudgeSteps):0.#} points), never more. The figures are also in [{FiguresFile}]({FiguresFile}), which
-            the tests hold to that rule. {CurveLine(results)} Each group's levels as the
+            in its group, never more. That leaves room for a breather after a hard level and for the
+            figure's own noise: each of the {options.NudgedRoutes * options.NudgeSteps} nudged routes moves it {100.0 / Math.Max(1, options.NudgedRoutes * options.NudgeSteps):0.#} points, and a level
+            that holds half its routes wavers by about {100.0 * Math.Sqrt(0.25 / Math.Max(1, options.NudgedRoutes * options.NudgeSteps)):0} points between one route and
+            another of the same aim. The figures are also in [{FiguresFile}]({FiguresFile}), which the
+            tests hold to that rule. {CurveLine(results)}
+
+            Each group's levels as the
             game shows them zoomed out as far as the camera goes:
             [group 0](screenshots/levels-group0.png), [group 1](screenshots/levels-group1.png),
             [group 2](screenshots/levels-group2.png).
