@@ -286,6 +286,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         generator.stoneLifetime = source.StoneLifetime;
         var color = ColorText.ParseOr(source.Color, LevelPalette.Stone);
         var rim = new Color(color.R * 0.45f, color.G * 0.45f, color.B * 0.45f);
+        BuildStoneHopper(scene, entity, rim);
         foreach (var radius in source.StoneRadii)
         {
             var mesh = PolygonMesh.FromPaths([PolygonMesh.Circle(radius, 7)], 0.4f, "Stone");
@@ -313,6 +314,22 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         hub.Color = new Color(sails.Color.R * 0.55f, sails.Color.G * 0.55f, sails.Color.B * 0.55f, sails.Color.A);
         hub.OutlineColor = new Color(1f, 0.95f, 0.8f);
         hub.Surface = SurfaceLook.Flat;
+    }
+
+    // Between drops a rockfall shows nothing at all, and from afar its stones are specks; a
+    // hopper over the spot they fall from warns of them before the first one drops. Drawn only:
+    // the stones fall out of it and the ball passes through it.
+    private static void BuildStoneHopper(Scene scene, Entity source, Color rim)
+    {
+        var hopper = scene.CreateEntity("StoneHopper", source).AddComponent<MeshRenderer>();
+        hopper.Mesh = PolygonMesh.FromPaths(
+            [[new Vector2(-1.1f, 1.1f), new Vector2(-0.85f, 1.1f), new Vector2(-0.4f, -0.1f), new Vector2(-0.62f, -0.1f)],
+             [new Vector2(0.85f, 1.1f), new Vector2(1.1f, 1.1f), new Vector2(0.62f, -0.1f), new Vector2(0.4f, -0.1f)]],
+            0.3f,
+            "StoneHopper");
+        hopper.Color = rim;
+        hopper.OutlineColor = new Color(1f, 0.9f, 0.7f);
+        hopper.Surface = SurfaceLook.Flat;
     }
 
     private static Entity BuildFinish(Scene scene, FinishData data)
