@@ -50,9 +50,17 @@ public sealed record CheckOptions
 
     /// <summary>
     /// Sequences of par throws drawn at random from the fan once the search is done, to measure
-    /// how often a player who does not know the way still finishes within par; 0 skips it.
+    /// how often a player who does not know the way still finishes within par; 0 skips it. Off
+    /// by default: on all but the first lessons no random run finishes, so the figure ranks
+    /// nothing, and <see cref="NudgedRoutes"/> measures the set instead.
     /// </summary>
-    public int Samples { get; init; } = 200;
+    public int Samples { get; init; }
+
+    /// <summary>Nudged copies of the proving route played on each rung of <see cref="NudgeSteps"/> (see <see cref="RouteNudge"/>); 0 skips it.</summary>
+    public int NudgedRoutes { get; init; } = 16;
+
+    /// <summary>Rungs of ever larger nudges, each twice the last, from <see cref="RouteNudge.FirstAngle"/>° and <see cref="RouteNudge.FirstStretch"/> of the drag.</summary>
+    public int NudgeSteps { get; init; } = 4;
 
     /// <summary>Game-clock seconds a thrown ball may take to come to rest before the run counts as stuck.</summary>
     public double RestSeconds { get; init; } = 25;

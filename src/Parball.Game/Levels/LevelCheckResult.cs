@@ -51,6 +51,9 @@ public sealed record LevelCheckResult
     /// <summary>Random sequences of par throws played after the search, and how many of them finished within par.</summary>
     public DifficultySample Difficulty { get; init; }
 
+    /// <summary>The proving route played again with its throws nudged: how much aim the level asks for.</summary>
+    public RouteNudge Nudge { get; init; }
+
     /// <summary>Throws the search made (each play's last), the sample the trap rate is taken over.</summary>
     public int SampledThrows { get; init; }
 

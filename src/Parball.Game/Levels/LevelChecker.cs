@@ -78,6 +78,43 @@ public static class LevelChecker
         }
     }
 
+    /// <summary>
+    /// Measures <paramref name="recorded"/>'s level again from the route it recorded, without a
+    /// search: the nudged routes (and the random sample, when asked for) are played afresh on the
+    /// level file as it is now. A route that no longer finishes within par gives no figure and a
+    /// note saying so, since the level has changed under it.
+    /// </summary>
+    public static LevelCheckResult Remeasure(LevelCheckResult recorded, CheckOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(recorded);
+        options ??= CheckOptions.Default;
+        var quiet = Log.Quiet;
+        Log.Quiet = true;
+        try
+        {
+            if (LevelPlaythrough.Open(recorded.Level, out var problem) is not { } playthrough)
+            {
+                return recorded with { Nudge = default, Note = problem ?? "the level does not open" };
+            }
+
+            var par = (int)playthrough.Settings.StepsForMaxPoints.Value;
+            var exact = playthrough.Play(recorded.Throws, options.Seed, options.RestSeconds);
+            if (recorded.Throws.Count == 0 || !exact.Finished || exact.Steps > par)
+            {
+                return recorded with { Par = par, Nudge = default, Note = "the recorded route no longer finishes within par" };
+            }
+
+            return recorded with { Par = par, Nudge = Nudge(plan => playthrough.Play(plan, options.Seed, options.RestSeconds), recorded.Throws, par, options) };
+        }
+        finally
+        {
+            Log.Quiet = quiet;
+        }
+    }
+
+    private static RouteNudge Nudge(Func<CheckedThrow[], PlayOutcome> play, IReadOnlyList<CheckedThrow> route, int par, CheckOptions options) =>
+        RouteNudge.Measure(play, route, par, options.NudgedRoutes, options.NudgeSteps, options.Seed);
+
     /// <summary>How near the finish a resting ball is; lying below the finish counts double, since climbing back costs throws.</summary>
     public static float Score(Vector2 ball, Vector2 finish) =>
         Vector2.Distance(ball, finish) + (2f * MathF.Max(0f, finish.Y - ball.Y));
@@ -193,7 +230,7 @@ public static class LevelChecker
             // Drawn from the coarse fan, the fan every resting place was first tried with.
             PlayAhead(DifficultySample.Plans(fan, par, options.Samples, options.Seed), counted: false);
             _difficulty = DifficultySample.Take(PlayOrRecall, fan, par, options.Samples, options.Seed);
-            return Result(settings!, par);
+            return Result(settings!, par) with { Nudge = Nudge(PlayOrRecall, _solution?.Plan ?? [], par, options) };
         }
 
         private void BeamSearch(SearchState root, IReadOnlyList<CheckedThrow> fan, int angleCount, int maxSteps)

@@ -23,6 +23,18 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 {
     public const float CoinRadius = 0.3f;
 
+    /// <summary>
+    /// The coin as drawn, larger than its trigger: zoomed out, a disc the trigger's size is a
+    /// speck beside the ball. Picking one up still takes touching the trigger.
+    /// </summary>
+    public const float CoinLookRadius = 0.48f;
+
+    /// <summary>How far the finish's flag stands above its box, in metres.</summary>
+    public const float FlagHeight = 1.8f;
+
+    /// <summary>The drawn hub on a spinner's axle, in metres.</summary>
+    public const float SpinnerHubRadius = 0.38f;
+
     /// <summary>A material at least this bouncy looks springy.</summary>
     public const float BouncyFrom = 0.5f;
 
@@ -35,7 +47,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     private readonly LevelData _data;
     private readonly LevelGroup _group;
     private readonly Dictionary<string, PhysicsMaterial2D> _materials = new(StringComparer.Ordinal);
-    private readonly Mesh _coinMesh = PolygonMesh.Disc(CoinRadius, 20, "Coin");
+    private readonly Mesh _coinMesh = PolygonMesh.Disc(CoinLookRadius, 24, "Coin");
     private readonly BallTemplate _ball;
 
     public LevelSceneBuilder(string name, LevelData data)
@@ -103,6 +115,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         {
             var entity = BuildSolid(scene, course, spinner.Shape!, LevelPalette.Spinner, BodyType2D.Kinematic);
             entity.AddComponent<Rotation>().eulersValue = spinner.DegreesPerFrame;
+            BuildSpinnerHub(scene, entity);
         }
 
         foreach (var accelerator in _data.Accelerators)
@@ -274,6 +287,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         generator.stoneLifetime = source.StoneLifetime;
         var color = ColorText.ParseOr(source.Color, LevelPalette.Stone);
         var rim = new Color(color.R * 0.45f, color.G * 0.45f, color.B * 0.45f);
+        BuildStoneHopper(scene, entity, rim);
         foreach (var radius in source.StoneRadii)
         {
             var mesh = PolygonMesh.FromPaths([PolygonMesh.Circle(radius, 7)], 0.4f, "Stone");
@@ -289,6 +303,34 @@ public sealed class LevelSceneBuilder : ISceneBuilder
                 look.Surface = SurfaceLook.Flat;
             }));
         }
+    }
+
+    // Thin sails read as scratches from afar; a hub on the axle says "this turns". Drawn only:
+    // the ball meets the sails, not the hub.
+    private static void BuildSpinnerHub(Scene scene, Entity spinner)
+    {
+        var sails = spinner.GetComponent<MeshRenderer>()!;
+        var hub = scene.CreateEntity("SpinnerHub", spinner).AddComponent<MeshRenderer>();
+        hub.Mesh = PolygonMesh.Disc(SpinnerHubRadius, 16, "SpinnerHub");
+        hub.Color = new Color(sails.Color.R * 0.55f, sails.Color.G * 0.55f, sails.Color.B * 0.55f, sails.Color.A);
+        hub.OutlineColor = new Color(1f, 0.95f, 0.8f);
+        hub.Surface = SurfaceLook.Flat;
+    }
+
+    // Between drops a rockfall shows nothing at all, and from afar its stones are specks; a
+    // hopper over the spot they fall from warns of them before the first one drops. Drawn only:
+    // the stones fall out of it and the ball passes through it.
+    private static void BuildStoneHopper(Scene scene, Entity source, Color rim)
+    {
+        var hopper = scene.CreateEntity("StoneHopper", source).AddComponent<MeshRenderer>();
+        hopper.Mesh = PolygonMesh.FromPaths(
+            [[new Vector2(-1.1f, 1.1f), new Vector2(-0.85f, 1.1f), new Vector2(-0.4f, -0.1f), new Vector2(-0.62f, -0.1f)],
+             [new Vector2(0.85f, 1.1f), new Vector2(1.1f, 1.1f), new Vector2(0.62f, -0.1f), new Vector2(0.4f, -0.1f)]],
+            0.3f,
+            "StoneHopper");
+        hopper.Color = rim;
+        hopper.OutlineColor = new Color(1f, 0.9f, 0.7f);
+        hopper.Surface = SurfaceLook.Flat;
     }
 
     private static Entity BuildFinish(Scene scene, FinishData data)
@@ -307,9 +349,11 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         glow.Surface = SurfaceLook.Flat;
         var flag = scene.CreateEntity("Flag", finish);
         var pole = flag.AddComponent<MeshRenderer>();
+        // Tall enough to pick out of the whole course zoomed out; only the box above is the finish.
+        var top = half.Y + FlagHeight;
         pole.Mesh = PolygonMesh.FromPaths(
-            [[new Vector2(-0.04f, -half.Y), new Vector2(0.04f, -half.Y), new Vector2(0.04f, half.Y + 1f), new Vector2(-0.04f, half.Y + 1f)],
-             [new Vector2(0.04f, half.Y + 0.5f), new Vector2(0.7f, half.Y + 0.75f), new Vector2(0.04f, half.Y + 1f)]],
+            [[new Vector2(-0.07f, -half.Y), new Vector2(0.07f, -half.Y), new Vector2(0.07f, top), new Vector2(-0.07f, top)],
+             [new Vector2(0.07f, top - 0.9f), new Vector2(1.3f, top - 0.45f), new Vector2(0.07f, top)]],
             0.1f,
             "FinishFlag");
         pole.Color = new Color(1f, 0.95f, 0.9f);

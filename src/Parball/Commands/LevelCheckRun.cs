@@ -22,13 +22,19 @@ public static class LevelCheckRun
     private static readonly Lock OpenLock = new();
 
     /// <summary>The results in the order asked; a level whose plays fail gives a broken result saying why.</summary>
-    public static List<LevelCheckResult> Check(List<SceneId> scenes, CheckOptions options, int jobs, IWorkDisplay display)
+    /// <param name="recorded">
+    /// When given, no search: each level's recorded route is measured again, in this process one
+    /// level after another (a few dozen plays a level need no worker pool).
+    /// </param>
+    public static List<LevelCheckResult> Check(List<SceneId> scenes, CheckOptions options, int jobs, IWorkDisplay display, RecordedRoutes? recorded = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(display);
-        if (jobs == 1)
+        if (jobs == 1 || recorded is not null)
         {
-            return [.. scenes.Select(scene => Checked(display, scene, item => LevelChecker.Check(scene, options, p => item.Update(p.Describe()))))];
+            return [.. scenes.Select(scene => Checked(display, scene, item => recorded is null
+                ? LevelChecker.Check(scene, options, p => item.Update(p.Describe()))
+                : recorded.Remeasure(scene, options)))];
         }
 
         var results = new LevelCheckResult[scenes.Count];

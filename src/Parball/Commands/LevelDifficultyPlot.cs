@@ -6,8 +6,8 @@ namespace Parball.Commands;
 
 /// <summary>
 /// The picture of the set's difficulty that <c>parball levels check --write-doc</c> writes:
-/// for each level in catalogue order, the share of random sequences of par throws that miss the
-/// par, one line per group, bonus levels drawn apart since they are their own challenge, over
+/// for each level in catalogue order, the share of its nudged proving routes that miss the par
+/// (<see cref="RouteNudge"/>), one line per group, bonus levels drawn apart since they are their own challenge, over
 /// grey bars of the fewest throws the search found.
 /// </summary>
 public static class LevelDifficultyPlot
@@ -58,16 +58,16 @@ public static class LevelDifficultyPlot
         plot.Axes.SetLimitsY(0, Math.Max(4, results.Max(r => r.FewestSteps ?? 0) + 1), plot.Axes.Right);
         plot.Axes.SetLimitsX(0, results.Count + 1);
         plot.Title("Difficulty along the catalogue");
-        plot.YLabel("random par-length runs that miss par (%)");
+        plot.YLabel("difficulty: nudged proving routes that miss par (%)");
         plot.XLabel("level, in catalogue order");
         plot.ShowLegend(Edge.Right);
         plot.SavePng(path, Width, Height);
     }
 
-    /// <summary>The level's difficulty as the plot draws it: the share of sampled runs that missed par, in percent.</summary>
+    /// <summary>The level's difficulty as the plot draws it: the share of nudged routes that missed par, in percent.</summary>
     public static double Missed(LevelCheckResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        return result.Difficulty.Runs == 0 ? double.NaN : 100.0 * (1.0 - result.Difficulty.Share);
+        return 100.0 * result.Nudge.Difficulty;
     }
 }

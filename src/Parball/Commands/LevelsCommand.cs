@@ -34,6 +34,8 @@ public static class LevelsCommand
 
     private const string PlotFile = "levels-difficulty.png";
 
+    private const string FiguresFile = DifficultyFigures.FileName;
+
     public static Command Create()
     {
         var command = new Command("levels", "Check, bake and inspect the level files.");
@@ -60,11 +62,12 @@ public static class LevelsCommand
         var trials = new Option<int>("--max-trials") { Description = "Plays of one level at most.", HelpName = "N", DefaultValueFactory = _ => CheckOptions.Default.MaxTrials };
         var seconds = new Option<double>("--wall-seconds") { Description = "Wall-clock seconds one level may take at most.", HelpName = "SECONDS", DefaultValueFactory = _ => CheckOptions.Default.WallSeconds };
         var samples = new Option<int>("--samples") { Description = "Random sequences of par throws played after the search, to measure how often they finish within par (0: none).", HelpName = "N", DefaultValueFactory = _ => CheckOptions.Default.Samples };
+        var routes = new Option<string?>("--routes") { Description = "Search nothing: take each level's route from FILE (the JSON lines of an earlier check) and measure the nudged routes again.", HelpName = "FILE" };
         var progressLines = new Option<bool>(ProgressLinesOption) { Hidden = true };
         var servePlays = new Option<bool>(ServePlaysOption) { Hidden = true };
         var command = new Command("check", "Play each level headless, search for the fewest throws and compare them with its par.")
         {
-            levels, json, writeDoc, seed, jobs, trials, seconds, samples, progressLines, servePlays,
+            levels, json, writeDoc, seed, jobs, trials, seconds, samples, routes, progressLines, servePlays,
         };
         command.SetAction(result =>
         {
@@ -86,17 +89,25 @@ public static class LevelsCommand
                 WallSeconds = result.GetValue(seconds),
                 Samples = Math.Max(0, result.GetValue(samples)),
             };
+            RecordedRoutes? recorded = null;
+            if (result.GetValue(routes) is { } routesFile && (recorded = RecordedRoutes.Read(routesFile, Console.Error)) is null)
+            {
+                return LevelsFailed;
+            }
+
             List<LevelCheckResult> results;
             if (result.GetValue(progressLines))
             {
-                results = [.. scenes.Select(scene => LevelChecker.Check(scene, options, LevelCheckRun.ProgressLines(Console.Error)))];
+                results = [.. scenes.Select(scene => recorded is null
+                    ? LevelChecker.Check(scene, options, LevelCheckRun.ProgressLines(Console.Error))
+                    : recorded.Remeasure(scene, options))];
             }
             else
             {
                 // JSON lines are read by programs; the live display still shows on a terminal.
                 var plainSilent = result.GetValue(json) && Console.IsErrorRedirected;
                 results = WorkDisplay.Run("Levels checked", scenes.Count, plainSilent,
-                    display => LevelCheckRun.Check(scenes, options, Math.Max(1, result.GetValue(jobs)), display));
+                    display => LevelCheckRun.Check(scenes, options, Math.Max(1, result.GetValue(jobs)), display, recorded));
             }
 
             if (result.GetValue(json))
@@ -388,6 +399,15 @@ public static class LevelsCommand
         }
     }
 
+    // What the doc says of the curve as measured: the dips past the allowance, or that there are none.
+    private static string CurveLine(List<LevelCheckResult> results)
+    {
+        var dips = DifficultyCurve.Dips(results.Select(r => (r.Level, r.IsBonusLevel, 100 * r.Nudge.Difficulty)));
+        return dips.Count == 0
+            ? "As measured here, no level dips further."
+            : "As measured here, these dip further:\n\n" + string.Concat(dips.Select(d => "- " + d + "\n"));
+    }
+
     private static bool WriteDoc(List<LevelCheckResult> results, CheckOptions options)
     {
         var checkout = Directory.GetParent(ContentFolder.FullPath)!.FullName;
@@ -408,6 +428,7 @@ public static class LevelsCommand
         var lookAlikes = LevelLookAlikes.Compare(all);
         var ideas = all.ToDictionary(l => l.Level, l => l.Data.Idea);
         LevelDifficultyPlot.Write(results, Path.Combine(docs, PlotFile));
+        File.WriteAllText(Path.Combine(docs, FiguresFile), DifficultyFigures.Write(results));
         var text = $"""
             # Levels
 
@@ -421,10 +442,13 @@ public static class LevelsCommand
             ## The set
 
             - **fewest found**: the fewest throws the search finished the level in.
-            - **within par (sampled)**: of {options.Samples} sequences of par throws, each throw drawn at random
-              from the search's first fan ({options.AngleCount} × {options.StrengthCount}, seed {options.Seed}), how many finished within par:
-              how forgiving the level is to a player who does not know the way. Few finish by
-              chance anywhere but on the first lessons; a level where some do is an easy one.
+            - **difficulty**: how much aim the level asks for, from 0 (forgiving) to 100 (exacting): the
+              share of nudged routes that missed par. The search's route is played again
+              {options.NudgedRoutes} times on each of {options.NudgeSteps} rungs of nudges, every throw's angle and drag moved at
+              random (seed {options.Seed}) by up to {RouteNudge.Describe(1)} on the first rung, each rung twice the last
+              (up to {RouteNudge.Describe(options.NudgeSteps)}); **nudged routes within par** counts those that still finished within par.
+            - **holds to**: the largest nudge at which at least half the routes still finished (and
+              every smaller one too).
             - **looks most like**: the intersection over union of the level's course with its closest
               look-alike's, at their best alignment (moved by whole cells, and mirrored), on a grid
               of {Silhouette.CellSize.ToString(CultureInfo.InvariantCulture)} m cells counting the solid within 1 m of open air (`parball levels compare`).
@@ -432,8 +456,16 @@ public static class LevelsCommand
 
             ![Difficulty along the catalogue]({PlotFile})
 
-            The plot draws each level's share of sampled runs that missed par, in catalogue order;
-            the bonus levels, their own challenge, are the open diamonds. Each group's levels as the
+            The plot draws each level's difficulty in catalogue order; the bonus levels, their own
+            challenge, are the open diamonds. Within a group the difficulty should rise, with at
+            most small dips: a level may come in up to {DifficultyCurve.SmallDip.ToString(CultureInfo.InvariantCulture)} points under the hardest level before it
+            in its group, never more. That leaves room for a breather after a hard level and for the
+            figure's own noise: each of the {options.NudgedRoutes * options.NudgeSteps} nudged routes moves it {100.0 / Math.Max(1, options.NudgedRoutes * options.NudgeSteps):0.#} points, and a level
+            that holds half its routes wavers by about {100.0 * Math.Sqrt(0.25 / Math.Max(1, options.NudgedRoutes * options.NudgeSteps)):0} points between one route and
+            another of the same aim. The figures are also in [{FiguresFile}]({FiguresFile}), which the
+            tests hold to that rule. {CurveLine(results)}
+
+            Each group's levels as the
             game shows them zoomed out as far as the camera goes:
             [group 0](screenshots/levels-group0.png), [group 1](screenshots/levels-group1.png),
             [group 2](screenshots/levels-group2.png).

@@ -48,13 +48,13 @@ public sealed class DifficultySampleTests
     }
 
     [Fact]
-    public void The_plot_is_written_as_a_png_and_draws_a_level_without_samples_as_a_gap()
+    public void The_plot_is_written_as_a_png_and_draws_a_level_without_a_figure_as_a_gap()
     {
         var results = new[]
         {
-            new LevelCheckResult { Level = SceneId.Level0_1, Par = 2, FewestSteps = 1, Difficulty = new DifficultySample(10, 4) },
+            new LevelCheckResult { Level = SceneId.Level0_1, Par = 2, FewestSteps = 1, Nudge = new RouteNudge(10, 4, 1) },
             new LevelCheckResult { Level = SceneId.Level0_2, Par = 2, FewestSteps = 2 },
-            new LevelCheckResult { Level = SceneId.Level1_16, Par = 5, FewestSteps = 4, IsBonusLevel = true, Difficulty = new DifficultySample(10, 0) },
+            new LevelCheckResult { Level = SceneId.Level1_16, Par = 5, FewestSteps = 4, IsBonusLevel = true, Nudge = new RouteNudge(10, 0, 0) },
         };
         Assert.Equal(60.0, LevelDifficultyPlot.Missed(results[0]), 6);
         Assert.True(double.IsNaN(LevelDifficultyPlot.Missed(results[1])));

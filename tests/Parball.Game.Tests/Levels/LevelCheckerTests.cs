@@ -28,6 +28,8 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         Assert.True(result.GameSeconds > 0);
         Assert.Equal(CheckOptions.Default.Samples, result.Difficulty.Runs);
         Assert.InRange(result.Difficulty.WithinPar, 0, result.Difficulty.Runs);
+        Assert.Equal(CheckOptions.Default.NudgedRoutes * CheckOptions.Default.NudgeSteps, result.Nudge.Runs);
+        Assert.InRange(result.Nudge.Held, 0, result.Nudge.Runs);
 
         // No throw the search made left the ball needing the never-rests rescue; the message
         // says where the ball was stuck and after which throws.
@@ -39,6 +41,24 @@ public sealed class LevelCheckerTests(ITestOutputHelper output) : PlayFixture
         Assert.True(replay.Finished);
         Assert.Equal(result.FewestSteps, replay.Steps);
         Assert.Equal(result.GameSeconds, replay.GameSeconds, 6);
+    }
+
+    // A re-measure from the recorded route must give the figure the check gave, or the figures
+    // the tools re-measure and those the doc records would drift apart; a route the level no
+    // longer finishes gives no figure rather than a wrong one.
+    [Fact]
+    public void A_recorded_route_measures_again_to_the_same_figure_and_a_stale_one_to_none()
+    {
+        var result = LevelChecker.Check(SceneId.Level0_2);
+        var recorded = LevelCheckReport.FromJson(LevelCheckReport.ToJson(result))!;
+
+        var again = LevelChecker.Remeasure(recorded);
+        Assert.Equal(result.Nudge, again.Nudge);
+        Assert.True(again.Nudge.Runs > 0);
+
+        var stale = LevelChecker.Remeasure(recorded with { Throws = [new CheckedThrow(270f, 1f)] });
+        Assert.Equal(0, stale.Nudge.Runs);
+        Assert.Contains("no longer finishes", stale.Note, StringComparison.Ordinal);
     }
 
     // The coarse fan never lands on the rubber well's sticky shelves, so its beam fills with
