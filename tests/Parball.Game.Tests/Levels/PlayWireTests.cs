@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parball.Game.Levels;
 using Parball.Game.Play;
+using Parball.Game.Rules;
 using Parball.Game.Scenes;
 
 namespace Parball.Game.Tests.Levels;
@@ -48,6 +49,8 @@ public sealed class PlayWireTests
             GameSeconds = 12.345678901234,
             PlaySeconds = 1.0 / 3.0,
             Throws = [new RecordedThrow(17, new Vector2(3.3f, -1f / 3f)), new RecordedThrow(412, Vector2.UnitY)],
+            Bonuses = [new RecordedBonus(30, BonusType.Bounce)],
+            LastRescuePlace = new Vector2(-2.5f, 1f / 7f),
             AttemptSteps = 640,
         };
         var ball = new BallData { ThrowForce = 1.5f, MaxForce = 33.3f, MaxSpeed = 9f };
@@ -56,8 +59,9 @@ public sealed class PlayWireTests
 
         Assert.NotNull(read);
         Assert.Equal(7, read.Value.Id);
-        Assert.Equal(outcome with { Throws = [] }, read.Value.Reply.Outcome with { Throws = [] });
+        Assert.Equal(outcome with { Throws = [], Bonuses = [] }, read.Value.Reply.Outcome with { Throws = [], Bonuses = [] });
         Assert.Equal(outcome.Throws, read.Value.Reply.Outcome.Throws);
+        Assert.Equal(outcome.Bonuses, read.Value.Reply.Outcome.Bonuses);
         Assert.Equal(new Vector2(4.2f, 8.1f), read.Value.Reply.Finish);
         Assert.Equal((1.5f, 33.3f, 9f), (read.Value.Reply.Ball.ThrowForce, read.Value.Reply.Ball.MaxForce, read.Value.Reply.Ball.MaxSpeed));
         Assert.Null(PlayReplyLine.Read("[info] a log line"));
