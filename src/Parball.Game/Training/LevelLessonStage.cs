@@ -25,13 +25,19 @@ public abstract class LevelLessonStage : TrainingStageHandler
 
     public override void OnStageEnd()
     {
-        _running = false;
+        StopShowing();
         if (GetGameController() is { } game)
         {
             game.isTraining = false;
             game.isLockBall = false;
         }
     }
+
+    /// <summary>
+    /// Stops bringing the bubble back. A lesson that ends without this class's ending (one that
+    /// leaves the training mode on) must still call it, or its bubble returns beside the next one.
+    /// </summary>
+    protected void StopShowing() => _running = false;
 
     // The bubble talks about the course; over the level's menu or its result it would only
     // cover what they say, so it waits behind them and comes back when play does.

@@ -35,6 +35,7 @@ public sealed class TrainingStage5 : LevelLessonStage
     // mode and the ball's lock are left as they are.
     public override void OnStageEnd()
     {
+        StopShowing();
         if (_subscribed is not null && _subscribedGame is not null)
         {
             _subscribedGame.isVisibleBall.Unsubscribe(_subscribed.FocusOnBall);

@@ -162,6 +162,7 @@ public sealed class NewPlayerCourseTests : TrainingFixture
         var grab = Stage<TrainingStage1>();
         Assert.Same(grab, Training.RunningStage);
         RunUntil(() => IsHintShown(grab), "the grab lesson shows its hint");
+        Assert.False(IsHintShown(backToBall), "the back-to-the-ball lesson's bubble came back beside the next one");
         Assert.Equal((true, false), (Game.isTraining, Game.isLockBall));
         var hand = grab.hintObject!.GetComponentInChildren<HintPointer>()!;
         Assert.True(Vector2.Distance(BallOnScreen(), hand.PointedAt) < 2f);
