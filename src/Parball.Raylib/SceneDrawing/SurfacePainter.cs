@@ -181,14 +181,11 @@ internal sealed class SurfacePainter
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i + 2 < rim.Length; i += 3)
         {
-            if (!Edge(rim, i, out Vector2 a, out Vector2 b, out Vector2 outward) || outward.Y < 0.5f)
+            if (!UpwardEdge(rim, i, 0.5f, out Vector2 a, out Vector2 outward, out Vector2 along, out float length))
             {
                 continue;
             }
 
-            Vector2 along = b - a;
-            float length = along.Length();
-            along /= length;
             for (float s = 0.2f; s < length - 0.1f; s += 0.4f)
             {
                 Rlgl.CheckRenderBatchLimit(48);
@@ -209,14 +206,11 @@ internal sealed class SurfacePainter
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i + 2 < rim.Length; i += 3)
         {
-            if (!Edge(rim, i, out Vector2 a, out Vector2 b, out Vector2 outward) || outward.Y < 0.5f)
+            if (!UpwardEdge(rim, i, 0.5f, out Vector2 a, out Vector2 outward, out Vector2 along, out float length))
             {
                 continue;
             }
 
-            Vector2 along = b - a;
-            float length = along.Length();
-            along /= length;
             int n = 0;
             for (float s = 0.25f; s < length - 0.15f; s += 0.55f, n++)
             {
@@ -243,14 +237,11 @@ internal sealed class SurfacePainter
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i + 2 < rim.Length; i += 3)
         {
-            if (!Edge(rim, i, out Vector2 a, out Vector2 b, out Vector2 outward) || outward.Y < 0.5f)
+            if (!UpwardEdge(rim, i, 0.5f, out Vector2 a, out Vector2 outward, out Vector2 along, out float length))
             {
                 continue;
             }
 
-            Vector2 along = b - a;
-            float length = along.Length();
-            along /= length;
             for (float s = 0.3f; s < length - 0.3f; s += 0.9f)
             {
                 Rlgl.CheckRenderBatchLimit(6);
@@ -280,14 +271,11 @@ internal sealed class SurfacePainter
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i + 2 < rim.Length; i += 3)
         {
-            if (!Edge(rim, i, out Vector2 a, out Vector2 b, out Vector2 outward) || outward.Y < 0.3f)
+            if (!UpwardEdge(rim, i, 0.3f, out Vector2 a, out Vector2 outward, out Vector2 along, out float length))
             {
                 continue;
             }
 
-            Vector2 along = b - a;
-            float length = along.Length();
-            along /= length;
             float sign = Vector2.Dot(along, direction) >= 0f ? 1f : -1f;
             Vector2 forward = along * sign;
             for (float s = run; s < length; s += Spacing)
@@ -330,6 +318,23 @@ internal sealed class SurfacePainter
         WorldVertex.Disc(centre, size * 0.16f, shine, shine with { A = 0 }, 16);
         WorldVertex.Disc(centre + new Vector2(size * 0.2f, size * 0.05f), size * 0.05f, shine, shine with { A = 0 }, 10);
         Rlgl.End();
+    }
+
+    // An edge whose outward side faces up at least minUp, with its unit direction and length:
+    // the edges a material's marks are laid along.
+    private bool UpwardEdge(ReadOnlySpan<int> rim, int i, float minUp, out Vector2 a, out Vector2 outward, out Vector2 along, out float length)
+    {
+        if (!Edge(rim, i, out a, out Vector2 b, out outward) || outward.Y < minUp)
+        {
+            along = default;
+            length = 0f;
+            return false;
+        }
+
+        along = b - a;
+        length = along.Length();
+        along /= length;
+        return true;
     }
 
     private bool Edge(ReadOnlySpan<int> rim, int i, out Vector2 a, out Vector2 b, out Vector2 outward)

@@ -61,20 +61,20 @@ public sealed class LevelResultWindowTests : IDisposable
         var card = UiTheme.Card;
         for (float y = plan.Card.Y + 120; y < plan.Card.Top - 120; y += 10)
         {
-            AssertPixel(shot, new Vector2(plan.Card.X + 16, y), (card.R, card.G, card.B), 3, "the result card");
+            ScreenPixels.AssertPixel(shot, new Vector2(plan.Card.X + 16, y), (card.R, card.G, card.B), 3, "the result card");
         }
 
         // One throw is within par: this run's stars are all gold, the best before it (none) has none.
         var fill = UiTheme.Accent;
         var track = UiTheme.Track;
-        AssertPixel(shot, plan.NewFirstStar.Center, (fill.R, fill.G, fill.B), 4, "this run's first star");
-        AssertPixel(shot, plan.NewLastStar.Center, (fill.R, fill.G, fill.B), 4, "this run's fifth star");
-        AssertPixel(shot, plan.OldFirstStar.Center, (track.R, track.G, track.B), 4, "the best's empty first star");
+        ScreenPixels.AssertPixel(shot, plan.NewFirstStar.Center, (fill.R, fill.G, fill.B), 4, "this run's first star");
+        ScreenPixels.AssertPixel(shot, plan.NewLastStar.Center, (fill.R, fill.G, fill.B), 4, "this run's fifth star");
+        ScreenPixels.AssertPixel(shot, plan.OldFirstStar.Center, (track.R, track.G, track.B), 4, "the best's empty first star");
 
         // The coin, the menu's own icon in gold, and the count written beside it in the ink colour.
-        AssertPixel(shot, plan.Coin.Center + new Vector2(0f, plan.Coin.Height * 0.4f), (fill.R, fill.G, fill.B), 6, "the coin's rim");
+        ScreenPixels.AssertPixel(shot, plan.Coin.Center + new Vector2(0f, plan.Coin.Height * 0.4f), (fill.R, fill.G, fill.B), 6, "the coin's rim");
         var ink = UiTheme.Ink;
-        Assert.True(CountNear(shot, (ink.R, ink.G, ink.B), 40, plan.CoinsText) >= 20, "no coin count is drawn beside the coin");
+        Assert.True(ScreenPixels.CountNear(shot, (ink.R, ink.G, ink.B), 40, plan.CoinsText) >= 20, "no coin count is drawn beside the coin");
 
         // Around the card the course shows through the dimmer, darker than the card.
         var (r, g, b, _) = shot[20, 360];
@@ -137,15 +137,15 @@ public sealed class LevelResultWindowTests : IDisposable
         var fill = UiTheme.Accent;
         var track = UiTheme.Track;
         PngImage early = PngImage.Read(counting);
-        AssertPixel(early, plan.NewFirstStar.Center, (fill.R, fill.G, fill.B), 4, "this run's first star while counting");
-        AssertPixel(early, plan.NewLastStar.Center, (track.R, track.G, track.B), 4, "this run's fifth star while counting");
+        ScreenPixels.AssertPixel(early, plan.NewFirstStar.Center, (fill.R, fill.G, fill.B), 4, "this run's first star while counting");
+        ScreenPixels.AssertPixel(early, plan.NewLastStar.Center, (track.R, track.G, track.B), 4, "this run's fifth star while counting");
 
         // Past the count, every star is in and gold sparks fly out over the row of stars.
         PngImage late = PngImage.Read(flourish);
-        AssertPixel(late, plan.NewLastStar.Center, (fill.R, fill.G, fill.B), 4, "this run's fifth star after the count");
+        ScreenPixels.AssertPixel(late, plan.NewLastStar.Center, (fill.R, fill.G, fill.B), 4, "this run's fifth star after the count");
         var above = new UiRect(plan.NewFirstStar.X, plan.NewFirstStar.Top + 40f, plan.NewLastStar.Max.X - plan.NewFirstStar.X, 80f);
-        var sparks = CountNear(late, (fill.R, fill.G, fill.B), 30, above);
-        var before = CountNear(early, (fill.R, fill.G, fill.B), 30, above);
+        var sparks = ScreenPixels.CountNear(late, (fill.R, fill.G, fill.B), 30, above);
+        var before = ScreenPixels.CountNear(early, (fill.R, fill.G, fill.B), 30, above);
         Assert.True(sparks > before + 100, $"{sparks} gold pixels over the stars during the flourish against {before} before it");
     }
 
@@ -264,34 +264,6 @@ public sealed class LevelResultWindowTests : IDisposable
     }
 
     private static UiRect Screen(Entity entity) => entity.GetComponent<RectTransform>()!.ScreenRect;
-
-    // Screen points count from the lower-left corner, the picture's rows from the top.
-    private static void AssertPixel(PngImage shot, Vector2 screen, (int R, int G, int B) expected, int tolerance, string what)
-    {
-        int x = (int)screen.X, y = shot.Height - 1 - (int)screen.Y;
-        var (r, g, b, _) = shot[x, y];
-        Assert.True(
-            Math.Abs(r - expected.R) <= tolerance && Math.Abs(g - expected.G) <= tolerance && Math.Abs(b - expected.B) <= tolerance,
-            $"{what}: pixel {x},{y} is {r},{g},{b}, not {expected.R},{expected.G},{expected.B}");
-    }
-
-    private static int CountNear(PngImage shot, (int R, int G, int B) colour, int tolerance, UiRect rect)
-    {
-        var count = 0;
-        for (var sy = (int)rect.Y; sy < (int)rect.Top; sy++)
-        {
-            for (var sx = (int)rect.X; sx < (int)rect.Max.X; sx++)
-            {
-                var (r, g, b, _) = shot[sx, shot.Height - 1 - sy];
-                if (Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
 
     private sealed record ResultPlan(string Script, int Frames, UiRect Card, UiRect NewFirstStar, UiRect NewLastStar, UiRect OldFirstStar, UiRect Coin, UiRect CoinsText, int ClosedAt, Moments Moments, float CountSeconds);
 

@@ -59,9 +59,9 @@ public sealed class WatchWindowTests : IDisposable
         var shot = PngImage.Read(shotPath);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         var card = UiTheme.Card;
-        AssertPixel(shot, new Vector2(plan.Bar.X + 6, plan.Bar.Center.Y), (card.R, card.G, card.B), 4, "the replay strip's edge");
+        ScreenPixels.AssertPixel(shot, new Vector2(plan.Bar.X + 6, plan.Bar.Center.Y), (card.R, card.G, card.B), 4, "the replay strip's edge");
         var ink = UiTheme.Ink;
-        Assert.True(CountNear(shot, (ink.R, ink.G, ink.B), 40, plan.Caption) >= 20, "the replay strip says nothing");
+        Assert.True(ScreenPixels.CountNear(shot, (ink.R, ink.G, ink.B), 40, plan.Caption) >= 20, "the replay strip says nothing");
     }
 
     public void Dispose()
@@ -110,33 +110,6 @@ public sealed class WatchWindowTests : IDisposable
     private static GameController Controller() => GameController.InstanceIfPresent!;
 
     private static UiRect Screen(Entity entity) => entity.GetComponent<RectTransform>()!.ScreenRect;
-
-    private static void AssertPixel(PngImage shot, Vector2 screen, (int R, int G, int B) expected, int tolerance, string what)
-    {
-        int x = (int)screen.X, y = shot.Height - 1 - (int)screen.Y;
-        var (r, g, b, _) = shot[x, y];
-        Assert.True(
-            Math.Abs(r - expected.R) <= tolerance && Math.Abs(g - expected.G) <= tolerance && Math.Abs(b - expected.B) <= tolerance,
-            $"{what}: pixel {x},{y} is {r},{g},{b}, not {expected.R},{expected.G},{expected.B}");
-    }
-
-    private static int CountNear(PngImage shot, (int R, int G, int B) colour, int tolerance, UiRect rect)
-    {
-        var count = 0;
-        for (var sy = (int)rect.Y; sy < (int)rect.Top; sy++)
-        {
-            for (var sx = (int)rect.X; sx < (int)rect.Max.X; sx++)
-            {
-                var (r, g, b, _) = shot[sx, shot.Height - 1 - sy];
-                if (Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
 
     private sealed record WatchPlan(int Frames, UiRect Bar, UiRect Caption);
 }
