@@ -380,7 +380,8 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         burst.EndColor = end;
         burst.Cosmetic = true;
 
-        // The result shows the moment the ball arrives, so the celebration is drawn over it.
+        // The result shows the moment the ball arrives, so the celebration is drawn over it, but
+        // under the messages that may come with it (the excellent run's bonus), which stay readable.
         burst.Layer = Renderer.OverlayLayer;
         return burst;
     }

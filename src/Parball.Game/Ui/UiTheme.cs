@@ -64,8 +64,8 @@ public static class UiTheme
 
     public const float Spacing = 24f;
 
-    /// <summary>Dialogs draw on their own canvases above every screen's.</summary>
-    public const int ModalSortOrder = 100;
+    /// <summary>Dialogs draw on their own canvases above every screen's, and above the finish's confetti.</summary>
+    public const int ModalSortOrder = Parball.Runtime.Rendering.Renderer.OverlayUnderCanvasOrder;
 
     /// <summary>A message may arrive while a question is open (a purchase confirmed); it goes on top.</summary>
     public const int InfoModalSortOrder = ModalSortOrder + 10;

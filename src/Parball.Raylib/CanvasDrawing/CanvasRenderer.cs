@@ -38,6 +38,24 @@ public sealed class CanvasRenderer
     /// <summary>Draws every enabled canvas of <paramref name="scene"/>, then the developer panel.</summary>
     public void Draw(Scene scene, int screenHeight)
     {
+        DrawCanvases(scene, screenHeight, long.MinValue, long.MaxValue);
+        DrawFocusRing(scene, screenHeight);
+        _devPanel.Draw(DevPanel.Current, screenHeight);
+    }
+
+    /// <summary>Draws the enabled canvases sorted below <paramref name="sortOrder"/>, lowest first.</summary>
+    public void DrawBelow(Scene scene, int screenHeight, int sortOrder) => DrawCanvases(scene, screenHeight, long.MinValue, sortOrder);
+
+    /// <summary>Draws the enabled canvases sorted at <paramref name="sortOrder"/> or above, then the focus ring and the developer panel.</summary>
+    public void DrawFrom(Scene scene, int screenHeight, int sortOrder)
+    {
+        DrawCanvases(scene, screenHeight, sortOrder, long.MaxValue);
+        DrawFocusRing(scene, screenHeight);
+        _devPanel.Draw(DevPanel.Current, screenHeight);
+    }
+
+    private void DrawCanvases(Scene scene, int screenHeight, long from, long below)
+    {
         _screenHeight = screenHeight;
         if (scene.GetSystem<CanvasSet>() is { } set)
         {
@@ -45,7 +63,7 @@ public sealed class CanvasRenderer
             for (int i = canvases.Count - 1; i >= 0; i--)
             {
                 Runtime.Ui.Canvas canvas = canvases[i];
-                if (canvas.IsActiveAndEnabled)
+                if (canvas.IsActiveAndEnabled && canvas.SortOrder >= from && canvas.SortOrder < below)
                 {
                     _maskDepth = 0;
                     DrawEntity(canvas.Entity, canvas.ScaleFactor);
@@ -57,9 +75,6 @@ public sealed class CanvasRenderer
                 }
             }
         }
-
-        DrawFocusRing(scene, screenHeight);
-        _devPanel.Draw(DevPanel.Current, screenHeight);
     }
 
     /// <summary>A light ring inside a dark one, so the focus shows on pale and on dark panels alike.</summary>

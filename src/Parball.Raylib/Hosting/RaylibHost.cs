@@ -272,8 +272,9 @@ public sealed class RaylibHost : IDisposable
     {
         Scene scene = Loop.Scenes.ActiveScene;
         _sceneRenderer.Draw(scene);
-        _canvas.Draw(scene, _window.Height);
+        _canvas.DrawBelow(scene, _window.Height, Renderer.OverlayUnderCanvasOrder);
         _sceneRenderer.DrawOverlay();
+        _canvas.DrawFrom(scene, _window.Height, Renderer.OverlayUnderCanvasOrder);
     }
 
     private void WriteScreenshot(string path)

@@ -22,8 +22,17 @@ public abstract class Renderer : Component
     /// </summary>
     public int Layer { get; set; }
 
-    /// <summary>Layers from here up are drawn over the canvas, for the few effects that must be seen above the level screen.</summary>
+    /// <summary>
+    /// Layers from here up are drawn over the canvases sorted below <see cref="OverlayUnderCanvasOrder"/>,
+    /// for the few effects that must be seen above the level screen.
+    /// </summary>
     public const int OverlayLayer = 100;
+
+    /// <summary>
+    /// Canvases sorted from here up (dialogs and messages) are drawn over the overlay layers, so an
+    /// effect never covers text the player is asked to read.
+    /// </summary>
+    public const int OverlayUnderCanvasOrder = 100;
 
     /// <summary>The entity's place, turn and (lossy) scale as one matrix.</summary>
     protected Matrix4x4 LocalToWorld()
