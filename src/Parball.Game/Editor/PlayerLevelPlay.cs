@@ -1,3 +1,4 @@
+using Parball.Game.Play;
 using Parball.Game.Rules;
 using Parball.Game.Scenes;
 using Parball.Runtime.Core;
@@ -53,6 +54,11 @@ public static class PlayerLevelPlay
     {
         var (name, data) = Current ?? throw new InvalidOperationException("No level of the player's was chosen.");
         new LevelSceneBuilder(SceneName, LevelJson.Clone(data)).Build(scene);
+        if (scene.FindFirst<GameController>() is { } controller)
+        {
+            controller.OwnLevel = new OwnLevelRules(name, data.Par ?? 0, data.TimeLimit ?? 0f);
+        }
+
         PlayerLevelRunTemplate.Build(scene, name);
     }
 }

@@ -8,11 +8,14 @@ namespace Parball.Game.Editor;
 
 /// <summary>
 /// Watches an attempt on one of the player's levels: at the finish it keeps the player's best
-/// and shows the throws it took beside that best, with a way to play again or back to the list.
+/// and shows the throws it took beside that best (when time runs out, only that), with a way to
+/// play again or back to the list.
 /// </summary>
 public sealed class PlayerLevelRun : Component
 {
     public const string FinishedKey = "MyLevels.Finished";
+
+    public const string TimeUpKey = Play.Hud.GameResultPanel.TimeUpKey;
 
     private bool _shown;
 
@@ -65,8 +68,16 @@ public sealed class PlayerLevelRun : Component
         }
 
         _shown = true;
+
+        // Time ran out before the finish, as on a shipped timed level: the same words, and no best.
         if (controller.IsTimeUp)
         {
+            if (ResultText is not null)
+            {
+                ResultText.Value = Localization.GetText(TimeUpKey);
+            }
+
+            Card?.SetActive(true);
             return;
         }
 

@@ -12,7 +12,7 @@ namespace Parball.Game.Play;
 
 /// <summary>
 /// The hub of a level scene: knows which level runs and its neighbours, spawns the ball, counts
-/// throws and coins, runs a bonus level's countdown, and when the attempt ends records the
+/// throws and coins, runs a bonus level's (or an own level's) countdown, and when the attempt ends records the
 /// result, pays the coins and saves. The ball, the camera, the marker, the HUD, the bonus cards
 /// and the training all read and write the small shared state kept here.
 /// </summary>
@@ -92,6 +92,20 @@ public sealed class GameController : Singleton<GameController>
 
     public GameLevelSettings? GameLevelSettings => gameLevelSettings;
 
+    /// <summary>
+    /// The rules of a level outside the catalogue, set by whoever builds its scene before it
+    /// starts; null for a shipped level, whose rules are the catalogue's.
+    /// </summary>
+    public OwnLevelRules? OwnLevel { get; set; }
+
+    /// <summary>The attempt's countdown in seconds: a bonus level's, or an own level's; 0 when there is none.</summary>
+    public float TimeLimit => gameLevelSettings is { } settings
+        ? (settings.IsBonusLevel ? settings.TimeLimit.Value : 0f)
+        : OwnLevel?.TimeLimit ?? 0f;
+
+    /// <summary>The attempt runs against a countdown and ends when it runs out.</summary>
+    public bool IsTimed => TimeLimit > 0f;
+
     public MyFloat StepCount => _stepCount;
 
     public MyFloat Coins => _coins;
@@ -100,7 +114,7 @@ public sealed class GameController : Singleton<GameController>
 
     public bool IsEndGame => _endGame;
 
-    /// <summary>The attempt ended because a bonus level's countdown ran out, not at the finish.</summary>
+    /// <summary>The attempt ended because its countdown ran out, not at the finish.</summary>
     public bool IsTimeUp => _timeUp;
 
     /// <summary>
@@ -265,7 +279,7 @@ public sealed class GameController : Singleton<GameController>
 
     public void UpdateEndGameTimer()
     {
-        var limit = gameLevelSettings?.TimeLimit.Value ?? 0f;
+        var limit = gameLevelSettings?.TimeLimit.Value ?? OwnLevel?.TimeLimit ?? 0f;
         endGameTimer = Math.Max(0f, limit - _playedSeconds);
     }
 
@@ -791,7 +805,7 @@ public sealed class GameController : Singleton<GameController>
     // counted, so they add none.
     protected override void OnFixedUpdate()
     {
-        if (!_initialized || _endGame || _rebuilding || gameLevelSettings?.IsBonusLevel != true)
+        if (!_initialized || _endGame || _rebuilding || !IsTimed)
         {
             return;
         }

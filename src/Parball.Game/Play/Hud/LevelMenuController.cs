@@ -3,6 +3,7 @@ using System.Numerics;
 using Parball.Game.Menus;
 using Parball.Game.Rules;
 using Parball.Game.Settings.Keys;
+using Parball.Game.Ui;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
 
@@ -160,7 +161,16 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
         }
     }
 
-    public void ShowCurrent(SceneId scene, MyFloat steps) => CurrentPoints?.ShowCurrent(scene, steps);
+    public void ShowCurrent(SceneId scene, MyFloat steps)
+    {
+        if ((gameController ?? GameController.InstanceIfPresent)?.OwnLevel is { } own)
+        {
+            CurrentPoints?.ShowOwn((int)steps.Value, own.Par);
+            return;
+        }
+
+        CurrentPoints?.ShowCurrent(scene, steps);
+    }
 
     /// <summary>A fresh attempt from the in-level menu, back in play.</summary>
     public void RestartFromMenu()
@@ -211,17 +221,24 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
         UpdateTargetButton();
         if (LevelNameText is not null)
         {
-            LevelNameText.Value = string.Format(CultureInfo.InvariantCulture, "#{0}", gameController.CurrentScene.GetNumberInGroup());
+            if (gameController.OwnLevel is { } own)
+            {
+                ShowOwnName(LevelNameText, own.Name);
+            }
+            else
+            {
+                LevelNameText.Value = string.Format(CultureInfo.InvariantCulture, "#{0}", gameController.CurrentScene.GetNumberInGroup());
+            }
         }
 
         BindNeighbours(gameController, NextLevelButton, PrevLevelButton);
-        var bonusLevel = gameController.GameLevelSettings?.IsBonusLevel == true;
-        Timer?.SetActive(bonusLevel);
-        CurrentPoints?.Entity.SetActive(!bonusLevel);
-        if (bonusLevel)
+        var timed = gameController.IsTimed;
+        Timer?.SetActive(timed);
+        CurrentPoints?.Entity.SetActive(!timed);
+        if (timed)
         {
             // Every figure the countdown can show, written once, so a running level builds no text.
-            var limit = WholeSecondsLeft(gameController.GameLevelSettings!.TimeLimit.Value);
+            var limit = WholeSecondsLeft(gameController.TimeLimit);
             _timerTexts = new string[limit + 1];
             for (var second = 0; second <= limit; second++)
             {
@@ -268,6 +285,25 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
     protected override void OnLateUpdate() => UpdateTimer();
 
     protected override void OnDestroy() => gameController?.isVisibleBallButton.Unsubscribe(UpdateTargetButton);
+
+    // An own level has no number and no neighbours: its name takes the whole chip, smaller if it
+    // must. Names run to 40 characters with no spaces to wrap at, so one still too long at the
+    // smallest size is cut short with an ellipsis; the list in "My levels" has it in full.
+    private static void ShowOwnName(Text label, string name)
+    {
+        label.FontSize = UiTheme.HeadingFontSize;
+        label.MinFontSize = UiTheme.CaptionFontSize;
+        if (label.Entity.Parent?.GetComponent<RectTransform>() is { } chip)
+        {
+            label.RectTransform.SizeDelta = new Vector2(chip.SizeDelta.X - 24f, label.RectTransform.SizeDelta.Y);
+        }
+
+        label.Value = name;
+        for (var kept = name.Length - 1; kept > 1 && !label.FitsAt(label.SmallestFontSize, wrap: false); kept--)
+        {
+            label.Value = string.Concat(name.AsSpan(0, kept), "…");
+        }
+    }
 
     /// <summary>Shows each neighbour button only when that level may be opened, bound to going there.</summary>
     internal static void BindNeighbours(GameController controller, Button? next, Button? prev)

@@ -55,6 +55,26 @@ public sealed class PointsPanel : Component
         Show((int)steps.Value, points);
     }
 
+    /// <summary>
+    /// An attempt on a level outside the catalogue: its throws against its own par. It earns no
+    /// points, so the bar and the points figure are not shown.
+    /// </summary>
+    public void ShowOwn(int steps, int par)
+    {
+        if (stepCountText is not null)
+        {
+            stepCountText.Value = Localization.GetText(StepsKey, string.Format(CultureInfo.InvariantCulture, "{0}", steps));
+        }
+
+        if (parText is not null)
+        {
+            parText.Value = par > 0 ? Localization.GetText(ParKey, string.Format(CultureInfo.InvariantCulture, "{0}", par)) : string.Empty;
+        }
+
+        pointsPanel?.Entity.SetActive(false);
+        pointsText?.Entity.SetActive(false);
+    }
+
     private void ShowPar(SceneId scene)
     {
         if (parText is not null)
