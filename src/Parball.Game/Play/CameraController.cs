@@ -65,6 +65,11 @@ public sealed class CameraController : Singleton<CameraController>
     private float _zoomTargetZ;
     private float _pendingNotches;
 
+    // Set by a hand zoom, cleared by a pan or a refocus: the zoomed view keeps the finish out
+    // from under the top bar until the player moves it themselves.
+    private bool _keepFinishClear;
+    private (float Low, float High, float X)? _finishExtent;
+
     private readonly CameraOverview _overview = new();
     private bool _opened;
 
@@ -131,6 +136,7 @@ public sealed class CameraController : Singleton<CameraController>
         followTarget = target;
         followBody = target?.Entity.GetComponent<Body2D>();
         isZoomedByUser = false;
+        _keepFinishClear = false;
         if (gameController is not null)
         {
             gameController.isMouseClickedTheBall = false;
@@ -164,6 +170,7 @@ public sealed class CameraController : Singleton<CameraController>
         var camera = cameraTransform ?? Transform;
         var k = PanFactorAt(camera.Position.Z) / PanFactorAt(defaultZ == 0f ? -1f : defaultZ);
         isDragging = true;
+        _keepFinishClear = false;
         camera.Position = ClampToBounds(camera.Position + new Vector3(worldDelta * k, 0f));
     }
 
@@ -410,6 +417,7 @@ public sealed class CameraController : Singleton<CameraController>
         {
             dragStart = Camera.ScreenToViewportPoint(new Vector3(InputState.MousePosition, 0f));
             isDragging = true;
+            _keepFinishClear = false;
             _dragButton = pressed;
         }
 
@@ -476,6 +484,7 @@ public sealed class CameraController : Singleton<CameraController>
             }
 
             isZoomedByUser = true;
+            _keepFinishClear = true;
             _zoomTargetZ = Math.Clamp(_zoomTargetZ + a, farthest, nearest);
         }
 
@@ -487,6 +496,41 @@ public sealed class CameraController : Singleton<CameraController>
             gameController.isVisibleBallButton.Value = zoomedOut || !gameController.isVisibleBall.Value;
         }
 
-        MoveTowards(new Vector3(position.X, position.Y, targetZ), zoomSpeed);
+        var lift = isZoomedByUser && _keepFinishClear ? FinishLift(position, targetZ) : 0f;
+        MoveTowards(new Vector3(position.X, position.Y + lift, targetZ), zoomSpeed);
+    }
+
+    private float FinishLift(Vector3 position, float z)
+    {
+        if (cameraComponent is null || gameController?.Hud is not { Canvas: { } canvas } hud || !(canvas.Size.Y > 0f) || FinishExtent() is not { } finish)
+        {
+            return 0f;
+        }
+
+        var safe = hud.MarkerSafeArea;
+        var ball = gameController.CurrentBall is { IsDestroyed: false } current ? current.Transform.Position.Y : position.Y;
+        var tan = MathF.Tan(cameraComponent.FieldOfView * (MathF.PI / 360f));
+        return FinishFraming.Lift(position with { Z = z }, tan, cameraComponent.Aspect, finish, ball, safe.Top / canvas.Size.Y, safe.Y / canvas.Size.Y);
+    }
+
+    // The finish and its flag stand still, so what they cover is worked out once.
+    private (float Low, float High, float X)? FinishExtent()
+    {
+        if (_finishExtent is null && Scene.FindFirst<Finish>()?.target is { } finish)
+        {
+            var low = finish.Position.Y;
+            var high = low;
+            var renderers = new List<MeshRenderer>();
+            finish.Entity.GetComponentsInChildren(renderers);
+            foreach (var renderer in renderers)
+            {
+                low = MathF.Min(low, renderer.WorldBounds.Min.Y);
+                high = MathF.Max(high, renderer.WorldBounds.Max.Y);
+            }
+
+            _finishExtent = (low, high, finish.Position.X);
+        }
+
+        return _finishExtent;
     }
 }
