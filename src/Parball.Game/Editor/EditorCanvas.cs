@@ -179,7 +179,10 @@ public static class EditorCanvas
         UiBuilder.Anchor(button.Entity, Vector2.Zero, centre, new Vector2(0.5f, 0.5f));
         if (button.Entity.Find("Label")?.GetComponent<Text>() is { } label)
         {
+            // The theme's inset is for full-size buttons; on a row's − and + it left the label
+            // less height than its own text.
             label.FontSize = SmallFont;
+            label.RectTransform.Stretch(2f);
         }
 
         return button;

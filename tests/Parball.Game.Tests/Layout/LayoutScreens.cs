@@ -105,6 +105,8 @@ internal sealed class LayoutScreens : IDisposable
 
         Level("level", "Level0_1", visit);
         Level("timed level", "Level1_16", visit);
+        OwnLevels(visit);
+        LevelEditor(visit);
     }
 
     private Scene Scene => _host.Scenes.ActiveScene;
@@ -125,6 +127,38 @@ internal sealed class LayoutScreens : IDisposable
         menu.ShowMyLevelsPanel();
         Settle();
         visit("my levels", Scene);
+    }
+
+    // The longest name "My levels" allows on the level screen, then a level of the player's with a
+    // countdown, running and run out.
+    private void OwnLevels(Action<string, Scene> visit)
+    {
+        var name = new string('W', Game.Editor.PlayerLevels.MaxNameLength);
+        Assert.True(Game.Editor.PlayerLevelPlay.Start(name, _host.Scenes));
+        Settle();
+        visit("own level", Scene);
+
+        var timed = Game.Editor.LevelDocument.CreateNew("Timed");
+        timed.Data.TimeLimit = 3f;
+        File.WriteAllText(Game.Editor.PlayerLevels.PathOf("Timed"), Game.Editor.LevelJson.Write(timed.Data));
+        Assert.True(Game.Editor.PlayerLevelPlay.Start("Timed", _host.Scenes));
+        Settle();
+        visit("own timed level", Scene);
+        _host.RunSeconds(3);
+        Assert.True(GameController.InstanceIfPresent!.IsTimeUp);
+        visit("own timed level, time up", Scene);
+    }
+
+    // The editor on a new level, then with its floor picked, so the property rows show.
+    private void LevelEditor(Action<string, Scene> visit)
+    {
+        Game.Editor.EditorScene.Register(_host.Scenes, Game.Editor.LevelDocument.CreateNew("Ramp"), developer: false);
+        _host.LoadScene(Game.Editor.EditorScene.Name);
+        Settle();
+        visit("level editor", Scene);
+        Game.Editor.EditorSession.Current!.Editor.Selection.Set(new Game.Editor.ElementRef(Game.Editor.ElementKind.Shape, 0));
+        Settle();
+        visit("level editor, a shape picked", Scene);
     }
 
     /// <summary>Visits a panel's list page by page, so the tiles further down are looked at too.</summary>
