@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Raylib.Shading;
 using Parball.Runtime.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -13,6 +14,8 @@ namespace Parball.Raylib.SceneDrawing;
 /// camera's travel, the nearest most, which is what makes the world look deep; the shares are
 /// worked out at the camera's usual distance, so zooming changes the level, not the horizon.
 /// Every row reaches the window's bottom and edges at any size, so nothing shows behind it.
+/// Nothing here is textured, so it all goes through <see cref="FlatShading"/>; the sky and the
+/// body of each row are opaque and drawn without blending, their soft crests with it.
 /// </summary>
 internal static class BackdropPainter
 {
@@ -24,7 +27,7 @@ internal static class BackdropPainter
 
     private static readonly (float Slide, float Base)[] Rows = [(0.06f, 0.5f), (0.14f, 0.63f), (0.28f, 0.77f)];
 
-    public static void Draw(Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
+    public static void Draw(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
     {
         float metre = height / (2f * UsualDistance * MathF.Tan(fieldOfViewY * MathF.PI / 360f));
         float shift = backdrop.Variant * 1.9f;
@@ -47,21 +50,25 @@ internal static class BackdropPainter
             }
         }
 
-        DrawSky(backdrop, tops[..columns], height);
+        DrawSky(flat, backdrop, tops[..columns], height);
+        flat.Begin();
         DrawSun(backdrop, camera, metre, width, height);
         DrawClouds(backdrop, camera, metre, width, height, time, shift);
         for (int row = 0; row < Rows.Length; row++)
         {
             WorldColor colour = row switch { 0 => backdrop.Far, 1 => backdrop.Middle, _ => backdrop.Near };
             ReadOnlySpan<float> nearer = row + 1 < Rows.Length ? tops.Slice((row + 1) * columns, columns) : default;
-            DrawRow(row, colour, tops.Slice(row * columns, columns), nearer, height);
+            DrawRow(flat, row, colour, tops.Slice(row * columns, columns), nearer, height);
         }
+
+        flat.End();
     }
 
-    private static void DrawSky(Backdrop backdrop, ReadOnlySpan<float> farTops, int height)
+    private static void DrawSky(FlatShading flat, Backdrop backdrop, ReadOnlySpan<float> farTops, int height)
     {
         RaylibColor top = WorldVertex.ToRaylib(backdrop.SkyTop);
         RaylibColor low = WorldVertex.ToRaylib(backdrop.SkyLow);
+        flat.Begin(opaque: top.A == 255 && low.A == 255);
         Rlgl.CheckRenderBatchLimit(farTops.Length * 6);
         Rlgl.Begin(DrawMode.Triangles);
         for (int c = 0; c + 1 < farTops.Length; c++)
@@ -111,12 +118,15 @@ internal static class BackdropPainter
         }
     }
 
-    private static void DrawRow(int row, WorldColor colour, ReadOnlySpan<float> tops, ReadOnlySpan<float> nearer, int height)
+    private static void DrawRow(FlatShading flat, int row, WorldColor colour, ReadOnlySpan<float> tops, ReadOnlySpan<float> nearer, int height)
     {
         RaylibColor crest = WorldVertex.ToRaylib(WorldVertex.Shade(colour, 1.06f));
         RaylibColor foot = WorldVertex.ToRaylib(WorldVertex.Shade(colour, row == 2 ? 0.72f : 0.86f));
-        RaylibColor clear = crest with { A = 0 };
-        Rlgl.CheckRenderBatchLimit(tops.Length * 12);
+
+        // The body and the fade above its crest share no pixel, so the body can go first, on its
+        // own, without blending when it is opaque.
+        flat.Begin(opaque: crest.A == 255 && foot.A == 255);
+        Rlgl.CheckRenderBatchLimit(tops.Length * 6);
         Rlgl.Begin(DrawMode.Triangles);
         for (int c = 0; c + 1 < tops.Length; c++)
         {
@@ -124,14 +134,6 @@ internal static class BackdropPainter
             float x1 = x0 + Column;
             float t0 = tops[c];
             float t1 = tops[c + 1];
-
-            // Screen y runs down: the hill is below its top line; a pixel of fade above it softens the edge.
-            Vertex(x0, t0 - 1.2f, clear);
-            Vertex(x0, t0, crest);
-            Vertex(x1, t1, crest);
-            Vertex(x0, t0 - 1.2f, clear);
-            Vertex(x1, t1, crest);
-            Vertex(x1, t1 - 1.2f, clear);
 
             // Down to a little under the next row's top, or to the window's foot for the nearest.
             float b0 = nearer.IsEmpty ? height : MathF.Min(height, nearer[c] + 2f);
@@ -151,6 +153,27 @@ internal static class BackdropPainter
             Vertex(x0, t0, crest);
             Vertex(x1, b1, f1);
             Vertex(x1, t1, crest);
+        }
+
+        Rlgl.End();
+
+        // Screen y runs down: the hill is below its top line; a pixel of fade above it softens the edge.
+        RaylibColor clear = crest with { A = 0 };
+        flat.Begin();
+        Rlgl.CheckRenderBatchLimit(tops.Length * 6);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int c = 0; c + 1 < tops.Length; c++)
+        {
+            float x0 = c * Column;
+            float x1 = x0 + Column;
+            float t0 = tops[c];
+            float t1 = tops[c + 1];
+            Vertex(x0, t0 - 1.2f, clear);
+            Vertex(x0, t0, crest);
+            Vertex(x1, t1, crest);
+            Vertex(x0, t0 - 1.2f, clear);
+            Vertex(x1, t1, crest);
+            Vertex(x1, t1 - 1.2f, clear);
         }
 
         Rlgl.End();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Raylib.CanvasDrawing;
+using Parball.Raylib.Shading;
 using Parball.Runtime.Core;
 using Parball.Runtime.Rendering;
 using Raylib_cs;
@@ -18,9 +19,10 @@ namespace Parball.Raylib.SceneDrawing;
 /// outline, or painted flat in the plane of play by <see cref="SurfacePainter"/> and
 /// <see cref="BallPainter"/>. Everything goes through <see cref="CameraMapping"/>, which mirrors
 /// z for raylib. Renderers are found by walking the scene's entity tree into a reused list, so a
-/// running level draws without allocating.
+/// running level draws without allocating. Everything but sprites and sparks is untextured and
+/// drawn through <paramref name="flat"/>.
 /// </summary>
-public sealed class SceneRenderer(SpriteAtlas sprites)
+public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat)
 {
     // Light from the upper left and in front, so faces turned different ways read apart.
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, 0.6f, -1f));
@@ -31,7 +33,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
     private readonly List<Renderer> _renderers = [];
     private readonly List<Renderer> _onEntity = [];
     private readonly Dictionary<Mesh, MeshOutline> _outlines = [];
-    private readonly SurfacePainter _surfaces = new();
+    private readonly SurfacePainter _surfaces = new(flat);
     private int _overlayFrom;
 
     /// <summary>The colour behind everything.</summary>
@@ -61,7 +63,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         {
             if (_renderers[i] is Backdrop backdrop)
             {
-                BackdropPainter.Draw(backdrop, view.Position + camera.DrawOffset, camera.FieldOfView, GetScreenWidth(), GetScreenHeight(), time);
+                BackdropPainter.Draw(flat, backdrop, view.Position + camera.DrawOffset, camera.FieldOfView, GetScreenWidth(), GetScreenHeight(), time);
                 break;
             }
         }
@@ -115,19 +117,25 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
             switch (_renderers[i])
             {
                 case MeshRenderer mesh:
+                    flat.Begin();
                     DrawMesh(mesh, time);
                     break;
                 case LineRenderer line:
+                    flat.Begin();
                     DrawLine(line);
                     break;
                 case SpriteRenderer sprite:
+                    flat.End();
                     DrawSprite(sprite);
                     break;
                 case ParticleBurst burst:
+                    flat.End();
                     DrawParticles(burst);
                     break;
             }
         }
+
+        flat.End();
 
         // rlgl only batches the triangles; they reach the screen when the batch is drawn, so it is
         // drawn here, while culling is still off, or a coin turned away from the camera vanishes.
