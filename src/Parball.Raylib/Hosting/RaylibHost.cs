@@ -83,7 +83,7 @@ public sealed class RaylibHost : IDisposable
         _textures = new ProceduralTextures();
         var sprites = new SpriteAtlas(_textures);
         _flat = new FlatShading();
-        _canvas = new CanvasRenderer(sprites, new TextPainter(_fonts));
+        _canvas = new CanvasRenderer(sprites, new TextPainter(_fonts), _flat);
         _sceneRenderer = new SceneRenderer(sprites, _flat);
         SetScreenSize();
 
