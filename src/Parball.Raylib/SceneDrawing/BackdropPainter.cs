@@ -69,22 +69,47 @@ internal static class BackdropPainter
         RaylibColor top = WorldVertex.ToRaylib(backdrop.SkyTop);
         RaylibColor low = WorldVertex.ToRaylib(backdrop.SkyLow);
         flat.Begin(opaque: top.A == 255 && low.A == 255);
-        Rlgl.CheckRenderBatchLimit(farTops.Length * 6);
+
+        // Down to the lowest point of the far hills the sky is one band across the window: two
+        // triangles, which a software rasteriser fills far faster than a column every eight
+        // pixels. Only the strip between that line and the hills is cut into columns. The band
+        // ends on a whole pixel row, so band and columns meet without a gap.
+        float band = height;
+        for (int c = 0; c < farTops.Length; c++)
+        {
+            band = MathF.Min(band, farTops[c] + 2f);
+        }
+
+        band = MathF.Max(0f, MathF.Floor(band));
+        float right = (farTops.Length - 1) * Column;
+        RaylibColor atBand = Mix(top, low, band / height);
+        Rlgl.CheckRenderBatchLimit((farTops.Length + 1) * 6);
         Rlgl.Begin(DrawMode.Triangles);
+        Vertex(0f, 0f, top);
+        Vertex(0f, band, atBand);
+        Vertex(right, band, atBand);
+        Vertex(0f, 0f, top);
+        Vertex(right, band, atBand);
+        Vertex(right, 0f, top);
         for (int c = 0; c + 1 < farTops.Length; c++)
         {
             float x0 = c * Column;
             float x1 = x0 + Column;
             float y0 = MathF.Min(height, farTops[c] + 2f);
             float y1 = MathF.Min(height, farTops[c + 1] + 2f);
+            if (y0 <= band && y1 <= band)
+            {
+                continue;
+            }
+
             RaylibColor at0 = Mix(top, low, y0 / height);
             RaylibColor at1 = Mix(top, low, y1 / height);
-            Vertex(x0, 0f, top);
+            Vertex(x0, band, atBand);
             Vertex(x0, y0, at0);
             Vertex(x1, y1, at1);
-            Vertex(x0, 0f, top);
+            Vertex(x0, band, atBand);
             Vertex(x1, y1, at1);
-            Vertex(x1, 0f, top);
+            Vertex(x1, band, atBand);
         }
 
         Rlgl.End();
