@@ -25,6 +25,9 @@ internal static class BackdropPainter
     // The camera's usual distance from the plane of play, in metres.
     private const float UsualDistance = 9f;
 
+    // Pixels of fade around the sun and the clouds' puffs, so their edges are smooth without multisampling.
+    private const float Feather = 1.2f;
+
     private static readonly (float Slide, float Base)[] Rows = [(0.06f, 0.5f), (0.14f, 0.63f), (0.28f, 0.77f)];
 
     public static void Draw(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
@@ -121,7 +124,7 @@ internal static class BackdropPainter
         float radius = 0.07f * height;
         RaylibColor sun = WorldVertex.ToRaylib(backdrop.Sun);
         DrawCircleGradient((int)at.X, (int)at.Y, radius * 2.6f, sun with { A = 90 }, sun with { A = 0 });
-        DrawCircleV(at, radius, sun);
+        SoftDisc(at, radius, sun);
     }
 
     private static void DrawClouds(Backdrop backdrop, Vector3 camera, float metre, int width, int height, float time, float shift)
@@ -136,11 +139,45 @@ internal static class BackdropPainter
             x = ((x % span) + span) % span - (size * 6f);
             float y = (0.08f + (0.07f * ((i * 3) % 4))) * height;
             float s = size * (0.8f + (0.15f * (i % 3)));
-            DrawCircleV(new Vector2(x, y), s, cloud);
-            DrawCircleV(new Vector2(x + (1.1f * s), y - (0.45f * s)), s * 1.2f, cloud);
-            DrawCircleV(new Vector2(x + (2.3f * s), y), s * 0.95f, cloud);
+            SoftDisc(new Vector2(x, y), s, cloud);
+            SoftDisc(new Vector2(x + (1.1f * s), y - (0.45f * s)), s * 1.2f, cloud);
+            SoftDisc(new Vector2(x + (2.3f * s), y), s * 0.95f, cloud);
             DrawRectangleRounded(new Rectangle(x - s, y, 4.3f * s, 0.9f * s), 0.9f, 6, cloud);
         }
+    }
+
+    // A disc in window pixels ringed by a strip that fades from its colour to nothing, a
+    // segment every six pixels of its rim or so. The ring shares the disc's corners, so the two
+    // meet without a seam; listed in raylib's winding, since culling is on outside the world.
+    private static void SoftDisc(Vector2 centre, float radius, RaylibColor colour)
+    {
+        int segments = Math.Clamp((int)MathF.Ceiling(MathF.Tau * radius / 6f), 16, 96);
+        RaylibColor clear = colour with { A = 0 };
+        float outer = radius + Feather;
+        float step = MathF.Tau / segments;
+        Rlgl.CheckRenderBatchLimit(segments * 9);
+        Rlgl.Begin(DrawMode.Triangles);
+        var from = new Vector2(1f, 0f);
+        for (int i = 0; i < segments; i++)
+        {
+            var to = new Vector2(MathF.Cos((i + 1) * step), MathF.Sin((i + 1) * step));
+            Vector2 p0 = centre + (from * radius);
+            Vector2 p1 = centre + (to * radius);
+            Vector2 q0 = centre + (from * outer);
+            Vector2 q1 = centre + (to * outer);
+            Vertex(centre.X, centre.Y, colour);
+            Vertex(p1.X, p1.Y, colour);
+            Vertex(p0.X, p0.Y, colour);
+            Vertex(p0.X, p0.Y, colour);
+            Vertex(p1.X, p1.Y, colour);
+            Vertex(q1.X, q1.Y, clear);
+            Vertex(p0.X, p0.Y, colour);
+            Vertex(q1.X, q1.Y, clear);
+            Vertex(q0.X, q0.Y, clear);
+            from = to;
+        }
+
+        Rlgl.End();
     }
 
     private static void DrawRow(FlatShading flat, int row, WorldColor colour, ReadOnlySpan<float> tops, ReadOnlySpan<float> nearer, int height)

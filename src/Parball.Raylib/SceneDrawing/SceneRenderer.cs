@@ -35,6 +35,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat)
     private readonly Dictionary<Mesh, MeshOutline> _outlines = [];
     private readonly SurfacePainter _surfaces = new(flat);
     private int _overlayFrom;
+    private float _pixel;
 
     /// <summary>The colour behind everything.</summary>
     public RaylibColor Background { get; set; } = new(156, 200, 232, 255);
@@ -104,6 +105,10 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat)
         }
 
         Transform view = camera.Transform;
+
+        // The size of a window pixel where the game is played (z = 0), for edges faded over a pixel or so.
+        float distance = MathF.Abs(view.Position.Z + camera.DrawOffset.Z);
+        _pixel = 2f * distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / Math.Max(1, GetScreenHeight());
         BeginMode3D(CameraMapping.Perspective(view.Position + camera.DrawOffset, view.Forward, view.Up, camera.FieldOfView));
 
         // Level outlines are listed either way round; the mirror flips windings as well. Flat
@@ -226,7 +231,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat)
                 Rlgl.DisableDepthTest();
                 return;
             case SurfaceLook.Ball:
-                BallPainter.Draw(renderer, mesh, toWorld);
+                BallPainter.Draw(renderer, mesh, toWorld, _pixel);
                 return;
             default:
                 _surfaces.Draw(renderer, mesh, toWorld, time);
