@@ -146,12 +146,13 @@ internal static class BackdropPainter
         }
     }
 
-    // A disc in window pixels ringed by a strip that fades from its colour to nothing, a
-    // segment every six pixels of its rim or so. The ring shares the disc's corners, so the two
-    // meet without a seam; listed in raylib's winding, since culling is on outside the world.
+    // A disc in window pixels ringed by a strip that fades from its colour to nothing. It has
+    // as many sides as raylib's own circle, so the outline is the one drawn before; the ring
+    // shares the disc's corners, so the two meet without a seam. Listed in raylib's winding,
+    // since culling is on outside the world.
     private static void SoftDisc(Vector2 centre, float radius, RaylibColor colour)
     {
-        int segments = Math.Clamp((int)MathF.Ceiling(MathF.Tau * radius / 6f), 16, 96);
+        const int segments = 36;
         RaylibColor clear = colour with { A = 0 };
         float outer = radius + Feather;
         float step = MathF.Tau / segments;
