@@ -83,6 +83,7 @@ public sealed class RaylibHost : IDisposable
         _textures = new ProceduralTextures();
         var sprites = new SpriteAtlas(_textures);
         _flat = new FlatShading();
+        DrawCounter = options.CountsDrawing ? DrawCounter.TryInstall() : null;
         _canvas = new CanvasRenderer(sprites, new TextPainter(_fonts), _flat);
         _sceneRenderer = new SceneRenderer(sprites, _flat);
         SetScreenSize();
@@ -112,6 +113,9 @@ public sealed class RaylibHost : IDisposable
     }
 
     public GameLoop Loop { get; }
+
+    /// <summary>What the frames asked of the GL, when <see cref="HostOptions.CountsDrawing"/> is set and the GL can be reached.</summary>
+    public DrawCounter? DrawCounter { get; }
 
     public IGameWindow Window => _window;
 
@@ -170,6 +174,7 @@ public sealed class RaylibHost : IDisposable
         SceneManager.ResetCurrent();
         _textures.Dispose();
         _flat.Dispose();
+        DrawCounter?.Dispose();
         _fonts.Dispose();
         _window.Dispose();
     }
@@ -186,6 +191,7 @@ public sealed class RaylibHost : IDisposable
 
         ApplyDisplayRequest();
         _window.BeginFrame();
+        DrawCounter?.BeginFrame();
         DisplaySettings.IsFullscreen = _window.IsFullscreen;
         ApplySound();
         SetScreenSize();
@@ -222,6 +228,7 @@ public sealed class RaylibHost : IDisposable
             _screenshotTaken = true;
         }
 
+        DrawCounter?.EndFrame();
         _window.EndFrame();
         FramesRun++;
         FrameEnded?.Invoke(FramesRun);
