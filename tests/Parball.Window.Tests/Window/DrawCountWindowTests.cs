@@ -18,8 +18,8 @@ public sealed class DrawCountWindowTests : IDisposable
     [WindowFact]
     public void The_menu_and_a_busy_level_keep_their_overdraw_and_draw_calls()
     {
-        // A first start, so the menu has the welcome dialog and its shade over it: 2.8 windows
-        // and 42 draw calls when this was written; the level 1.7 windows and 76 calls.
+        // A first start, so the menu has the welcome dialog and its shade over it: 2.4 windows
+        // and 42 draw calls at this window size when this was written; the level 1.75 and 77.
         foreach (var (scene, windows, drawCalls) in new[] { ("menu", 3.2, 60.0), ("Level2_9", 2.1, 110.0) })
         {
             string[] start = scene == "menu" ? [] : ["--scene", scene];
