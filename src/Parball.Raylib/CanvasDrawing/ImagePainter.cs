@@ -57,7 +57,7 @@ internal static class ImagePainter
         switch (sprite.Kind)
         {
             case SpriteKind.RoundedPanel:
-                DrawPanel(textures, sprite, rect, scale, tint);
+                DrawPanel(flat, textures, sprite, rect, scale, tint);
                 break;
             case SpriteKind.Stretched:
                 Texture2D texture = sprite.Texture;
@@ -86,7 +86,7 @@ internal static class ImagePainter
         flat.End();
     }
 
-    private static void DrawPanel(ProceduralTextures textures, Sprite sprite, Rectangle rect, float scale, Color tint)
+    private static void DrawPanel(FlatShading flat, ProceduralTextures textures, Sprite sprite, Rectangle rect, float scale, Color tint)
     {
         // The corner radius is in canvas units, so panels keep their look at every scale.
         float radius = sprite.CornerRadius * scale;
@@ -96,7 +96,7 @@ internal static class ImagePainter
             return;
         }
 
-        textures.DrawPanel(rect, radius, tint);
+        textures.DrawPanel(rect, radius, tint, flat);
     }
 
     /// <summary>A pie from twelve o'clock, clockwise, reaching out to the rect's edges.</summary>

@@ -123,6 +123,8 @@ public sealed unsafe class DrawCounter : IDisposable
             return;
         }
 
+        // The frame's last batch is otherwise drawn when the frame ends, after the query.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
         _endQuery(SamplesPassed);
         _pending[_frame % QueryRing] = true;
         _frame++;
