@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Raylib.Shading;
 using Parball.Runtime.Core;
 using Parball.Runtime.Ui;
 using Raylib_cs;
@@ -21,15 +22,17 @@ public sealed class CanvasRenderer
 
     private readonly SpriteAtlas _atlas;
     private readonly TextPainter _text;
+    private readonly FlatShading _flat;
     private readonly DevPanelRenderer _devPanel;
     private readonly Rectangle[] _masks = new Rectangle[MaxMaskDepth];
     private int _maskDepth;
     private int _screenHeight;
 
-    public CanvasRenderer(SpriteAtlas atlas, TextPainter text)
+    public CanvasRenderer(SpriteAtlas atlas, TextPainter text, FlatShading flat)
     {
         _atlas = atlas;
         _text = text;
+        _flat = flat;
         _devPanel = new DevPanelRenderer(text.Fonts);
     }
 
@@ -140,7 +143,7 @@ public sealed class CanvasRenderer
                 face = Inset(rect, button.FaceInset * scale);
             }
 
-            ImagePainter.Draw(_atlas.Textures, _atlas.Find(image.Sprite), face, scale, color, image.FillAmount, image.FillMethod, image.PreserveAspect);
+            ImagePainter.Draw(_flat, _atlas.Textures, _atlas.Find(image.Sprite), face, scale, color, image.FillAmount, image.FillMethod, image.PreserveAspect);
         }
 
         if (entity.GetComponent<Slider>() is { IsVisible: true } slider)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Raylib.Shading;
 using Parball.Raylib.Textures;
 using Parball.Runtime.Ui;
 using Raylib_cs;
@@ -12,7 +13,12 @@ internal static class ImagePainter
     // Segments of a whole turn of a radial fill; enough that the cut edge looks straight.
     private const int RadialSegments = 72;
 
-    public static void Draw(ProceduralTextures textures, Sprite sprite, Rectangle rect, float scale, UiColor color, float fill, FillMethod method, bool preserveAspect)
+    // The share of the window above which a flat rect is drawn with the flat shader: a screen's
+    // background or the shade behind a dialog saves far more pixels' work than the two batch
+    // flushes cost; a button's face would not.
+    private const float LargeShare = 0.25f;
+
+    public static void Draw(FlatShading flat, ProceduralTextures textures, Sprite sprite, Rectangle rect, float scale, UiColor color, float fill, FillMethod method, bool preserveAspect)
     {
         if (color.A == 0 || fill <= 0f || rect.Width <= 0f || rect.Height <= 0f)
         {
@@ -51,7 +57,7 @@ internal static class ImagePainter
         switch (sprite.Kind)
         {
             case SpriteKind.RoundedPanel:
-                DrawPanel(textures, sprite, rect, scale, tint);
+                DrawPanel(flat, textures, sprite, rect, scale, tint);
                 break;
             case SpriteKind.Stretched:
                 Texture2D texture = sprite.Texture;
@@ -62,12 +68,25 @@ internal static class ImagePainter
                 ProceduralTextures.DrawTiled(sprite.Texture, rect, MathF.Max(1f, scale), tint);
                 break;
             default:
-                DrawRectangleRec(rect, tint);
+                DrawFlat(flat, rect, tint);
                 break;
         }
     }
 
-    private static void DrawPanel(ProceduralTextures textures, Sprite sprite, Rectangle rect, float scale, Color tint)
+    private static void DrawFlat(FlatShading flat, Rectangle rect, Color tint)
+    {
+        if (rect.Width * rect.Height < LargeShare * GetScreenWidth() * GetScreenHeight())
+        {
+            DrawRectangleRec(rect, tint);
+            return;
+        }
+
+        flat.Begin(opaque: tint.A == 255);
+        DrawRectangleRec(rect, tint);
+        flat.End();
+    }
+
+    private static void DrawPanel(FlatShading flat, ProceduralTextures textures, Sprite sprite, Rectangle rect, float scale, Color tint)
     {
         // The corner radius is in canvas units, so panels keep their look at every scale.
         float radius = sprite.CornerRadius * scale;
@@ -77,7 +96,7 @@ internal static class ImagePainter
             return;
         }
 
-        textures.DrawPanel(rect, radius, tint);
+        textures.DrawPanel(rect, radius, tint, flat);
     }
 
     /// <summary>A pie from twelve o'clock, clockwise, reaching out to the rect's edges.</summary>

@@ -32,4 +32,7 @@ public sealed record HostOptions
     /// machine draws.
     /// </summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>Counts each frame's draw calls and drawn pixels into <see cref="RaylibHost.DrawCounter"/>.</summary>
+    public bool CountsDrawing { get; init; }
 }

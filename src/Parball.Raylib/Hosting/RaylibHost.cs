@@ -3,6 +3,7 @@ using Parball.Raylib.CanvasDrawing;
 using Parball.Raylib.Capture;
 using Parball.Raylib.InputDevices;
 using Parball.Raylib.SceneDrawing;
+using Parball.Raylib.Shading;
 using Parball.Raylib.Text;
 using Parball.Raylib.Textures;
 using Parball.Raylib.Windowing;
@@ -42,6 +43,7 @@ public sealed class RaylibHost : IDisposable
     private readonly ProceduralTextures _textures;
     private readonly CanvasRenderer _canvas;
     private readonly SceneRenderer _sceneRenderer;
+    private readonly FlatShading _flat;
     private readonly ScreenshotWriter _screenshots = new ScreenshotWriter();
     private readonly VirtualClock? _virtualClock;
     private readonly EventSystem _events;
@@ -80,8 +82,10 @@ public sealed class RaylibHost : IDisposable
         CanvasTextMeasurer.Install(_fonts);
         _textures = new ProceduralTextures();
         var sprites = new SpriteAtlas(_textures);
-        _canvas = new CanvasRenderer(sprites, new TextPainter(_fonts));
-        _sceneRenderer = new SceneRenderer(sprites);
+        _flat = new FlatShading();
+        DrawCounter = options.CountsDrawing ? DrawCounter.TryInstall() : null;
+        _canvas = new CanvasRenderer(sprites, new TextPainter(_fonts), _flat);
+        _sceneRenderer = new SceneRenderer(sprites, _flat);
         SetScreenSize();
 
         IClock clock = options.FixedStep ? (_virtualClock = new VirtualClock()) : new SystemClock();
@@ -109,6 +113,9 @@ public sealed class RaylibHost : IDisposable
     }
 
     public GameLoop Loop { get; }
+
+    /// <summary>What the frames asked of the GL, when <see cref="HostOptions.CountsDrawing"/> is set and the GL can be reached.</summary>
+    public DrawCounter? DrawCounter { get; }
 
     public IGameWindow Window => _window;
 
@@ -166,6 +173,8 @@ public sealed class RaylibHost : IDisposable
         // The scene's last callbacks run while the window, fonts and textures are still there.
         SceneManager.ResetCurrent();
         _textures.Dispose();
+        _flat.Dispose();
+        DrawCounter?.Dispose();
         _fonts.Dispose();
         _window.Dispose();
     }
@@ -182,6 +191,7 @@ public sealed class RaylibHost : IDisposable
 
         ApplyDisplayRequest();
         _window.BeginFrame();
+        DrawCounter?.BeginFrame();
         DisplaySettings.IsFullscreen = _window.IsFullscreen;
         ApplySound();
         SetScreenSize();
@@ -218,6 +228,7 @@ public sealed class RaylibHost : IDisposable
             _screenshotTaken = true;
         }
 
+        DrawCounter?.EndFrame();
         _window.EndFrame();
         FramesRun++;
         FrameEnded?.Invoke(FramesRun);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Raylib.Shading;
 using Parball.Runtime.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -13,6 +14,8 @@ namespace Parball.Raylib.SceneDrawing;
 /// camera's travel, the nearest most, which is what makes the world look deep; the shares are
 /// worked out at the camera's usual distance, so zooming changes the level, not the horizon.
 /// Every row reaches the window's bottom and edges at any size, so nothing shows behind it.
+/// Nothing here is textured, so it all goes through <see cref="FlatShading"/>; the sky and the
+/// body of each row are opaque and drawn without blending, their soft crests with it.
 /// </summary>
 internal static class BackdropPainter
 {
@@ -22,9 +25,12 @@ internal static class BackdropPainter
     // The camera's usual distance from the plane of play, in metres.
     private const float UsualDistance = 9f;
 
+    // Pixels of fade around the sun and the clouds' puffs, so their edges are smooth without multisampling.
+    private const float Feather = 1.2f;
+
     private static readonly (float Slide, float Base)[] Rows = [(0.06f, 0.5f), (0.14f, 0.63f), (0.28f, 0.77f)];
 
-    public static void Draw(Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
+    public static void Draw(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
     {
         float metre = height / (2f * UsualDistance * MathF.Tan(fieldOfViewY * MathF.PI / 360f));
         float shift = backdrop.Variant * 1.9f;
@@ -47,37 +53,66 @@ internal static class BackdropPainter
             }
         }
 
-        DrawSky(backdrop, tops[..columns], height);
+        DrawSky(flat, backdrop, tops[..columns], height);
+        flat.Begin();
         DrawSun(backdrop, camera, metre, width, height);
         DrawClouds(backdrop, camera, metre, width, height, time, shift);
         for (int row = 0; row < Rows.Length; row++)
         {
             WorldColor colour = row switch { 0 => backdrop.Far, 1 => backdrop.Middle, _ => backdrop.Near };
             ReadOnlySpan<float> nearer = row + 1 < Rows.Length ? tops.Slice((row + 1) * columns, columns) : default;
-            DrawRow(row, colour, tops.Slice(row * columns, columns), nearer, height);
+            DrawRow(flat, row, colour, tops.Slice(row * columns, columns), nearer, height);
         }
+
+        flat.End();
     }
 
-    private static void DrawSky(Backdrop backdrop, ReadOnlySpan<float> farTops, int height)
+    private static void DrawSky(FlatShading flat, Backdrop backdrop, ReadOnlySpan<float> farTops, int height)
     {
         RaylibColor top = WorldVertex.ToRaylib(backdrop.SkyTop);
         RaylibColor low = WorldVertex.ToRaylib(backdrop.SkyLow);
-        Rlgl.CheckRenderBatchLimit(farTops.Length * 6);
+        flat.Begin(opaque: top.A == 255 && low.A == 255);
+
+        // Down to the lowest point of the far hills the sky is one band across the window: two
+        // triangles, which a software rasteriser fills far faster than a column every eight
+        // pixels. Only the strip between that line and the hills is cut into columns. The band
+        // ends on a whole pixel row, so band and columns meet without a gap.
+        float band = height;
+        for (int c = 0; c < farTops.Length; c++)
+        {
+            band = MathF.Min(band, farTops[c] + 2f);
+        }
+
+        band = MathF.Max(0f, MathF.Floor(band));
+        float right = (farTops.Length - 1) * Column;
+        RaylibColor atBand = Mix(top, low, band / height);
+        Rlgl.CheckRenderBatchLimit((farTops.Length + 1) * 6);
         Rlgl.Begin(DrawMode.Triangles);
+        Vertex(0f, 0f, top);
+        Vertex(0f, band, atBand);
+        Vertex(right, band, atBand);
+        Vertex(0f, 0f, top);
+        Vertex(right, band, atBand);
+        Vertex(right, 0f, top);
         for (int c = 0; c + 1 < farTops.Length; c++)
         {
             float x0 = c * Column;
             float x1 = x0 + Column;
             float y0 = MathF.Min(height, farTops[c] + 2f);
             float y1 = MathF.Min(height, farTops[c + 1] + 2f);
+            if (y0 <= band && y1 <= band)
+            {
+                continue;
+            }
+
             RaylibColor at0 = Mix(top, low, y0 / height);
             RaylibColor at1 = Mix(top, low, y1 / height);
-            Vertex(x0, 0f, top);
+            Vertex(x0, band, atBand);
             Vertex(x0, y0, at0);
             Vertex(x1, y1, at1);
-            Vertex(x0, 0f, top);
+            Vertex(x0, band, atBand);
             Vertex(x1, y1, at1);
-            Vertex(x1, 0f, top);
+            Vertex(x1, band, atBand);
         }
 
         Rlgl.End();
@@ -89,7 +124,7 @@ internal static class BackdropPainter
         float radius = 0.07f * height;
         RaylibColor sun = WorldVertex.ToRaylib(backdrop.Sun);
         DrawCircleGradient((int)at.X, (int)at.Y, radius * 2.6f, sun with { A = 90 }, sun with { A = 0 });
-        DrawCircleV(at, radius, sun);
+        SoftDisc(at, radius, sun);
     }
 
     private static void DrawClouds(Backdrop backdrop, Vector3 camera, float metre, int width, int height, float time, float shift)
@@ -104,19 +139,57 @@ internal static class BackdropPainter
             x = ((x % span) + span) % span - (size * 6f);
             float y = (0.08f + (0.07f * ((i * 3) % 4))) * height;
             float s = size * (0.8f + (0.15f * (i % 3)));
-            DrawCircleV(new Vector2(x, y), s, cloud);
-            DrawCircleV(new Vector2(x + (1.1f * s), y - (0.45f * s)), s * 1.2f, cloud);
-            DrawCircleV(new Vector2(x + (2.3f * s), y), s * 0.95f, cloud);
+            SoftDisc(new Vector2(x, y), s, cloud);
+            SoftDisc(new Vector2(x + (1.1f * s), y - (0.45f * s)), s * 1.2f, cloud);
+            SoftDisc(new Vector2(x + (2.3f * s), y), s * 0.95f, cloud);
             DrawRectangleRounded(new Rectangle(x - s, y, 4.3f * s, 0.9f * s), 0.9f, 6, cloud);
         }
     }
 
-    private static void DrawRow(int row, WorldColor colour, ReadOnlySpan<float> tops, ReadOnlySpan<float> nearer, int height)
+    // A disc in window pixels ringed by a strip that fades from its colour to nothing. It has
+    // as many sides as raylib's own circle, so the outline is the one drawn before; the ring
+    // shares the disc's corners, so the two meet without a seam. Listed in raylib's winding,
+    // since culling is on outside the world.
+    private static void SoftDisc(Vector2 centre, float radius, RaylibColor colour)
+    {
+        const int segments = 36;
+        RaylibColor clear = colour with { A = 0 };
+        float outer = radius + Feather;
+        float step = MathF.Tau / segments;
+        Rlgl.CheckRenderBatchLimit(segments * 9);
+        Rlgl.Begin(DrawMode.Triangles);
+        var from = new Vector2(1f, 0f);
+        for (int i = 0; i < segments; i++)
+        {
+            var to = new Vector2(MathF.Cos((i + 1) * step), MathF.Sin((i + 1) * step));
+            Vector2 p0 = centre + (from * radius);
+            Vector2 p1 = centre + (to * radius);
+            Vector2 q0 = centre + (from * outer);
+            Vector2 q1 = centre + (to * outer);
+            Vertex(centre.X, centre.Y, colour);
+            Vertex(p1.X, p1.Y, colour);
+            Vertex(p0.X, p0.Y, colour);
+            Vertex(p0.X, p0.Y, colour);
+            Vertex(p1.X, p1.Y, colour);
+            Vertex(q1.X, q1.Y, clear);
+            Vertex(p0.X, p0.Y, colour);
+            Vertex(q1.X, q1.Y, clear);
+            Vertex(q0.X, q0.Y, clear);
+            from = to;
+        }
+
+        Rlgl.End();
+    }
+
+    private static void DrawRow(FlatShading flat, int row, WorldColor colour, ReadOnlySpan<float> tops, ReadOnlySpan<float> nearer, int height)
     {
         RaylibColor crest = WorldVertex.ToRaylib(WorldVertex.Shade(colour, 1.06f));
         RaylibColor foot = WorldVertex.ToRaylib(WorldVertex.Shade(colour, row == 2 ? 0.72f : 0.86f));
-        RaylibColor clear = crest with { A = 0 };
-        Rlgl.CheckRenderBatchLimit(tops.Length * 12);
+
+        // The body and the fade above its crest share no pixel, so the body can go first, on its
+        // own, without blending when it is opaque.
+        flat.Begin(opaque: crest.A == 255 && foot.A == 255);
+        Rlgl.CheckRenderBatchLimit(tops.Length * 6);
         Rlgl.Begin(DrawMode.Triangles);
         for (int c = 0; c + 1 < tops.Length; c++)
         {
@@ -124,14 +197,6 @@ internal static class BackdropPainter
             float x1 = x0 + Column;
             float t0 = tops[c];
             float t1 = tops[c + 1];
-
-            // Screen y runs down: the hill is below its top line; a pixel of fade above it softens the edge.
-            Vertex(x0, t0 - 1.2f, clear);
-            Vertex(x0, t0, crest);
-            Vertex(x1, t1, crest);
-            Vertex(x0, t0 - 1.2f, clear);
-            Vertex(x1, t1, crest);
-            Vertex(x1, t1 - 1.2f, clear);
 
             // Down to a little under the next row's top, or to the window's foot for the nearest.
             float b0 = nearer.IsEmpty ? height : MathF.Min(height, nearer[c] + 2f);
@@ -151,6 +216,27 @@ internal static class BackdropPainter
             Vertex(x0, t0, crest);
             Vertex(x1, b1, f1);
             Vertex(x1, t1, crest);
+        }
+
+        Rlgl.End();
+
+        // Screen y runs down: the hill is below its top line; a pixel of fade above it softens the edge.
+        RaylibColor clear = crest with { A = 0 };
+        flat.Begin();
+        Rlgl.CheckRenderBatchLimit(tops.Length * 6);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int c = 0; c + 1 < tops.Length; c++)
+        {
+            float x0 = c * Column;
+            float x1 = x0 + Column;
+            float t0 = tops[c];
+            float t1 = tops[c + 1];
+            Vertex(x0, t0 - 1.2f, clear);
+            Vertex(x0, t0, crest);
+            Vertex(x1, t1, crest);
+            Vertex(x0, t0 - 1.2f, clear);
+            Vertex(x1, t1, crest);
+            Vertex(x1, t1 - 1.2f, clear);
         }
 
         Rlgl.End();

@@ -16,8 +16,17 @@ internal static class BallPainter
 {
     private const int Segments = 28;
 
-    /// <summary>Draws at the place, turn and size <paramref name="toWorld"/> gives the ball's own space.</summary>
-    public static void Draw(MeshRenderer renderer, Mesh mesh, Matrix4x4 toWorld)
+    // Steps of a fanned disc; the rim's fade ring uses the same, so it starts on the rim's corners.
+    private const int FanSteps = 20;
+
+    // Window pixels of fade outside the rim, so the ball's outline is smooth without multisampling.
+    private const float FeatherPixels = 1.2f;
+
+    /// <summary>
+    /// Draws at the place, turn and size <paramref name="toWorld"/> gives the ball's own space;
+    /// <paramref name="pixel"/> is the size of a window pixel in the plane of play.
+    /// </summary>
+    public static void Draw(MeshRenderer renderer, Mesh mesh, Matrix4x4 toWorld, float pixel)
     {
         Vector3 extent = mesh.Bounds.Extents;
         var xAxis = new Vector2(toWorld.M11, toWorld.M12);
@@ -32,7 +41,7 @@ internal static class BallPainter
         var squash = new Squasher(centre, renderer.Squash, renderer.SquashAngle);
         WorldColor body = renderer.Color;
         WorldColor pattern = renderer.PatternColor.A > 0f ? renderer.PatternColor : new WorldColor(0.95f, 0.35f, 0.3f);
-        Rlgl.CheckRenderBatchLimit(Segments * 3 * 12);
+        Rlgl.CheckRenderBatchLimit((Segments * 3 * 12) + (Segments * 6) + (FanSteps * 6));
         Rlgl.Begin(DrawMode.Triangles);
         if (renderer.GlowColor.A > 0f)
         {
@@ -42,11 +51,12 @@ internal static class BallPainter
 
         RaylibColor rim = WorldVertex.ToRaylib(renderer.OutlineColor.A > 0f ? renderer.OutlineColor : WorldVertex.Shade(body, 0.4f));
         Fan(squash, centre, radius + 0.03f, 0f, rim, rim);
+        Ring(squash, centre, radius + 0.03f, FeatherPixels * pixel, rim);
         RaylibColor lit = WorldVertex.ToRaylib(body);
 
         // Darker away from the light, which comes from the upper left.
         RaylibColor shadeSide = WorldVertex.ToRaylib(WorldVertex.Shade(body, 0.78f));
-        Shaded(squash, centre, radius, lit, shadeSide);
+        Shaded(squash, centre, radius, lit, shadeSide, FeatherPixels * pixel);
         DrawPattern(squash, centre, radius, angle, WorldVertex.ToRaylib(pattern));
         var highlight = centre + (new Vector2(-0.35f, 0.38f) * radius);
         RaylibColor shine = new(255, 255, 255, 190);
@@ -83,7 +93,8 @@ internal static class BallPainter
         }
     }
 
-    private static void Shaded(Squasher squash, Vector2 centre, float radius, RaylibColor lit, RaylibColor dark)
+    // The body, and a fade of its own colours just over the rim, so the line between the two is smooth too.
+    private static void Shaded(Squasher squash, Vector2 centre, float radius, RaylibColor lit, RaylibColor dark, float feather)
     {
         var light = Vector2.Normalize(new Vector2(-0.6f, 0.8f));
         Vector2 middle = centre + (light * radius * 0.25f);
@@ -91,9 +102,17 @@ internal static class BallPainter
         {
             Vector2 a = Around(centre, radius, i * MathF.Tau / Segments);
             Vector2 b = Around(centre, radius, (i + 1) * MathF.Tau / Segments);
+            RaylibColor atA = Toward(lit, dark, a - centre, light, radius);
+            RaylibColor atB = Toward(lit, dark, b - centre, light, radius);
             WorldVertex.At(squash.Apply(middle), lit);
-            WorldVertex.At(squash.Apply(a), Toward(lit, dark, a - centre, light, radius));
-            WorldVertex.At(squash.Apply(b), Toward(lit, dark, b - centre, light, radius));
+            WorldVertex.At(squash.Apply(a), atA);
+            WorldVertex.At(squash.Apply(b), atB);
+            if (feather > 0f)
+            {
+                Vector2 outA = Around(centre, radius + feather, i * MathF.Tau / Segments);
+                Vector2 outB = Around(centre, radius + feather, (i + 1) * MathF.Tau / Segments);
+                WorldVertex.Quad(squash.Apply(a), squash.Apply(b), squash.Apply(outB), squash.Apply(outA), atA, atB, atB with { A = 0 }, atA with { A = 0 });
+            }
         }
     }
 
@@ -109,12 +128,30 @@ internal static class BallPainter
 
     private static void Fan(Squasher squash, Vector2 centre, float radius, float start, RaylibColor middle, RaylibColor edge)
     {
-        const int Steps = 20;
-        for (int i = 0; i < Steps; i++)
+        for (int i = 0; i < FanSteps; i++)
         {
             WorldVertex.At(squash.Apply(centre), middle);
-            WorldVertex.At(squash.Apply(Around(centre, radius, start + (i * MathF.Tau / Steps))), edge);
-            WorldVertex.At(squash.Apply(Around(centre, radius, start + ((i + 1) * MathF.Tau / Steps))), edge);
+            WorldVertex.At(squash.Apply(Around(centre, radius, start + (i * MathF.Tau / FanSteps))), edge);
+            WorldVertex.At(squash.Apply(Around(centre, radius, start + ((i + 1) * MathF.Tau / FanSteps))), edge);
+        }
+    }
+
+    // A strip just outside a fanned disc, from its colour to nothing.
+    private static void Ring(Squasher squash, Vector2 centre, float radius, float width, RaylibColor colour)
+    {
+        if (!(width > 0f))
+        {
+            return;
+        }
+
+        RaylibColor clear = colour with { A = 0 };
+        for (int i = 0; i < FanSteps; i++)
+        {
+            Vector2 p0 = squash.Apply(Around(centre, radius, i * MathF.Tau / FanSteps));
+            Vector2 p1 = squash.Apply(Around(centre, radius, (i + 1) * MathF.Tau / FanSteps));
+            Vector2 q0 = squash.Apply(Around(centre, radius + width, i * MathF.Tau / FanSteps));
+            Vector2 q1 = squash.Apply(Around(centre, radius + width, (i + 1) * MathF.Tau / FanSteps));
+            WorldVertex.Quad(p0, p1, q1, q0, colour, colour, clear, clear);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Raylib.CanvasDrawing;
+using Parball.Raylib.Shading;
 using Parball.Runtime.Core;
 using Parball.Runtime.Rendering;
 using Raylib_cs;
@@ -18,9 +19,10 @@ namespace Parball.Raylib.SceneDrawing;
 /// outline, or painted flat in the plane of play by <see cref="SurfacePainter"/> and
 /// <see cref="BallPainter"/>. Everything goes through <see cref="CameraMapping"/>, which mirrors
 /// z for raylib. Renderers are found by walking the scene's entity tree into a reused list, so a
-/// running level draws without allocating.
+/// running level draws without allocating. Everything but sprites and sparks is untextured and
+/// drawn through <paramref name="flat"/>.
 /// </summary>
-public sealed class SceneRenderer(SpriteAtlas sprites)
+public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat)
 {
     // Light from the upper left and in front, so faces turned different ways read apart.
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, 0.6f, -1f));
@@ -31,8 +33,9 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
     private readonly List<Renderer> _renderers = [];
     private readonly List<Renderer> _onEntity = [];
     private readonly Dictionary<Mesh, MeshOutline> _outlines = [];
-    private readonly SurfacePainter _surfaces = new();
+    private readonly SurfacePainter _surfaces = new(flat);
     private int _overlayFrom;
+    private float _pixel;
 
     /// <summary>The colour behind everything.</summary>
     public RaylibColor Background { get; set; } = new(156, 200, 232, 255);
@@ -61,7 +64,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         {
             if (_renderers[i] is Backdrop backdrop)
             {
-                BackdropPainter.Draw(backdrop, view.Position + camera.DrawOffset, camera.FieldOfView, GetScreenWidth(), GetScreenHeight(), time);
+                BackdropPainter.Draw(flat, backdrop, view.Position + camera.DrawOffset, camera.FieldOfView, GetScreenWidth(), GetScreenHeight(), time);
                 break;
             }
         }
@@ -102,6 +105,10 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
         }
 
         Transform view = camera.Transform;
+
+        // The size of a window pixel where the game is played (z = 0), for edges faded over a pixel or so.
+        float distance = MathF.Abs(view.Position.Z + camera.DrawOffset.Z);
+        _pixel = 2f * distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / Math.Max(1, GetScreenHeight());
         BeginMode3D(CameraMapping.Perspective(view.Position + camera.DrawOffset, view.Forward, view.Up, camera.FieldOfView));
 
         // Level outlines are listed either way round; the mirror flips windings as well. Flat
@@ -115,19 +122,25 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
             switch (_renderers[i])
             {
                 case MeshRenderer mesh:
+                    flat.Begin();
                     DrawMesh(mesh, time);
                     break;
                 case LineRenderer line:
+                    flat.Begin();
                     DrawLine(line);
                     break;
                 case SpriteRenderer sprite:
+                    flat.End();
                     DrawSprite(sprite);
                     break;
                 case ParticleBurst burst:
+                    flat.End();
                     DrawParticles(burst);
                     break;
             }
         }
+
+        flat.End();
 
         // rlgl only batches the triangles; they reach the screen when the batch is drawn, so it is
         // drawn here, while culling is still off, or a coin turned away from the camera vanishes.
@@ -218,7 +231,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites)
                 Rlgl.DisableDepthTest();
                 return;
             case SurfaceLook.Ball:
-                BallPainter.Draw(renderer, mesh, toWorld);
+                BallPainter.Draw(renderer, mesh, toWorld, _pixel);
                 return;
             default:
                 _surfaces.Draw(renderer, mesh, toWorld, time);

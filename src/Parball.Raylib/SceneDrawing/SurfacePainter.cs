@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Raylib.Shading;
 using Parball.Runtime.Rendering;
 using Raylib_cs;
 using RaylibColor = Raylib_cs.Color;
@@ -12,8 +13,9 @@ namespace Parball.Raylib.SceneDrawing;
 /// into its body, a soft dark rim, a bright lip on every edge that faces up, and the finish of
 /// its kind on top: springs for bouncy, drips for sticky, streaks for slippery, running arrows
 /// for an accelerator, a gloss for jelly. Light comes from above everywhere, as on the backdrop.
+/// An opaque face is drawn without blending, everything over it with.
 /// </summary>
-internal sealed class SurfacePainter
+internal sealed class SurfacePainter(FlatShading flat)
 {
     // Metres over which a body fades from its lit top to its shadowed depth.
     private const float ShadeDepth = 2.5f;
@@ -109,6 +111,7 @@ internal sealed class SurfacePainter
         float depth = MathF.Max(0.5f, MathF.Min(ShadeDepth, top - bottom));
         RaylibColor lit = WorldVertex.ToRaylib(WorldVertex.Shade(body, 1.12f));
         RaylibColor deep = WorldVertex.ToRaylib(WorldVertex.Shade(body, 0.72f));
+        flat.Begin(opaque: lit.A == 255 && deep.A == 255);
         for (int start = 0; start < triangles.Length; start += 3 * 1024)
         {
             int end = Math.Min(triangles.Length, start + (3 * 1024));
@@ -123,6 +126,8 @@ internal sealed class SurfacePainter
 
             Rlgl.End();
         }
+
+        flat.Begin();
     }
 
     // A dark band just inside the rim that fades out past it, so an edge reads soft, not jagged.

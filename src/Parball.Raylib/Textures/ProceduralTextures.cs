@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parball.Raylib.Pictures;
+using Parball.Raylib.Shading;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -15,6 +16,10 @@ public sealed class ProceduralTextures : IDisposable
     public const int PanelRadius = 16;
 
     private const int PanelSize = 64;
+
+    // The share of the window a panel's middle must cover before it is drawn flat: a dialog's card
+    // pays back the two batch flushes many times, a button's face hardly at all.
+    private const float FlatMiddleShare = 0.02f;
 
     private bool _disposed;
 
@@ -57,9 +62,10 @@ public sealed class ProceduralTextures : IDisposable
 
     /// <summary>
     /// A panel of any size with corners of <paramref name="cornerRadius"/> screen pixels. A panel
-    /// smaller than two corners gets smaller corners rather than overlapping ones.
+    /// smaller than two corners gets smaller corners rather than overlapping ones. With
+    /// <paramref name="flat"/>, a large middle is drawn with it (the same pixels, for less work).
     /// </summary>
-    public void DrawPanel(Rectangle bounds, float cornerRadius, Color tint)
+    public void DrawPanel(Rectangle bounds, float cornerRadius, Color tint, FlatShading? flat = null)
     {
         float radius = MathF.Min(cornerRadius, MathF.Min(bounds.Width, bounds.Height) / 2f);
         if (radius <= 0f)
@@ -71,9 +77,11 @@ public sealed class ProceduralTextures : IDisposable
         // and stretch the destination back.
         float scale = radius / PanelRadius;
         var scaled = new Rectangle(bounds.X / scale, bounds.Y / scale, bounds.Width / scale, bounds.Height / scale);
+        float middle = MathF.Max(0f, bounds.Width - (2f * radius)) * MathF.Max(0f, bounds.Height - (2f * radius));
+        bool flatMiddle = flat is not null && middle >= FlatMiddleShare * GetScreenWidth() * GetScreenHeight();
         Rlgl.PushMatrix();
         Rlgl.Scalef(scale, scale, 1f);
-        DrawTextureNPatch(Panel, PanelSlices, scaled, Vector2.Zero, 0f, tint);
+        PanelPatches.Draw(Panel, PanelSlices, scaled, tint, flatMiddle ? flat : null);
         Rlgl.PopMatrix();
     }
 

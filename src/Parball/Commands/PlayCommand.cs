@@ -203,6 +203,7 @@ public static class PlayCommand
                     ScreenshotPath = options.ScreenshotPath,
                     ScriptPath = options.ScriptPath,
                     FixedStep = options.FixedStep,
+                    CountsDrawing = stats is not null,
                 },
                 scenes);
         }
@@ -226,6 +227,7 @@ public static class PlayCommand
             ChooseLanguage(settings);
             if (stats is not null)
             {
+                stats.Drawing = host.DrawCounter;
                 host.FrameEnded += frames => stats.FrameEnded(frames, options.Frames is not { } limit || frames < limit);
             }
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Parball.Game.Data;
+using Parball.Raylib.Capture;
 using Parball.Runtime.Core;
+using Parball.Runtime.Rendering;
 
 namespace Parball.Hosting;
 
@@ -14,6 +16,9 @@ namespace Parball.Hosting;
 /// buttons free). The spread of the frame times (from the end of one frame to the end of the
 /// next, which under even pacing is the display's rhythm) is printed as well: mean, standard
 /// deviation, the 1st, 50th (the median) and 99th percentiles and the extremes, over the same frames.
+/// In the window it also prints what those frames asked of the GL, which does not move with the
+/// machine's load: draw calls, vertices and drawn pixels per frame (the pixels also as windows'
+/// worth, the overdraw).
 /// </summary>
 public sealed class FrameStats
 {
@@ -33,9 +38,14 @@ public sealed class FrameStats
     private TimeSpan? _firstFrameEnded;
     private TimeSpan? _interactiveAt;
     private DateTime _processStarted;
+    private DrawTotals _drawnAtStart;
+    private DrawTotals _drawnAtEnd;
 
     /// <summary>Whether the player can use the screen yet; checked after every frame until it holds once.</summary>
     public Func<bool>? IsInteractive { get; init; }
+
+    /// <summary>The window's counter of draw calls and pixels; none headless.</summary>
+    public DrawCounter? Drawing { get; set; }
 
     /// <summary>Call after each frame with the frames run so far and whether another will follow.</summary>
     public void FrameEnded(int framesRun, bool another)
@@ -49,6 +59,7 @@ public sealed class FrameStats
         {
             _startTimestamp = Stopwatch.GetTimestamp();
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _drawnAtStart = DrawTotals.Read(Drawing);
             _frameEnds[0] = _startTimestamp;
             _timedFrames = 1;
         }
@@ -61,6 +72,7 @@ public sealed class FrameStats
             }
 
             _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            _drawnAtEnd = DrawTotals.Read(Drawing);
             _measuredFrames = framesRun - WarmUpFrames;
         }
     }
@@ -99,6 +111,25 @@ public sealed class FrameStats
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {_measuredFrames / seconds:0.0}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated-bytes-per-frame: {(double)(_allocatedAtEnd - _allocatedAtStart) / _measuredFrames:0.##}"));
         PrintSpread(output);
+        PrintDrawing(output);
+    }
+
+    private void PrintDrawing(TextWriter output)
+    {
+        if (Drawing is null)
+        {
+            return;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw-calls-per-frame: {(double)(_drawnAtEnd.DrawCalls - _drawnAtStart.DrawCalls) / _measuredFrames:0.#}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"vertices-per-frame: {(double)(_drawnAtEnd.Vertices - _drawnAtStart.Vertices) / _measuredFrames:0}"));
+        int pixelFrames = _drawnAtEnd.PixelFrames - _drawnAtStart.PixelFrames;
+        if (Drawing.CountsPixels && pixelFrames > 0)
+        {
+            double pixels = (double)(_drawnAtEnd.Pixels - _drawnAtStart.Pixels) / pixelFrames;
+            double window = Math.Max(1, Screen.Width) * (double)Math.Max(1, Screen.Height);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pixels-per-frame: {pixels:0} ({pixels / window:0.00} windows)"));
+        }
     }
 
     private void PrintSpread(TextWriter output)
