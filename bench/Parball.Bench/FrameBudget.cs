@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
+using Parball.Game.Play;
 using Parball.Runtime.Core;
 
 namespace Parball.Bench;
@@ -14,7 +15,8 @@ namespace Parball.Bench;
 /// clock (what a loaded machine adds), and the line printed gives the median, 99th percentile
 /// and longest frame of each and how many frames took over a millisecond. Every frame over a
 /// millisecond is listed with what the JIT compiled on this thread during it and whether a
-/// collection ran, which is what such a frame has been so far.
+/// collection ran, which is what such a frame has been so far. The game's code warm-up
+/// (<see cref="PlayCodeWarmUp"/>) starts with the level, as it starts with the game.
 /// <para>
 /// Between frames the thread sleeps, as the game's window does (<c>sleep</c>); <c>spin</c>
 /// waits for the same moment without giving up the core, and <c>none</c> runs the frames back
@@ -42,6 +44,12 @@ public static class FrameBudget
         var seconds = positional.Length > 1 ? double.Parse(positional[1], CultureInfo.InvariantCulture) : 10;
         var frames = (int)(seconds * 60);
         Log.Quiet = true;
+
+        // As the game does when it starts.
+        var process = Stopwatch.StartNew();
+        var warmedAfter = TimeSpan.Zero;
+        var warming = PlayCodeWarmUp.Start();
+        var warmed = warming.ContinueWith(_ => warmedAfter = process.Elapsed, TaskScheduler.Default);
         var player = new GatePlayer(level);
         var clock = Stopwatch.StartNew();
         var frame = 0;
@@ -86,6 +94,9 @@ public static class FrameBudget
 
         RuntimeState.ResetAll();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level}: frames {frames} throws {player.Throws} | cpu µs {Describe(work)} | wall µs {Describe(wall)} | frames compiling {compiling} | wait {wait}"));
+        Console.WriteLine(warmed.Wait(TimeSpan.FromSeconds(30)) && warming.IsCompletedSuccessfully
+            ? string.Create(CultureInfo.InvariantCulture, $"  code warm-up: {warming.Result} methods, done {warmedAfter.TotalMilliseconds:0} ms after the start")
+            : "  code warm-up: not finished");
         foreach (var line in longFrames)
         {
             Console.WriteLine(line);

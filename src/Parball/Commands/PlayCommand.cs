@@ -155,6 +155,7 @@ public static class PlayCommand
         // folder go, before the last of them is on the disk.
         SaveStorage.WriteInBackground();
         _ = SaveWarmUp.Start();
+        _ = PlayCodeWarmUp.Start();
         try
         {
             return RunGame(options, scenes, start, settings);
