@@ -227,7 +227,7 @@ public static class PlayCommand
             ChooseLanguage(settings);
             if (stats is not null)
             {
-                host.FrameEnded += frames => stats.FrameEnded(frames, options.Frames is not { } limit || frames < limit);
+                host.FrameEnded += frames => stats.FrameEnded(frames, options.Frames is not { } limit || frames < limit, host.Loop.LastUpdateTicks);
             }
 
             host.Run();

@@ -14,6 +14,9 @@ namespace Parball.Hosting;
 /// buttons free). The spread of the frame times (from the end of one frame to the end of the
 /// next, which under even pacing is the display's rhythm) is printed as well: mean, standard
 /// deviation, the 1st, 50th (the median) and 99th percentiles and the extremes, over the same frames.
+/// So is the part of each frame before its drawing (input, updates, physics, late updates; the
+/// game loop's <see cref="GameLoop.LastUpdateTicks"/>), in microseconds with the count of frames
+/// over a millisecond: in the window it is taken paced, as a player's frames run.
 /// </summary>
 public sealed class FrameStats
 {
@@ -23,7 +26,9 @@ public sealed class FrameStats
     private const int MaxTimedFrames = 36_000;
 
     private readonly long[] _frameEnds = new long[MaxTimedFrames];
+    private readonly long[] _updateTicks = new long[MaxTimedFrames];
     private int _timedFrames;
+    private int _updatesTimed;
 
     private long _startTimestamp;
     private long _endTimestamp;
@@ -37,8 +42,21 @@ public sealed class FrameStats
     /// <summary>Whether the player can use the screen yet; checked after every frame until it holds once.</summary>
     public Func<bool>? IsInteractive { get; init; }
 
-    /// <summary>Call after each frame with the frames run so far and whether another will follow.</summary>
-    public void FrameEnded(int framesRun, bool another)
+    /// <summary>
+    /// Call after each frame with the frames run so far, whether another will follow and the
+    /// frame's time up to its drawing in <see cref="Stopwatch"/> ticks.
+    /// </summary>
+    public void FrameEnded(int framesRun, bool another, long updateTicks)
+    {
+        if (framesRun > WarmUpFrames && _updatesTimed < MaxTimedFrames)
+        {
+            _updateTicks[_updatesTimed++] = updateTicks;
+        }
+
+        NoteFrame(framesRun, another);
+    }
+
+    private void NoteFrame(int framesRun, bool another)
     {
         if (framesRun <= WarmUpFrames && (_firstFrameEnded is null || (_interactiveAt is null && IsInteractive is not null)))
         {
@@ -99,6 +117,26 @@ public sealed class FrameStats
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {_measuredFrames / seconds:0.0}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated-bytes-per-frame: {(double)(_allocatedAtEnd - _allocatedAtStart) / _measuredFrames:0.##}"));
         PrintSpread(output);
+        PrintUpdates(output);
+    }
+
+    private void PrintUpdates(TextWriter output)
+    {
+        if (_updatesTimed == 0)
+        {
+            return;
+        }
+
+        var times = new double[_updatesTimed];
+        for (var i = 0; i < _updatesTimed; i++)
+        {
+            times[i] = _updateTicks[i] * 1_000_000.0 / Stopwatch.Frequency;
+        }
+
+        var mean = times.Average();
+        var over = times.Count(t => t > 1000.0);
+        Array.Sort(times);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"update-us: mean {mean:0.0} p50 {Percentile(times, 0.5):0.0} p99 {Percentile(times, 0.99):0.0} max {times[^1]:0.0} over-1ms {over}"));
     }
 
     private void PrintSpread(TextWriter output)
