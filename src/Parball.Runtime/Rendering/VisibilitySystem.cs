@@ -9,8 +9,8 @@ namespace Parball.Runtime.Rendering;
 /// screen whether or not anything is drawn. A renderer that was never in view reports nothing;
 /// with no main camera nothing is in view. Only renderers whose entity has a component that
 /// hears these calls are tested: a level has dozens of renderers and one listener (the ball),
-/// and working out every renderer's world bounds each frame was a fifth of a frame's cost once
-/// the frame ran on a cold core. The renderers watched are gathered again whenever a renderer
+/// and working out every renderer's world bounds each frame was about a seventh of a frame's
+/// cost once the frame ran on a cold core. The renderers watched are gathered again whenever a renderer
 /// or a listener comes or goes.
 /// </summary>
 public sealed class VisibilitySystem : IPostLateUpdateSystem
@@ -63,7 +63,6 @@ public sealed class VisibilitySystem : IPostLateUpdateSystem
                 renderer.Entity.SendBecameInvisible();
             }
         }
-
     }
 
     internal void Add(Renderer renderer)
