@@ -4,7 +4,7 @@ namespace Parball.Game.Play;
 
 /// <summary>
 /// Compiles the code of play (the game's own, the runtime's and the physics library's) on a
-/// thread of its own as the game starts, so that what a level first does seconds into play
+/// thread of its own as the game's window opens, so that what a level first does seconds into play
 /// (the first stone dropped, the first contact that ends, the first score counted) finds its
 /// code ready instead of compiling it on the frame loop.
 /// </summary>

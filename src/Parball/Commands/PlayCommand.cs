@@ -155,7 +155,12 @@ public static class PlayCommand
         // folder go, before the last of them is on the disk.
         SaveStorage.WriteInBackground();
         _ = SaveWarmUp.Start();
-        _ = PlayCodeWarmUp.Start();
+
+        // A player's frames, not a headless tool's: those run unpaced and end in a moment.
+        if (!options.Headless)
+        {
+            _ = PlayCodeWarmUp.Start();
+        }
         try
         {
             return RunGame(options, scenes, start, settings);
