@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Parball.Runtime.Core;
 
 /// <summary>
@@ -86,8 +88,16 @@ public sealed class GameLoop
         }
     }
 
+    /// <summary>
+    /// Real time the last frame took up to its drawing (input, updates, physics, late updates
+    /// and the visibility pass), in <see cref="Stopwatch"/> ticks: what <c>--stats</c> reports
+    /// as the frame's update and physics.
+    /// </summary>
+    public long LastUpdateTicks { get; private set; }
+
     public void RunFrame()
     {
+        var started = Stopwatch.GetTimestamp();
         var now = Clock.ElapsedSeconds + _catchUpSeconds;
         var realDelta = Math.Max(0.0, now - _lastClockSeconds);
         _lastClockSeconds = now;
@@ -106,6 +116,7 @@ public sealed class GameLoop
         scene.RunStarts();
         scene.RunLateUpdates();
         scene.RunPostLateUpdateSystems();
+        LastUpdateTicks = Stopwatch.GetTimestamp() - started;
 
         Draw(scene);
 

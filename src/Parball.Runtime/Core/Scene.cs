@@ -56,6 +56,9 @@ public sealed class Scene
 
     internal IReadOnlyList<IFixedStepSystem> FixedStepSystems => _fixedStepSystems;
 
+    /// <summary>Moves on whenever a component that hears its renderers' visibility joins an entity or leaves it.</summary>
+    internal int VisibilityListenerChanges { get; private set; }
+
     private bool RethrowCallbackErrors => Manager?.RethrowCallbackErrors ?? true;
 
     public Entity CreateEntity(string name, Entity? parent = null)
@@ -218,6 +221,11 @@ public sealed class Scene
         if (component.Ticks.LateUpdate)
         {
             _lateUpdates.Add(component);
+        }
+
+        if (component.Ticks.Visibility)
+        {
+            VisibilityListenerChanges++;
         }
 
         if (IsBuilding)
@@ -394,6 +402,10 @@ public sealed class Scene
                 var component = _destroyedComponents[i];
                 FinishComponent(component);
                 component.Entity.ComponentList.Remove(component);
+                if (component.Ticks.Visibility)
+                {
+                    VisibilityListenerChanges++;
+                }
             }
 
             _destroyedComponents.Clear();

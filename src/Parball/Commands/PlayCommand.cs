@@ -155,6 +155,12 @@ public static class PlayCommand
         // folder go, before the last of them is on the disk.
         SaveStorage.WriteInBackground();
         _ = SaveWarmUp.Start();
+
+        // A player's frames, not a headless tool's: those run unpaced and end in a moment.
+        if (!options.Headless)
+        {
+            _ = PlayCodeWarmUp.Start();
+        }
         try
         {
             return RunGame(options, scenes, start, settings);
@@ -228,7 +234,7 @@ public static class PlayCommand
             if (stats is not null)
             {
                 stats.Drawing = host.DrawCounter;
-                host.FrameEnded += frames => stats.FrameEnded(frames, options.Frames is not { } limit || frames < limit);
+                host.FrameEnded += frames => stats.FrameEnded(frames, options.Frames is not { } limit || frames < limit, host.Loop.LastUpdateTicks);
             }
 
             host.Run();

@@ -19,6 +19,9 @@ namespace Parball.Hosting;
 /// In the window it also prints what those frames asked of the GL, which does not move with the
 /// machine's load: draw calls, vertices and drawn pixels per frame (the pixels also as windows'
 /// worth, the overdraw).
+/// So does the part of each frame before its drawing (input, updates, physics, late updates; the
+/// game loop's <see cref="GameLoop.LastUpdateTicks"/>), in microseconds with the count of frames
+/// over a millisecond: in the window it is taken paced, as a player's frames run.
 /// </summary>
 public sealed class FrameStats
 {
@@ -28,7 +31,9 @@ public sealed class FrameStats
     private const int MaxTimedFrames = 36_000;
 
     private readonly long[] _frameEnds = new long[MaxTimedFrames];
+    private readonly long[] _updateTicks = new long[MaxTimedFrames];
     private int _timedFrames;
+    private int _updatesTimed;
 
     private long _startTimestamp;
     private long _endTimestamp;
@@ -47,8 +52,21 @@ public sealed class FrameStats
     /// <summary>The window's counter of draw calls and pixels; none headless.</summary>
     public DrawCounter? Drawing { get; set; }
 
-    /// <summary>Call after each frame with the frames run so far and whether another will follow.</summary>
-    public void FrameEnded(int framesRun, bool another)
+    /// <summary>
+    /// Call after each frame with the frames run so far, whether another will follow and the
+    /// frame's time up to its drawing in <see cref="Stopwatch"/> ticks.
+    /// </summary>
+    public void FrameEnded(int framesRun, bool another, long updateTicks)
+    {
+        if (framesRun > WarmUpFrames && _updatesTimed < MaxTimedFrames)
+        {
+            _updateTicks[_updatesTimed++] = updateTicks;
+        }
+
+        NoteFrame(framesRun, another);
+    }
+
+    private void NoteFrame(int framesRun, bool another)
     {
         if (framesRun <= WarmUpFrames && (_firstFrameEnded is null || (_interactiveAt is null && IsInteractive is not null)))
         {
@@ -112,6 +130,7 @@ public sealed class FrameStats
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated-bytes-per-frame: {(double)(_allocatedAtEnd - _allocatedAtStart) / _measuredFrames:0.##}"));
         PrintSpread(output);
         PrintDrawing(output);
+        PrintUpdates(output);
     }
 
     private void PrintDrawing(TextWriter output)
@@ -130,6 +149,25 @@ public sealed class FrameStats
             double window = Math.Max(1, Screen.Width) * (double)Math.Max(1, Screen.Height);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pixels-per-frame: {pixels:0} ({pixels / window:0.00} windows)"));
         }
+    }
+
+    private void PrintUpdates(TextWriter output)
+    {
+        if (_updatesTimed == 0)
+        {
+            return;
+        }
+
+        var times = new double[_updatesTimed];
+        for (var i = 0; i < _updatesTimed; i++)
+        {
+            times[i] = _updateTicks[i] * 1_000_000.0 / Stopwatch.Frequency;
+        }
+
+        var mean = times.Average();
+        var over = times.Count(t => t > 1000.0);
+        Array.Sort(times);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"update-us: mean {mean:0.0} p50 {Percentile(times, 0.5):0.0} p99 {Percentile(times, 0.99):0.0} max {times[^1]:0.0} over-1ms {over}"));
     }
 
     private void PrintSpread(TextWriter output)

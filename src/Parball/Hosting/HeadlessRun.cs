@@ -39,7 +39,7 @@ public static class HeadlessRun
                 Log.Error("A frame failed and was cut short; the run goes on. " + exception);
             }
 
-            stats?.FrameEnded(ran, ran < frames && !Application.IsQuitRequested);
+            stats?.FrameEnded(ran, ran < frames && !Application.IsQuitRequested, host.Loop.LastUpdateTicks);
         }
 
         stats?.Print(Console.Out, ran);

@@ -219,9 +219,10 @@ public sealed class LifecycleTests : RuntimeTest
     [Fact]
     public void Only_types_that_override_a_per_frame_callback_are_ticked_by_it()
     {
-        Assert.Equal(new ComponentTicks(false, false, false), ComponentTicks.For(typeof(Quiet)));
-        Assert.Equal(new ComponentTicks(true, false, false), ComponentTicks.For(typeof(Updater)));
-        Assert.Equal(new ComponentTicks(true, false, true), ComponentTicks.For(typeof(LateUpdater)));
+        Assert.Equal(new ComponentTicks(false, false, false, false), ComponentTicks.For(typeof(Quiet)));
+        Assert.Equal(new ComponentTicks(true, false, false, false), ComponentTicks.For(typeof(Updater)));
+        Assert.Equal(new ComponentTicks(true, false, true, false), ComponentTicks.For(typeof(LateUpdater)));
+        Assert.Equal(new ComponentTicks(false, false, false, true), ComponentTicks.For(typeof(Watcher)));
     }
 
     [Fact]
@@ -251,6 +252,13 @@ public sealed class LifecycleTests : RuntimeTest
     private class Updater : Component
     {
         protected override void OnUpdate()
+        {
+        }
+    }
+
+    private sealed class Watcher : Component
+    {
+        protected override void OnBecameInvisible()
         {
         }
     }

@@ -96,4 +96,37 @@ public sealed class CameraTests : RuntimeTest
 
         Assert.Equal(["Visible@1", "Invisible@4", "Visible@7", "Invisible@8", "Visible@12"], events);
     }
+
+    [Fact]
+    public void Only_renderers_with_a_listener_are_tested_and_a_listener_added_later_hears_its_renderer_in_view()
+    {
+        Entity? coin = null;
+        SpriteRenderer? backdrop = null;
+        var host = HostWith("Level", scene =>
+        {
+            var camera = scene.CreateEntity("Camera");
+            camera.Transform.Position = new Vector3(0f, 1f, -9f);
+            camera.AddComponent<Camera>();
+            backdrop = scene.CreateEntity("Backdrop").AddComponent<SpriteRenderer>();
+            backdrop.Size = new Vector2(1f, 1f);
+            coin = scene.CreateEntity("Coin");
+            coin.AddComponent<SpriteRenderer>().Size = new Vector2(1f, 1f);
+        });
+        host.RunFrames(2);
+        Assert.False(backdrop!.IsVisible);
+        Assert.False(coin!.GetComponent<SpriteRenderer>()!.IsVisible);
+
+        var recorder = coin.AddComponent<VisibilityRecorder>();
+        host.RunFrames(1);
+        coin.Transform.Position = new Vector3(0f, 30f, 0f);
+        host.RunFrames(1);
+        recorder.Destroy();
+        host.RunFrames(1);
+        coin.Transform.Position = Vector3.Zero;
+        host.RunFrames(2);
+
+        Assert.Equal(["Visible@3", "Invisible@4"], recorder.Events);
+        Assert.False(backdrop.IsVisible);
+        Assert.False(coin.GetComponent<SpriteRenderer>()!.IsVisible);
+    }
 }

@@ -167,6 +167,7 @@ public sealed class CommandLineTests : IDisposable
         // The script's quit ends the run at its frame, long before the 400 asked for.
         Assert.Equal("100", run.Value("frames"));
         Assert.Equal("0", run.Value("allocated-bytes-per-frame"));
+        Assert.Matches(@"^mean \d+\.\d p50 \d+\.\d p99 \d+\.\d max \d+\.\d over-1ms \d+$", run.Value("update-us"));
         Assert.DoesNotContain("[error]", run.Errors, StringComparison.Ordinal);
     }
 
