@@ -7,15 +7,15 @@ namespace Parball.Game.Tests.Levels;
 public sealed class ShippedDifficultyCurveTests
 {
     // Levels that sit off the curve as last measured and are still to be reworked: far harder
-    // than what follows them in their group (Level1_5, Level1_14,
-    // Level2_5) or far easier than what came before (Level1_6, Level1_9, Level1_11, Level1_13).
+    // than what follows them in their group (Level1_5, Level1_14) or far easier than what came
+    // before (Level1_6, Level1_9, Level1_11, Level1_13).
     // The figures moved when lifts came to move at the step start and a resting ball stopped
     // bouncing. The rest of each group must rise with only small dips, and every level here must
     // still be off the curve, so the list shrinks as the levels are fixed and a new dip anywhere
     // fails.
     private static readonly SceneId[] OffTheCurve =
     [
-        SceneId.Level1_5, SceneId.Level1_14, SceneId.Level2_5,
+        SceneId.Level1_5, SceneId.Level1_14,
         SceneId.Level1_6, SceneId.Level1_9, SceneId.Level1_11, SceneId.Level1_13,
     ];
 
