@@ -6,16 +6,10 @@ namespace Parball.Game.Tests.Levels;
 /// <summary>The set's pace as last measured by <c>parball levels check --write-doc</c>, held to its rule.</summary>
 public sealed class ShippedDifficultyCurveTests
 {
-    // Levels that sit off the curve as last measured and are still to be reworked: far harder
-    // than what follows them in their group (Level0_3, Level2_5, Level2_10, Level2_13).
-    // The figures moved when lifts came to move at the step start and a resting ball stopped
-    // bouncing. The rest of each group must rise with only small dips, and every level here must
-    // still be off the curve, so the list shrinks as the levels are fixed and a new dip anywhere
-    // fails.
-    private static readonly SceneId[] OffTheCurve =
-    [
-        SceneId.Level0_3, SceneId.Level2_5, SceneId.Level2_10, SceneId.Level2_13,
-    ];
+    // Levels left out of the rule while they wait to be reworked: none as last measured. A level
+    // put here must really be off the curve, so the list shrinks as levels are fixed, and a new
+    // dip anywhere else fails.
+    private static readonly SceneId[] OffTheCurve = [];
 
     [Fact]
     public void Every_shipped_level_has_a_figure_and_each_group_grows_harder_with_only_small_dips()
