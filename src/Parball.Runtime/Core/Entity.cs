@@ -15,6 +15,9 @@ public sealed class Entity
 
     internal bool Finished;
 
+    /// <summary>Components on it that hear OnBecameVisible or OnBecameInvisible; the visibility pass skips an entity with none.</summary>
+    internal int VisibilityListeners;
+
     internal Entity(Scene scene, string name, Entity? parent)
     {
         Scene = scene;
@@ -131,6 +134,11 @@ public sealed class Entity
         var component = new T { Entity = this };
         _components.Add(component);
         Scene.Register(component);
+        if (component.Ticks.Visibility)
+        {
+            VisibilityListeners++;
+        }
+
         return component;
     }
 

@@ -394,6 +394,10 @@ public sealed class Scene
                 var component = _destroyedComponents[i];
                 FinishComponent(component);
                 component.Entity.ComponentList.Remove(component);
+                if (component.Ticks.Visibility)
+                {
+                    component.Entity.VisibilityListeners--;
+                }
             }
 
             _destroyedComponents.Clear();

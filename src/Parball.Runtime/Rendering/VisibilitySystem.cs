@@ -7,7 +7,10 @@ namespace Parball.Runtime.Rendering;
 /// main camera's view and tells the renderer's entity when it comes into view
 /// (<c>OnBecameVisible</c>) or leaves it (<c>OnBecameInvisible</c>). Runs headless as well:
 /// the ball reports leaving the screen whether or not anything is drawn. A renderer that was
-/// never in view reports nothing; with no main camera nothing is in view.
+/// never in view reports nothing; with no main camera nothing is in view. Only renderers whose
+/// entity has a component that hears these calls are tested: nothing else reads the answer, and
+/// the test (a renderer's bounds against the view) was a fifth of a headless frame. A listener
+/// added later finds its renderers out of view, as a renderer just enabled is.
 /// </summary>
 public sealed class VisibilitySystem : IPostLateUpdateSystem
 {
@@ -33,6 +36,12 @@ public sealed class VisibilitySystem : IPostLateUpdateSystem
             var renderer = _renderers[i];
             if (renderer is null || !renderer.IsActiveAndEnabled)
             {
+                continue;
+            }
+
+            if (renderer.Entity.VisibilityListeners == 0)
+            {
+                renderer.IsVisible = false;
                 continue;
             }
 

@@ -222,6 +222,7 @@ public sealed class LifecycleTests : RuntimeTest
         Assert.Equal(new ComponentTicks(false, false, false), ComponentTicks.For(typeof(Quiet)));
         Assert.Equal(new ComponentTicks(true, false, false), ComponentTicks.For(typeof(Updater)));
         Assert.Equal(new ComponentTicks(true, false, true), ComponentTicks.For(typeof(LateUpdater)));
+        Assert.Equal(new ComponentTicks(false, false, false, Visibility: true), ComponentTicks.For(typeof(Rendering.VisibilityRecorder)));
     }
 
     [Fact]

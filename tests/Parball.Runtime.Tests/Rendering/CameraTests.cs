@@ -96,4 +96,37 @@ public sealed class CameraTests : RuntimeTest
 
         Assert.Equal(["Visible@1", "Invisible@4", "Visible@7", "Invisible@8", "Visible@12"], events);
     }
+
+    [Fact]
+    public void Only_renderers_whose_entity_hears_the_view_are_tested_and_a_late_listener_hears_it_afresh()
+    {
+        SpriteRenderer? heard = null, unheard = null;
+        Entity? late = null;
+        var host = HostWith("Level", scene =>
+        {
+            scene.CreateEntity("Camera").AddComponent<Camera>().Transform.Position = new Vector3(0f, 0f, -9f);
+            var coin = scene.CreateEntity("Coin");
+            heard = coin.AddComponent<SpriteRenderer>();
+            coin.AddComponent<VisibilityRecorder>();
+            unheard = scene.CreateEntity("Rock").AddComponent<SpriteRenderer>();
+            late = scene.CreateEntity("Late");
+            late.AddComponent<SpriteRenderer>();
+        });
+        host.RunFrames(2);
+
+        Assert.True(heard!.IsVisible);
+        Assert.False(unheard!.IsVisible);
+
+        // Once the only listener has gone, the entity's renderers count as out of view; a new
+        // listener hears them come into view afresh.
+        var recorder = late!.AddComponent<VisibilityRecorder>();
+        host.RunFrames(1);
+        recorder.Destroy();
+        host.RunFrames(2);
+        var again = late.AddComponent<VisibilityRecorder>();
+        host.RunFrames(1);
+
+        Assert.Equal(["Visible@3"], recorder.Events);
+        Assert.Equal(["Visible@6"], again.Events);
+    }
 }
