@@ -107,7 +107,19 @@ public sealed class LevelPlaythrough : IPlayRunner
     public PlayOutcome Play(IReadOnlyList<CheckedThrow> throws, int seed, double restSeconds)
     {
         ArgumentNullException.ThrowIfNull(throws);
-        return Session(seed, (host, input) => PlayLoaded(host, input, throws, restSeconds));
+
+        // Nothing is drawn, so the pictures need not move; a replay keeps them, so the proofs
+        // are also played with the whole frame.
+        var moves = PlayHooks.MovesPictures;
+        PlayHooks.MovesPictures = false;
+        try
+        {
+            return Session(seed, (host, input) => PlayLoaded(host, input, throws, restSeconds));
+        }
+        finally
+        {
+            PlayHooks.MovesPictures = moves;
+        }
     }
 
     /// <summary>One process runs one play at a time.</summary>

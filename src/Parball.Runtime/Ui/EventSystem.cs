@@ -278,26 +278,43 @@ public sealed class EventSystem : IDisposable
         _data.IsDragging = _dragging;
     }
 
-    private static UiElement? Hit(Entity entity, Vector2 point)
+    // The tree is walked from a canvas down, so each rect is worked out once from its parent's
+    // rather than from the canvas up again for every element (the same sums, so the same
+    // bits). Anything off that plain path, such as a rect added while testing, is asked itself.
+    private static UiElement? Hit(Entity entity, Vector2 point) => Hit(entity, point, default);
+
+    private static UiElement? Hit(Entity entity, Vector2 point, HitFrame above)
     {
         if (!entity.ActiveInHierarchy || entity.IsDestroyed)
         {
             return null;
         }
 
+        var here = above.Enter(entity);
         var components = entity.ComponentList;
+        var maskTested = false;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Mask mask && mask.IsActiveAndEnabled && !mask.RectTransform.ContainsScreenPoint(point))
+            if (components[i] is Mask mask && mask.IsActiveAndEnabled)
             {
-                return null;
+                maskTested = true;
+                if (!here.Contains(mask.RectTransform, point))
+                {
+                    return null;
+                }
             }
+        }
+
+        // A mask's own rect may have been added just now; its children must see it.
+        if (maskTested)
+        {
+            here = above.Enter(entity);
         }
 
         var children = entity.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (Hit(children[i], point) is { } found)
+            if (Hit(children[i], point, here) is { } found)
             {
                 return found;
             }
@@ -307,7 +324,7 @@ public sealed class EventSystem : IDisposable
         {
             if (components[i] is UiElement { RaycastTarget: true } element
                 && element.IsActiveAndEnabled
-                && element.RectTransform.ContainsScreenPoint(point))
+                && here.Contains(element.RectTransform, point))
             {
                 return element;
             }
