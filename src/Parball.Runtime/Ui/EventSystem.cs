@@ -290,25 +290,45 @@ public sealed class EventSystem : IDisposable
             return null;
         }
 
-        var here = above.Enter(entity);
+        // One look over the components finds what the rects below need and whether a mask clips.
         var components = entity.ComponentList;
-        var maskTested = false;
+        Canvas? canvas = null;
+        RectTransform? rect = null;
+        var masked = false;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Mask mask && mask.IsActiveAndEnabled)
+            switch (components[i])
             {
-                maskTested = true;
-                if (!here.Contains(mask.RectTransform, point))
+                case { Destroyed: true }:
+                    break;
+                case RectTransform found:
+                    rect ??= found;
+                    break;
+                case Canvas found:
+                    canvas ??= found;
+                    break;
+                case Mask:
+                    masked = true;
+                    break;
+            }
+        }
+
+        var here = above.Enter(canvas, rect);
+        if (masked)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Mask mask && mask.IsActiveAndEnabled && !here.Contains(mask.RectTransform, point))
                 {
                     return null;
                 }
             }
-        }
 
-        // A mask's own rect may have been added just now; its children must see it.
-        if (maskTested)
-        {
-            here = above.Enter(entity);
+            // A mask's rect may have been added just now; the children must see it.
+            if (entity.GetComponent<RectTransform>() is { } added && added != rect)
+            {
+                here = above.Enter(canvas, added);
+            }
         }
 
         var children = entity.Children;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Parball.Runtime.Core;
 
 namespace Parball.Runtime.Ui;
 
@@ -29,17 +28,18 @@ internal readonly struct HitFrame
         _hasScale = hasScale;
     }
 
-    /// <summary>The frame for <paramref name="entity"/>, a child of the entity this frame is for.</summary>
-    public HitFrame Enter(Entity entity)
+    /// <summary>
+    /// The frame for an entity below the one this frame is for, given the entity's first
+    /// canvas and first rect that are not destroyed (what <c>GetComponent</c> finds).
+    /// </summary>
+    public HitFrame Enter(Canvas? canvas, RectTransform? rect)
     {
-        var canvas = entity.GetComponent<Canvas>();
         var hasScale = _hasScale || canvas is not null;
         var scale = canvas?.ScaleFactor ?? _scale;
 
         // Below the rect of this frame's own entity, that rect is the parent's.
         var hasParent = _hasParent || _rect is not null;
         var parent = _rect is not null ? _own : _parent;
-        var rect = entity.GetComponent<RectTransform>();
         var own = default(UiRect);
         if (rect is not null)
         {
