@@ -108,8 +108,8 @@ public sealed class LevelPlaythrough : IPlayRunner
     {
         ArgumentNullException.ThrowIfNull(throws);
 
-        // Nothing is drawn, so the pictures need not move; a replay keeps them, so the proofs
-        // are also played with the whole frame.
+        // Nothing is drawn, so the pictures need not move. A replay keeps them, so the proofs,
+        // and the replay determinism tests against these plays, run the whole frame.
         var moves = PlayHooks.MovesPictures;
         PlayHooks.MovesPictures = false;
         try
