@@ -114,7 +114,7 @@ public sealed class LevelPlaythrough : IPlayRunner
         PlayHooks.MovesPictures = false;
         try
         {
-            return Session(seed, (host, input) => PlayLoaded(host, input, throws, restSeconds));
+            return Session(seed, (host, input) => PlayLoaded(host, input, throws, restSeconds), tracksHover: false);
         }
         finally
         {
@@ -143,12 +143,15 @@ public sealed class LevelPlaythrough : IPlayRunner
         return Session(seed, (host, _) => ReplayLoaded(host, throws, bonuses ?? [], restarts, restSeconds));
     }
 
-    private PlayOutcome Session(int seed, Func<HeadlessHost, ManualInputSource, PlayOutcome> play)
+    // A checker's play tests the pointer only when it presses or lets go: the hover look of
+    // the buttons is all the other frames' tests are for.
+    private PlayOutcome Session(int seed, Func<HeadlessHost, ManualInputSource, PlayOutcome> play, bool tracksHover = true)
     {
         ResetRuntime(seed);
         var input = new ManualInputSource();
         var host = new HeadlessHost(scenes: _scenes);
         var events = EventSystem.Attach(host.Loop, input);
+        events.TracksHover = tracksHover;
         var interstitials = PlayHooks.Interstitials;
         var dataReady = LevelCatalog.IsDataReady;
         var record = PlayerDataSaved.Current;

@@ -71,6 +71,14 @@ public sealed class EventSystem : IDisposable
     /// <summary>The source read every frame; the window backend or a test may swap it.</summary>
     public IInputSource Source { get; set; }
 
+    /// <summary>
+    /// Whether the pointer is tested on every frame, for the hover look of buttons. Off, it is
+    /// tested only on a frame with a press, a release or a turn of the wheel, which is all that
+    /// clicks, drags and <see cref="InputState.IsPointerOverUi"/> (read with a press) need: a
+    /// level checker's play, which draws nothing, has no use for the rest.
+    /// </summary>
+    public bool TracksHover { get; set; } = true;
+
     /// <summary>Pixels a press must move before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -128,9 +136,17 @@ public sealed class EventSystem : IDisposable
     {
         ForgetOtherScenes(scene);
         var pointer = InputState.MousePosition;
-        var over = Raycast(scene, pointer);
-        InputState.IsPointerOverUi = over is not null || DevPanel.Current.IsOverWindow(pointer);
-        UpdateHover(over);
+        var wheel = InputState.GetAxis(InputState.MouseScrollWheel);
+        UiElement? over = null;
+        if (TracksHover || wheel != 0f || AnyButtonChanged())
+        {
+            over = Raycast(scene, pointer);
+            InputState.IsPointerOverUi = over is not null || DevPanel.Current.IsOverWindow(pointer);
+            if (TracksHover)
+            {
+                UpdateHover(over);
+            }
+        }
 
         if (InputState.GetMouseButtonDown(0))
         {
@@ -151,7 +167,6 @@ public sealed class EventSystem : IDisposable
             InputState.WorldPointerUp = !InputState.WasPressTakenByUi;
         }
 
-        var wheel = InputState.GetAxis(InputState.MouseScrollWheel);
         if (wheel != 0f && over is not null)
         {
             _data.Position = pointer;
@@ -159,6 +174,19 @@ public sealed class EventSystem : IDisposable
             Send(FindUp(over.Entity, Handler.Scroll), Handler.Scroll);
             _data.ScrollDelta = 0f;
         }
+    }
+
+    private static bool AnyButtonChanged()
+    {
+        for (var button = 0; button < InputState.MouseButtonCount; button++)
+        {
+            if (InputState.GetMouseButtonDown(button) || InputState.GetMouseButtonUp(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Press(Scene scene, Vector2 position)
