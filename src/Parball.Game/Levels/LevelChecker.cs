@@ -227,10 +227,14 @@ public static class LevelChecker
                 _solution ??= coarse;
             }
 
-            // Drawn from the coarse fan, the fan every resting place was first tried with.
-            PlayAhead(DifficultySample.Plans(fan, par, options.Samples, options.Seed), counted: false);
+            // The samples are drawn from the coarse fan, the fan every resting place was first
+            // tried with; they and the nudged routes are all played ahead in one batch.
+            var route = _solution?.Plan ?? [];
+            PlayAhead(
+                [.. DifficultySample.Plans(fan, par, options.Samples, options.Seed), .. RouteNudge.Plans(route, par, options.NudgedRoutes, options.NudgeSteps, options.Seed)],
+                counted: false);
             _difficulty = DifficultySample.Take(PlayOrRecall, fan, par, options.Samples, options.Seed);
-            return Result(settings!, par) with { Nudge = Nudge(PlayOrRecall, _solution?.Plan ?? [], par, options) };
+            return Result(settings!, par) with { Nudge = Nudge(PlayOrRecall, route, par, options) };
         }
 
         private void BeamSearch(SearchState root, IReadOnlyList<CheckedThrow> fan, int angleCount, int maxSteps)

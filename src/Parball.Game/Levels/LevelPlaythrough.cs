@@ -107,7 +107,19 @@ public sealed class LevelPlaythrough : IPlayRunner
     public PlayOutcome Play(IReadOnlyList<CheckedThrow> throws, int seed, double restSeconds)
     {
         ArgumentNullException.ThrowIfNull(throws);
-        return Session(seed, (host, input) => PlayLoaded(host, input, throws, restSeconds));
+
+        // Nothing is drawn, so the pictures need not move. A replay keeps them, so the proofs,
+        // and the replay determinism tests against these plays, run the whole frame.
+        var moves = PlayHooks.MovesPictures;
+        PlayHooks.MovesPictures = false;
+        try
+        {
+            return Session(seed, (host, input) => PlayLoaded(host, input, throws, restSeconds), tracksHover: false);
+        }
+        finally
+        {
+            PlayHooks.MovesPictures = moves;
+        }
     }
 
     /// <summary>One process runs one play at a time.</summary>
@@ -131,12 +143,15 @@ public sealed class LevelPlaythrough : IPlayRunner
         return Session(seed, (host, _) => ReplayLoaded(host, throws, bonuses ?? [], restarts, restSeconds));
     }
 
-    private PlayOutcome Session(int seed, Func<HeadlessHost, ManualInputSource, PlayOutcome> play)
+    // A checker's play tests the pointer only when it presses or lets go: the hover look of
+    // the buttons is all the other frames' tests are for.
+    private PlayOutcome Session(int seed, Func<HeadlessHost, ManualInputSource, PlayOutcome> play, bool tracksHover = true)
     {
         ResetRuntime(seed);
         var input = new ManualInputSource();
         var host = new HeadlessHost(scenes: _scenes);
         var events = EventSystem.Attach(host.Loop, input);
+        events.TracksHover = tracksHover;
         var interstitials = PlayHooks.Interstitials;
         var dataReady = LevelCatalog.IsDataReady;
         var record = PlayerDataSaved.Current;

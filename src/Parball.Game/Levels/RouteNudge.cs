@@ -46,30 +46,20 @@ public readonly record struct RouteNudge(int Runs, int Held, int HoldsToStep)
     {
         ArgumentNullException.ThrowIfNull(play);
         ArgumentNullException.ThrowIfNull(route);
-        if (route.Count == 0 || par <= 0 || routesPerStep <= 0 || steps <= 0)
+        var plans = Plans(route, par, routesPerStep, steps, seed);
+        if (plans.Count == 0)
         {
             return default;
         }
 
-        var stream = new SplitMix(seed);
         var held = 0;
         var holdsTo = 0;
         for (var step = 1; step <= steps; step++)
         {
-            var (degrees, stretch) = Reach(step);
             var heldHere = 0;
             for (var run = 0; run < routesPerStep; run++)
             {
-                var plan = new CheckedThrow[route.Count];
-                for (var i = 0; i < plan.Length; i++)
-                {
-                    var exact = route[i];
-                    plan[i] = new CheckedThrow(
-                        Hundredths(exact.AngleDegrees + (degrees * (float)stream.NextSigned())),
-                        Hundredths(exact.Length * (1f + (stretch * (float)stream.NextSigned()))));
-                }
-
-                var outcome = play(plan);
+                var outcome = play(plans[((step - 1) * routesPerStep) + run]);
                 if (outcome.Finished && outcome.Steps <= par)
                 {
                     heldHere++;
@@ -84,6 +74,42 @@ public readonly record struct RouteNudge(int Runs, int Held, int HoldsToStep)
         }
 
         return new RouteNudge(steps * routesPerStep, held, holdsTo);
+    }
+
+    /// <summary>
+    /// The nudged routes <see cref="Measure"/> plays, rung after rung in its order (none when it
+    /// plays nothing). The nudges do not hang on how a route ends, so they can all be played
+    /// ahead side by side.
+    /// </summary>
+    public static List<CheckedThrow[]> Plans(IReadOnlyList<CheckedThrow> route, int par, int routesPerStep, int steps, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        var plans = new List<CheckedThrow[]>();
+        if (route.Count == 0 || par <= 0 || routesPerStep <= 0 || steps <= 0)
+        {
+            return plans;
+        }
+
+        var stream = new SplitMix(seed);
+        for (var step = 1; step <= steps; step++)
+        {
+            var (degrees, stretch) = Reach(step);
+            for (var run = 0; run < routesPerStep; run++)
+            {
+                var plan = new CheckedThrow[route.Count];
+                for (var i = 0; i < plan.Length; i++)
+                {
+                    var exact = route[i];
+                    plan[i] = new CheckedThrow(
+                        Hundredths(exact.AngleDegrees + (degrees * (float)stream.NextSigned())),
+                        Hundredths(exact.Length * (1f + (stretch * (float)stream.NextSigned()))));
+                }
+
+                plans.Add(plan);
+            }
+        }
+
+        return plans;
     }
 
     // Kept to a hundredth, as the checker's own throws are, so a printed nudged throw replays to the same bits.

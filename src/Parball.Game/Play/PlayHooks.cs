@@ -29,10 +29,18 @@ public static class PlayHooks
     /// </summary>
     public static bool PlaysUiMotion { get; set; }
 
+    /// <summary>
+    /// Whether the pictures that only the eye reads move: a jelly's wobble, the line of the last
+    /// throw. On everywhere but in the level checker's plays, which draw nothing; the physics
+    /// and the rules never read these, so a play comes out the same either way.
+    /// </summary>
+    public static bool MovesPictures { get; set; } = true;
+
     public static void Reset()
     {
         PlaysLevelOverview = false;
         PlaysUiMotion = false;
+        MovesPictures = true;
         Interstitials = AdsInterstitials.Instance;
         LevelFinished = AchievementReporter.ReportLevelFinished;
         Replays.ReplayLaunch.Pending = null;

@@ -18,6 +18,9 @@ public static class Input
     public const int MaxTouches = 10;
 
     private const int ButtonCount = 3;
+
+    /// <summary>Mouse buttons read: 0 the left, 1 the right, 2 the middle.</summary>
+    public const int MouseButtonCount = ButtonCount;
     private const int KeyCount = (int)Key.PageDown + 1;
     private const int PadButtonCount = (int)GamepadButton.RightStick + 1;
     private const int PadAxisCount = (int)GamepadAxis.RightTrigger + 1;

@@ -7,7 +7,8 @@ namespace Parball.Runtime.Rendering;
 /// Something drawn in the world. Disable it to stop drawing it. <see cref="IsVisible"/> says
 /// whether it was inside the main camera's view at the last visibility pass; its entity hears
 /// <c>OnBecameVisible</c> and <c>OnBecameInvisible</c> when that changes (see
-/// <see cref="VisibilitySystem"/>).
+/// <see cref="VisibilitySystem"/>). Only a renderer whose entity has a component that hears
+/// those calls is tested; any other stays out of view.
 /// </summary>
 public abstract class Renderer : Component
 {

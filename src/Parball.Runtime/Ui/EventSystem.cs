@@ -71,6 +71,14 @@ public sealed class EventSystem : IDisposable
     /// <summary>The source read every frame; the window backend or a test may swap it.</summary>
     public IInputSource Source { get; set; }
 
+    /// <summary>
+    /// Whether the pointer is tested on every frame, for the hover look of buttons. Off, it is
+    /// tested only on a frame with a press, a release or a turn of the wheel, which is all that
+    /// clicks, drags and <see cref="InputState.IsPointerOverUi"/> (read with a press) need: a
+    /// level checker's play, which draws nothing, has no use for the rest.
+    /// </summary>
+    public bool TracksHover { get; set; } = true;
+
     /// <summary>Pixels a press must move before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -128,9 +136,17 @@ public sealed class EventSystem : IDisposable
     {
         ForgetOtherScenes(scene);
         var pointer = InputState.MousePosition;
-        var over = Raycast(scene, pointer);
-        InputState.IsPointerOverUi = over is not null || DevPanel.Current.IsOverWindow(pointer);
-        UpdateHover(over);
+        var wheel = InputState.GetAxis(InputState.MouseScrollWheel);
+        UiElement? over = null;
+        if (TracksHover || wheel != 0f || AnyButtonChanged())
+        {
+            over = Raycast(scene, pointer);
+            InputState.IsPointerOverUi = over is not null || DevPanel.Current.IsOverWindow(pointer);
+            if (TracksHover)
+            {
+                UpdateHover(over);
+            }
+        }
 
         if (InputState.GetMouseButtonDown(0))
         {
@@ -151,7 +167,6 @@ public sealed class EventSystem : IDisposable
             InputState.WorldPointerUp = !InputState.WasPressTakenByUi;
         }
 
-        var wheel = InputState.GetAxis(InputState.MouseScrollWheel);
         if (wheel != 0f && over is not null)
         {
             _data.Position = pointer;
@@ -159,6 +174,19 @@ public sealed class EventSystem : IDisposable
             Send(FindUp(over.Entity, Handler.Scroll), Handler.Scroll);
             _data.ScrollDelta = 0f;
         }
+    }
+
+    private static bool AnyButtonChanged()
+    {
+        for (var button = 0; button < InputState.MouseButtonCount; button++)
+        {
+            if (InputState.GetMouseButtonDown(button) || InputState.GetMouseButtonUp(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Press(Scene scene, Vector2 position)
@@ -278,26 +306,63 @@ public sealed class EventSystem : IDisposable
         _data.IsDragging = _dragging;
     }
 
-    private static UiElement? Hit(Entity entity, Vector2 point)
+    // The tree is walked from a canvas down, so each rect is worked out once from its parent's
+    // rather than from the canvas up again for every element (the same sums, so the same
+    // bits). Anything off that plain path, such as a rect added while testing, is asked itself.
+    private static UiElement? Hit(Entity entity, Vector2 point) => Hit(entity, point, default);
+
+    private static UiElement? Hit(Entity entity, Vector2 point, HitFrame above)
     {
         if (!entity.ActiveInHierarchy || entity.IsDestroyed)
         {
             return null;
         }
 
+        // One look over the components finds what the rects below need and whether a mask clips.
         var components = entity.ComponentList;
+        Canvas? canvas = null;
+        RectTransform? rect = null;
+        var masked = false;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Mask mask && mask.IsActiveAndEnabled && !mask.RectTransform.ContainsScreenPoint(point))
+            switch (components[i])
             {
-                return null;
+                case { Destroyed: true }:
+                    break;
+                case RectTransform found:
+                    rect ??= found;
+                    break;
+                case Canvas found:
+                    canvas ??= found;
+                    break;
+                case Mask:
+                    masked = true;
+                    break;
+            }
+        }
+
+        var here = above.Enter(canvas, rect);
+        if (masked)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Mask mask && mask.IsActiveAndEnabled && !here.Contains(mask.RectTransform, point))
+                {
+                    return null;
+                }
+            }
+
+            // A mask's rect may have been added just now; the children must see it.
+            if (entity.GetComponent<RectTransform>() is { } added && added != rect)
+            {
+                here = above.Enter(canvas, added);
             }
         }
 
         var children = entity.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (Hit(children[i], point) is { } found)
+            if (Hit(children[i], point, here) is { } found)
             {
                 return found;
             }
@@ -307,7 +372,7 @@ public sealed class EventSystem : IDisposable
         {
             if (components[i] is UiElement { RaycastTarget: true } element
                 && element.IsActiveAndEnabled
-                && element.RectTransform.ContainsScreenPoint(point))
+                && here.Contains(element.RectTransform, point))
             {
                 return element;
             }

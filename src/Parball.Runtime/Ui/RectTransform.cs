@@ -81,13 +81,7 @@ public sealed class RectTransform : Component
                 return new UiRect(0f, 0f, size.X, size.Y);
             }
 
-            var parent = ParentRect?.Rect ?? ScreenInUnits();
-            var anchorLow = parent.Min + (AnchorMin * parent.Size);
-            var anchorHigh = parent.Min + (AnchorMax * parent.Size);
-            var rectSize = anchorHigh - anchorLow + SizeDelta;
-            var pivotAt = Vector2.Lerp(anchorLow, anchorHigh, Pivot) + AnchoredPosition;
-            var min = pivotAt - (rectSize * Pivot);
-            return new UiRect(min.X, min.Y, rectSize.X, rectSize.Y);
+            return RectWithin(ParentRect?.Rect ?? ScreenInUnits());
         }
     }
 
@@ -122,6 +116,17 @@ public sealed class RectTransform : Component
     }
 
     public bool ContainsScreenPoint(Vector2 screenPoint) => ScreenRect.Contains(screenPoint);
+
+    /// <summary>The rect this element's anchors and offsets give inside <paramref name="parent"/>, the rect of its <see cref="ParentRect"/>.</summary>
+    public UiRect RectWithin(UiRect parent)
+    {
+        var anchorLow = parent.Min + (AnchorMin * parent.Size);
+        var anchorHigh = parent.Min + (AnchorMax * parent.Size);
+        var rectSize = anchorHigh - anchorLow + SizeDelta;
+        var pivotAt = Vector2.Lerp(anchorLow, anchorHigh, Pivot) + AnchoredPosition;
+        var min = pivotAt - (rectSize * Pivot);
+        return new UiRect(min.X, min.Y, rectSize.X, rectSize.Y);
+    }
 
     public void SetAnchors(Vector2 min, Vector2 max)
     {

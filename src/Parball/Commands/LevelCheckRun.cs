@@ -44,7 +44,10 @@ public static class LevelCheckRun
         try
         {
             using var pool = new PlayWorkerPool(jobs, WorkerStart);
-            var searches = Enumerable.Range(0, Math.Min(jobs, scenes.Count)).Select(_ => new Thread(() =>
+            // Every level's search runs from the start: a search mostly waits for its plays, and
+            // with all of them queued the workers never run short while the last few levels
+            // finish, each waiting on its own batch.
+            var searches = Enumerable.Range(0, scenes.Count).Select(_ => new Thread(() =>
             {
                 while (true)
                 {

@@ -38,6 +38,10 @@ public sealed class RouteNudgeTests
             Assert.Contains(onRung, p => Math.Sign(p[0].AngleDegrees - 40f) != Math.Sign(p[1].AngleDegrees - 120f));
         }
 
+        // What the checker plays ahead side by side is what the figure then reads, in order.
+        Assert.Equal(plans, RouteNudge.Plans(Route, par: 3, routesPerStep: 200, steps: 4, seed: 1));
+        Assert.Empty(RouteNudge.Plans([], par: 3, routesPerStep: 16, steps: 4, seed: 1));
+
         Assert.Equal("±2° and ±4 %", RouteNudge.Describe(3));
         Assert.Equal(nudge, RouteNudge.Measure(Play, Route, 3, 200, 4, seed: 1));
         Assert.NotEqual(nudge, RouteNudge.Measure(Play, Route, 3, 200, 4, seed: 2));

@@ -35,6 +35,22 @@ public sealed class ButtonTests : UiTest
         Assert.Equal(ButtonState.Hover, _button.State);
     }
 
+    [Fact]
+    public void Without_hover_tracking_the_pointer_is_tested_only_when_pressed_or_let_go()
+    {
+        Events.TracksHover = false;
+        Source.MovePointer(150, 120);
+        Host.RunFrames(1);
+        Assert.Equal((ButtonState.Normal, false), (_button.State, InputState.IsPointerOverUi));
+
+        // A press over the button is the interface's and clicks it; over the world it is the world's.
+        Tap(150, 120);
+        Assert.Equal((1, true), (_clicks, InputState.IsPointerOverUi));
+        Source.Press(500, 500);
+        Host.RunFrames(1);
+        Assert.Equal((true, false), (InputState.WorldPointerDown, InputState.IsPointerOverUi));
+    }
+
     [Theory]
     [InlineData(150, 120, 500, 500)] // pressed inside, released outside
     [InlineData(500, 500, 150, 120)] // pressed outside, released inside

@@ -126,7 +126,7 @@ public sealed class ThrowTrail : Component
 
     private void Draw(PointRing ring, LineRenderer? line)
     {
-        if (line is null)
+        if (line is null || !PlayHooks.MovesPictures)
         {
             return;
         }

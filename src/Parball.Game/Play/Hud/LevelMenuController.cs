@@ -88,6 +88,8 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
                 // Every piece of the in-play panel, shown now or not, so the area does not jump
                 // when the target button comes and goes: those in the upper half push the top
                 // down, the others push the bottom up.
+                // Each piece's rect is worked out from the panel's once, as its own would.
+                var panel = LevelPanel.GetComponent<RectTransform>()?.Rect;
                 var children = LevelPanel.Children;
                 for (var i = 0; i < children.Count; i++)
                 {
@@ -98,7 +100,7 @@ public sealed class LevelMenuController : Singleton<LevelMenuController>, ILevel
                         continue;
                     }
 
-                    var piece = rect.Rect;
+                    var piece = panel is { } within && child.GetComponent<Canvas>() is null ? rect.RectWithin(within) : rect.Rect;
                     if (piece.Center.Y > size.Y / 2f)
                     {
                         top = MathF.Min(top, piece.Y - MarkerSafeGap);

@@ -78,7 +78,7 @@ public sealed class MeshDeformerV2 : Component
     /// </summary>
     public void Deform(float frameSeconds)
     {
-        if (mesh is null || cachedTransform is null || !(frameSeconds > 0f))
+        if (mesh is null || cachedTransform is null || !(frameSeconds > 0f) || !PlayHooks.MovesPictures)
         {
             return;
         }
