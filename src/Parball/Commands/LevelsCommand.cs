@@ -12,8 +12,9 @@ namespace Parball.Commands;
 
 /// <summary>
 /// <c>parball levels check|bake|split</c>: the level designer's tools. <c>check</c> plays each
-/// level with the level checker and prints the table of pars (one worker process per level, as
-/// many at once as there are cores, since the runtime's state is process-wide); <c>bake</c>
+/// level with the level checker and prints the table of pars (every level's search at once in this
+/// process, its plays served by a pool of worker processes, one per core, since the runtime's
+/// state is process-wide); <c>bake</c>
 /// traces the collider paths of meshed shapes into the level files; <c>split</c> shows a shape's
 /// triangles. Run from a checkout, the tools work on its <c>content/levels</c> and <c>docs</c>,
 /// not on the copies beside the executable; <c>check</c> writes each level's best run as a
