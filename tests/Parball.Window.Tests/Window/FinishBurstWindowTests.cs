@@ -99,14 +99,14 @@ public sealed class FinishBurstWindowTests : IDisposable
         host.LoadScene(Level);
         var script = new StringBuilder();
         int frame = host.RunFrames(42);
-        frame += RunUntil(host, () => !Ball().IsMoving && Ball().IsStaticPhysics, 600);
+        frame += HeadlessScript.RunUntil(host, () => !Ball().IsMoving && Ball().IsStaticPhysics, 600);
         frame += host.RunFrames(60);
 
-        Step(host, ref frame, script, "press", ToScreen(Position()), input.Press);
-        Step(host, ref frame, script, "move", ToScreen(Position() + (Throw / 2f)), (x, y, _) => input.MovePointer(x, y));
-        Step(host, ref frame, script, "release", ToScreen(Position() + Throw), input.Release);
+        HeadlessScript.Step(host, ref frame, script, "press", ToScreen(Position()), input.Press);
+        HeadlessScript.Step(host, ref frame, script, "move", ToScreen(Position() + (Throw / 2f)), (x, y, _) => input.MovePointer(x, y));
+        HeadlessScript.Step(host, ref frame, script, "release", ToScreen(Position() + Throw), input.Release);
         var celebration = host.Scenes.ActiveScene.FindFirst<FinishCelebration>()!;
-        frame += RunUntil(host, () => celebration.Count > 0, 1800);
+        frame += HeadlessScript.RunUntil(host, () => celebration.Count > 0, 1800);
         Assert.True(celebration.Count > 0, "the scripted throw does not reach the finish on the headless loop");
         var finish = ToScreen(new Vector2(celebration.Transform.Position.X, celebration.Transform.Position.Y));
         host.RunFrames(8);
@@ -115,24 +115,6 @@ public sealed class FinishBurstWindowTests : IDisposable
             : default;
         RuntimeState.ResetAll();
         return new FinishPlan(script.ToString(), frame, finish, message);
-    }
-
-    private static void Step(HeadlessHost host, ref int frame, StringBuilder script, string word, Vector2 at, Action<float, float, int> feed)
-    {
-        script.AppendLine(CultureInfo.InvariantCulture, $"f{frame + 1} {word} {at.X:0.###} {at.Y:0.###}");
-        feed(at.X, at.Y, 0);
-        frame += host.RunFrames(1);
-    }
-
-    private static int RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames)
-    {
-        int ran = 0;
-        while (!condition() && ran < maxFrames)
-        {
-            ran += host.RunFrames(1);
-        }
-
-        return ran;
     }
 
     private static BallController Ball() => GameController.InstanceIfPresent!.CurrentBall!.GetComponentInChildren<BallController>()!;

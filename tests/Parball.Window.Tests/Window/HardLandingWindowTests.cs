@@ -94,42 +94,24 @@ public sealed class HardLandingWindowTests : IDisposable
         host.LoadScene(Level);
         var script = new StringBuilder();
         int frame = host.RunFrames(42);
-        frame += RunUntil(host, () => !Ball().IsMoving && Ball().IsStaticPhysics, 600);
+        frame += HeadlessScript.RunUntil(host, () => !Ball().IsMoving && Ball().IsStaticPhysics, 600);
         frame += host.RunFrames(60);
         var restFrame = frame;
         var restAt = ToScreen(Position());
         var radius = MathF.Abs(ToScreen(Position() + new Vector2(0.35f, 0f)).X - restAt.X);
 
-        Step(host, ref frame, script, "press", ToScreen(Position()), input.Press);
-        Step(host, ref frame, script, "move", ToScreen(Position() + (Throw / 2f)), (x, y, _) => input.MovePointer(x, y));
-        Step(host, ref frame, script, "release", ToScreen(Position() + Throw), input.Release);
+        HeadlessScript.Step(host, ref frame, script, "press", ToScreen(Position()), input.Press);
+        HeadlessScript.Step(host, ref frame, script, "move", ToScreen(Position() + (Throw / 2f)), (x, y, _) => input.MovePointer(x, y));
+        HeadlessScript.Step(host, ref frame, script, "release", ToScreen(Position() + Throw), input.Release);
         var look = GameController.InstanceIfPresent!.CurrentBall!.GetComponentInChildren<BallLook>()!;
         // The first frames after the release still touch the floor it left.
         frame += host.RunFrames(20);
-        frame += RunUntil(host, () => look.Squash > 0f, 600);
+        frame += HeadlessScript.RunUntil(host, () => look.Squash > 0f, 600);
         Assert.True(look.Squash >= 0.2f, $"the throw lands with a squash of {look.Squash:0.00} only");
         // The squash reaches the picture in the frame after the physics step that struck.
         var plan = new LandingPlan(script.ToString(), restFrame, restAt, radius, frame + 1, ToScreen(Position()), look.Squash);
         RuntimeState.ResetAll();
         return plan;
-    }
-
-    private static void Step(HeadlessHost host, ref int frame, StringBuilder script, string word, Vector2 at, Action<float, float, int> feed)
-    {
-        script.AppendLine(CultureInfo.InvariantCulture, $"f{frame + 1} {word} {at.X:0.###} {at.Y:0.###}");
-        feed(at.X, at.Y, 0);
-        frame += host.RunFrames(1);
-    }
-
-    private static int RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames)
-    {
-        int ran = 0;
-        while (!condition() && ran < maxFrames)
-        {
-            ran += host.RunFrames(1);
-        }
-
-        return ran;
     }
 
     private static BallController Ball() => GameController.InstanceIfPresent!.CurrentBall!.GetComponentInChildren<BallController>()!;

@@ -181,15 +181,15 @@ public sealed class LevelResultWindowTests : IDisposable
 
         // The ball drops onto the floor, takes its rest material, and the camera settles on it.
         frame += host.RunFrames(42);
-        frame += RunUntil(host, () => !Ball().IsMoving && Ball().IsStaticPhysics, 600);
+        frame += HeadlessScript.RunUntil(host, () => !Ball().IsMoving && Ball().IsStaticPhysics, 600);
         frame += host.RunFrames(60);
 
         foreach (var drag in Throws)
         {
             var ball = Position(Ball());
-            Step(host, ref frame, script, "press", ToScreen(ball), input.Press);
-            Step(host, ref frame, script, "move", ToScreen(Position(Ball()) + (drag / 2f)), (x, y, _) => input.MovePointer(x, y));
-            Step(host, ref frame, script, "release", ToScreen(Position(Ball()) + drag), input.Release);
+            HeadlessScript.Step(host, ref frame, script, "press", ToScreen(ball), input.Press);
+            HeadlessScript.Step(host, ref frame, script, "move", ToScreen(Position(Ball()) + (drag / 2f)), (x, y, _) => input.MovePointer(x, y));
+            HeadlessScript.Step(host, ref frame, script, "release", ToScreen(Position(Ball()) + drag), input.Release);
             var thrownAt = frame;
             frame += host.RunFrames(3);
             while (!Controller().IsEndGame && (Ball().IsMoving || !Ball().IsStaticPhysics) && frame - thrownAt < 1800)
@@ -208,8 +208,8 @@ public sealed class LevelResultWindowTests : IDisposable
         frame += host.RunFrames(30);
         Assert.True(InfoModal.InstanceIfPresent is { IsShown: true }, "no excellent-run message over the result");
         var ok = InfoModal.InstanceIfPresent!._closeButton!.RectTransform.ScreenRect.Center;
-        Step(host, ref frame, script, "press", ok, input.Press);
-        Step(host, ref frame, script, "release", ok, input.Release);
+        HeadlessScript.Step(host, ref frame, script, "press", ok, input.Press);
+        HeadlessScript.Step(host, ref frame, script, "release", ok, input.Release);
         Assert.False(InfoModal.InstanceIfPresent.IsShown);
         var closedAt = frame;
 
@@ -231,24 +231,6 @@ public sealed class LevelResultWindowTests : IDisposable
             ResultCountUp.StepsSeconds + (StarRow.Count * ResultCountUp.StarSeconds) + (panel.LevelCoins > 0 ? ResultCountUp.CoinsSeconds : 0f));
         RuntimeState.ResetAll();
         return plan;
-    }
-
-    private static void Step(HeadlessHost host, ref int frame, StringBuilder script, string word, Vector2 at, Action<float, float, int> feed)
-    {
-        script.AppendLine(CultureInfo.InvariantCulture, $"f{frame + 1} {word} {at.X:0.###} {at.Y:0.###}");
-        feed(at.X, at.Y, 0);
-        frame += host.RunFrames(1);
-    }
-
-    private static int RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames)
-    {
-        var ran = 0;
-        while (!condition() && ran < maxFrames)
-        {
-            ran += host.RunFrames(1);
-        }
-
-        return ran;
     }
 
     private static GameController Controller() => GameController.InstanceIfPresent!;

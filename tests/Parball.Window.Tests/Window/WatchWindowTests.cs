@@ -86,7 +86,7 @@ public sealed class WatchWindowTests : IDisposable
         host.LoadScene(Level);
         var frames = host.RunFrames(2);
         Assert.True(Controller().IsWatching, "the level did not take the run to watch");
-        frames += RunUntil(host, () => Controller().IsWatchOver, 60 * 60);
+        frames += HeadlessScript.RunUntil(host, () => Controller().IsWatchOver, 60 * 60);
         Assert.True(Controller().IsWatchOver && Controller().IsEndGame, "the watched run did not reach the finish on the headless loop");
         frames += host.RunFrames(20);
         var bar = host.Scenes.ActiveScene.FindFirst<ReplayBar>()!;
@@ -94,17 +94,6 @@ public sealed class WatchWindowTests : IDisposable
         var plan = new WatchPlan(frames, Screen(bar.Bar!), bar.Caption.Entity.GetComponent<RectTransform>()!.ScreenRect);
         RuntimeState.ResetAll();
         return plan;
-    }
-
-    private static int RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames)
-    {
-        var ran = 0;
-        while (!condition() && ran < maxFrames)
-        {
-            ran += host.RunFrames(1);
-        }
-
-        return ran;
     }
 
     private static GameController Controller() => GameController.InstanceIfPresent!;
