@@ -143,7 +143,16 @@ public sealed class CanvasRenderer
                 face = Inset(rect, button.FaceInset * scale);
             }
 
-            ImagePainter.Draw(_flat, _atlas.Textures, _atlas.Find(image.Sprite), face, scale, color, image.FillAmount, image.FillMethod, image.PreserveAspect);
+            Sprite sprite = _atlas.Find(image.Sprite);
+            if (sprite.Kind == SpriteKind.Flat && color.A is > 0 and < 255 && image.FillAmount >= 1f
+                && ImagePainter.IsLarge(face) && ShadeCutout.TryFind(entity, face, scale, _atlas, _screenHeight, out Rectangle hole))
+            {
+                ImagePainter.DrawFlatAround(_flat, face, hole, ToRaylib(color));
+            }
+            else
+            {
+                ImagePainter.Draw(_flat, _atlas.Textures, sprite, face, scale, color, image.FillAmount, image.FillMethod, image.PreserveAspect);
+            }
         }
 
         if (entity.GetComponent<Slider>() is { IsVisible: true } slider)
