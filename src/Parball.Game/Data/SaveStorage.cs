@@ -117,6 +117,24 @@ public static class SaveStorage
     /// <summary>Blocks until the save files asked for so far are written; the end of a run calls it before the data folder is let go.</summary>
     public static void WaitForPendingWrites() => SaveFileWriter.WaitForPending();
 
+    /// <summary>
+    /// The end of a run: waits for the pending writes and plays out the answers they posted to the
+    /// frame loop, since a cloud copy is committed only once its open has answered there; a run
+    /// whose last frame came before that answer would otherwise leave the cloud a save behind.
+    /// A few rounds at most, within <paramref name="limit"/>, so an answer that keeps asking
+    /// cannot hold the quit.
+    /// </summary>
+    public static void SettlePendingWork(TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        SaveFileWriter.WaitForPending();
+        for (var round = 0; round < 8 && MainThreadQueue.PendingCount > 0 && clock.Elapsed < limit; round++)
+        {
+            MainThreadQueue.RunQueued(error => Log.Error("Work left for the frame loop failed as the run ended: " + error.Message));
+            SaveFileWriter.WaitForPending();
+        }
+    }
+
     private static void Upload(byte[] bytes, ulong fingerprint, bool written, Action<CloudRequestStatus, SavedGameDescriptor?> onDone)
     {
         // The bytes just encoded are the bytes just written; uploading them rather than reading

@@ -38,6 +38,27 @@ public static class MainThreadQueue
         }
     }
 
+    /// <summary>
+    /// Runs what was queued before this call outside any frame, for the end of a run once its loop
+    /// has stopped; a failing action is handed to <paramref name="report"/> and the rest still run.
+    /// </summary>
+    public static void RunQueued(Action<Exception> report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        var queue = _queue;
+        for (var count = queue.Count; count > 0 && queue.TryDequeue(out var action); count--)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception exception)
+            {
+                report(exception);
+            }
+        }
+    }
+
     /// <summary>Drops anything still queued; the test reset calls it.</summary>
     public static void Reset() => _queue = new ConcurrentQueue<Action>();
 }

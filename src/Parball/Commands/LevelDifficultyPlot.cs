@@ -54,6 +54,8 @@ public static class LevelDifficultyPlot
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual([.. ticks]);
         plot.Axes.Bottom.TickLabelStyle.Rotation = 90;
         plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleLeft;
+        // The axis is measured by its labels unturned; turned, "1_10" hangs over the axis title.
+        plot.Axes.Bottom.MinimumSize = 78;
         plot.Axes.SetLimitsY(-3, 103);
         plot.Axes.SetLimitsY(0, Math.Max(4, results.Max(r => r.FewestSteps ?? 0) + 1), plot.Axes.Right);
         plot.Axes.SetLimitsX(0, results.Count + 1);

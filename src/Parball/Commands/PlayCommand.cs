@@ -167,7 +167,7 @@ public static class PlayCommand
         }
         finally
         {
-            SaveStorage.WaitForPendingWrites();
+            SaveStorage.SettlePendingWork(TimeSpan.FromSeconds(3));
         }
     }
 

@@ -4,6 +4,7 @@ using Parball.Game.Rules;
 using Parball.Game.Services;
 using Parball.Game.Services.Local;
 using Parball.Game.Settings;
+using Parball.Runtime.Core;
 
 namespace Parball.Game.Tests.Services;
 
@@ -78,6 +79,25 @@ public sealed class BackgroundCloudCommitTests : IDisposable
         await ending;
 
         Assert.Equal(7, CloudCoins());
+    }
+
+    [Fact]
+    public void A_run_whose_frames_stop_before_the_cloud_answers_still_commits_its_last_save()
+    {
+        _disk.Open();
+        PlayerDataSaved.Current.Coins = 9;
+        var answered = false;
+        SaveStorage.SaveAndUpload((status, _) => answered = status == CloudRequestStatus.Success);
+
+        // The loop has stopped: the disk write and the cloud open are done, but the commit waits
+        // for the open's answer on a frame that never comes.
+        SaveStorage.WaitForPendingWrites();
+        Assert.True(MainThreadQueue.PendingCount > 0, "the open's answer was expected to wait for the frame loop");
+
+        SaveStorage.SettlePendingWork(TimeSpan.FromSeconds(5));
+
+        Assert.True(answered, "the commit did not answer");
+        Assert.Equal(9, CloudCoins());
     }
 
     // The coins of the version a fresh open of the cloud folder keeps, read straight from the files.

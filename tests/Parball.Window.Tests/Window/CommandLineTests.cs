@@ -91,10 +91,11 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void The_console_shows_routine_lines_only_when_asked_and_nothing_but_errors_when_quiet()
     {
-        string data = NewFolder();
-        DemoRun usual = DemoRun.Run(DemoRun.ParballAssembly, null, "--headless", "--frames", "120", "--data-dir", data);
-        DemoRun verbose = DemoRun.Run(DemoRun.ParballAssembly, null, "--headless", "--frames", "120", "--data-dir", data, "--verbose");
-        DemoRun quiet = DemoRun.Run(DemoRun.ParballAssembly, null, "--headless", "--frames", "120", "--data-dir", data, "--quiet");
+        // Each run starts a new player, so each signs in and saves: a later run on the same folder
+        // would find nothing changed and save nothing.
+        DemoRun usual = DemoRun.Run(DemoRun.ParballAssembly, null, "--headless", "--frames", "120", "--data-dir", NewFolder());
+        DemoRun verbose = DemoRun.Run(DemoRun.ParballAssembly, null, "--headless", "--frames", "120", "--data-dir", NewFolder(), "--verbose");
+        DemoRun quiet = DemoRun.Run(DemoRun.ParballAssembly, null, "--headless", "--frames", "120", "--data-dir", NewFolder(), "--quiet");
         Assert.All((DemoRun[])[usual, verbose, quiet], run => Assert.True(run.ExitCode == 0, run.ToString()));
 
         // A start-up with nothing wrong signs in, saves and reports: routine, so no warning.
