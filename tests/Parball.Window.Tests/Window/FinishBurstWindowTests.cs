@@ -98,17 +98,13 @@ public sealed class FinishBurstWindowTests : IDisposable
         GameScenes.RegisterAll(host.Scenes);
         host.LoadScene(Level);
         var script = new StringBuilder();
-        int frame = host.RunFrames(42);
-        frame += HeadlessScript.RunUntil(host, () => !Ball().IsMoving && Ball().IsStaticPhysics, 600);
-        frame += host.RunFrames(60);
+        int frame = HeadlessScript.SettleBall(host);
 
-        HeadlessScript.Step(host, ref frame, script, "press", ToScreen(Position()), input.Press);
-        HeadlessScript.Step(host, ref frame, script, "move", ToScreen(Position() + (Throw / 2f)), (x, y, _) => input.MovePointer(x, y));
-        HeadlessScript.Step(host, ref frame, script, "release", ToScreen(Position() + Throw), input.Release);
+        HeadlessScript.ThrowBall(host, input, ref frame, script, Throw);
         var celebration = host.Scenes.ActiveScene.FindFirst<FinishCelebration>()!;
         frame += HeadlessScript.RunUntil(host, () => celebration.Count > 0, 1800);
         Assert.True(celebration.Count > 0, "the scripted throw does not reach the finish on the headless loop");
-        var finish = ToScreen(new Vector2(celebration.Transform.Position.X, celebration.Transform.Position.Y));
+        var finish = HeadlessScript.ToScreen(new Vector2(celebration.Transform.Position.X, celebration.Transform.Position.Y));
         host.RunFrames(8);
         var message = InfoModal.InstanceIfPresent is { IsShown: true, _panel: { } panel }
             ? panel.Find("Dialog")!.GetComponent<RectTransform>()!.ScreenRect
@@ -117,15 +113,6 @@ public sealed class FinishBurstWindowTests : IDisposable
         return new FinishPlan(script.ToString(), frame, finish, message);
     }
 
-    private static BallController Ball() => GameController.InstanceIfPresent!.CurrentBall!.GetComponentInChildren<BallController>()!;
-
-    private static Vector2 Position() => new(Ball().Transform.Position.X, Ball().Transform.Position.Y);
-
     private sealed record FinishPlan(string Script, int Arrival, Vector2 Finish, UiRect Message);
 
-    private static Vector2 ToScreen(Vector2 world)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(screen.X, screen.Y);
-    }
 }

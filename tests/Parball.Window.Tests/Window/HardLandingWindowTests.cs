@@ -93,35 +93,21 @@ public sealed class HardLandingWindowTests : IDisposable
         GameScenes.RegisterAll(host.Scenes);
         host.LoadScene(Level);
         var script = new StringBuilder();
-        int frame = host.RunFrames(42);
-        frame += HeadlessScript.RunUntil(host, () => !Ball().IsMoving && Ball().IsStaticPhysics, 600);
-        frame += host.RunFrames(60);
+        int frame = HeadlessScript.SettleBall(host);
         var restFrame = frame;
-        var restAt = ToScreen(Position());
-        var radius = MathF.Abs(ToScreen(Position() + new Vector2(0.35f, 0f)).X - restAt.X);
+        var restAt = HeadlessScript.ToScreen(HeadlessScript.BallPosition());
+        var radius = MathF.Abs(HeadlessScript.ToScreen(HeadlessScript.BallPosition() + new Vector2(0.35f, 0f)).X - restAt.X);
 
-        HeadlessScript.Step(host, ref frame, script, "press", ToScreen(Position()), input.Press);
-        HeadlessScript.Step(host, ref frame, script, "move", ToScreen(Position() + (Throw / 2f)), (x, y, _) => input.MovePointer(x, y));
-        HeadlessScript.Step(host, ref frame, script, "release", ToScreen(Position() + Throw), input.Release);
+        HeadlessScript.ThrowBall(host, input, ref frame, script, Throw);
         var look = GameController.InstanceIfPresent!.CurrentBall!.GetComponentInChildren<BallLook>()!;
         // The first frames after the release still touch the floor it left.
         frame += host.RunFrames(20);
         frame += HeadlessScript.RunUntil(host, () => look.Squash > 0f, 600);
         Assert.True(look.Squash >= 0.2f, $"the throw lands with a squash of {look.Squash:0.00} only");
         // The squash reaches the picture in the frame after the physics step that struck.
-        var plan = new LandingPlan(script.ToString(), restFrame, restAt, radius, frame + 1, ToScreen(Position()), look.Squash);
+        var plan = new LandingPlan(script.ToString(), restFrame, restAt, radius, frame + 1, HeadlessScript.ToScreen(HeadlessScript.BallPosition()), look.Squash);
         RuntimeState.ResetAll();
         return plan;
-    }
-
-    private static BallController Ball() => GameController.InstanceIfPresent!.CurrentBall!.GetComponentInChildren<BallController>()!;
-
-    private static Vector2 Position() => new(Ball().Transform.Position.X, Ball().Transform.Position.Y);
-
-    private static Vector2 ToScreen(Vector2 world)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(screen.X, screen.Y);
     }
 
     private sealed record LandingPlan(string Script, int RestFrame, Vector2 RestAt, float Radius, int Landing, Vector2 LandingAt, float Squash);

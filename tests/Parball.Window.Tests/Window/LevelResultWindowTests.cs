@@ -180,16 +180,11 @@ public sealed class LevelResultWindowTests : IDisposable
         var moments = new Moments();
 
         // The ball drops onto the floor, takes its rest material, and the camera settles on it.
-        frame += host.RunFrames(42);
-        frame += HeadlessScript.RunUntil(host, () => !Ball().IsMoving && Ball().IsStaticPhysics, 600);
-        frame += host.RunFrames(60);
+        frame += HeadlessScript.SettleBall(host);
 
         foreach (var drag in Throws)
         {
-            var ball = Position(Ball());
-            HeadlessScript.Step(host, ref frame, script, "press", ToScreen(ball), input.Press);
-            HeadlessScript.Step(host, ref frame, script, "move", ToScreen(Position(Ball()) + (drag / 2f)), (x, y, _) => input.MovePointer(x, y));
-            HeadlessScript.Step(host, ref frame, script, "release", ToScreen(Position(Ball()) + drag), input.Release);
+            HeadlessScript.ThrowBall(host, input, ref frame, script, drag);
             var thrownAt = frame;
             frame += host.RunFrames(3);
             while (!Controller().IsEndGame && (Ball().IsMoving || !Ball().IsStaticPhysics) && frame - thrownAt < 1800)
@@ -236,14 +231,6 @@ public sealed class LevelResultWindowTests : IDisposable
     private static GameController Controller() => GameController.InstanceIfPresent!;
 
     private static BallController Ball() => Controller().CurrentBall!.GetComponentInChildren<BallController>()!;
-
-    private static Vector2 Position(BallController ball) => new(ball.Transform.Position.X, ball.Transform.Position.Y);
-
-    private static Vector2 ToScreen(Vector2 world)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(screen.X, screen.Y);
-    }
 
     private static UiRect Screen(Entity entity) => entity.GetComponent<RectTransform>()!.ScreenRect;
 
