@@ -84,19 +84,20 @@ public sealed class RemoteClientTests
         game.SignIn();
         game.Commit(game.Open()!, _firstSave, TimeSpan.FromMinutes(1));
 
-        // As the game does when two saves follow each other before the first upload is answered.
+        // As the game does when saves follow each other before the first upload is answered;
+        // enough of them that uploads taken up out of order would show.
         var opened = game.Open()!;
         var answers = new List<CloudRequestStatus>();
-        for (var i = 1; i <= 3; i++)
+        for (var i = 1; i <= 40; i++)
         {
             game.Client.CommitSavedGame(opened, [(byte)i], TimeSpan.FromMinutes(2), "", (status, _) => answers.Add(status));
         }
 
-        game.PumpUntil(() => answers.Count == 3);
+        game.PumpUntil(() => answers.Count == 40);
         Assert.All(answers, status => Assert.Equal(CloudRequestStatus.Success, status));
         var stored = game.Open()!;
-        Assert.Equal("4", stored.Version);
-        Assert.Equal([3], game.Read(stored));
+        Assert.Equal("41", stored.Version);
+        Assert.Equal([40], game.Read(stored));
     }
 
     [SkippableTheory]

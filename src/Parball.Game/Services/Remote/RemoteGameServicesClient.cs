@@ -32,6 +32,8 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
     private readonly SemaphoreSlim _uploading = new(1, 1);
     private readonly Dictionary<string, OwnVersions> _ownVersions = [];
     private readonly object _cacheGate = new();
+    private readonly Lock _uploadOrder = new();
+    private Task _lastUpload = Task.CompletedTask;
     private (string Name, string Version, byte[] Data)? _lastRead;
     private ServicesAccount? _account;
     private int _retryScheduled;
@@ -215,9 +217,10 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         ArgumentNullException.ThrowIfNull(data);
         var baseVersion = long.TryParse(game.Version, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
         var upload = new PendingSave(game.Name, baseVersion, totalPlayedTime.Ticks, description, [.. data]);
+        var sending = SendInCallOrder(upload);
         Run(() => onCommitted(CloudRequestStatus.InternalError, null), async () =>
         {
-            var outcome = await SendSaveAsync(upload).ConfigureAwait(false);
+            var outcome = await sending.ConfigureAwait(false);
             if (outcome.IsUnreachable)
             {
                 _outbox.PutSave(upload);
@@ -367,6 +370,24 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         finally
         {
             _uploading.Release();
+        }
+    }
+
+    /// <summary>
+    /// Queues the upload behind the ones asked for before it, here on the caller's thread: saves
+    /// made in a row then leave in the order they were made, and the newest lands last. Started
+    /// each on its own pool thread, a later save could take the upload slot first, and the older
+    /// one, put onto its version, replaced it in the cloud.
+    /// </summary>
+    private Task<SaveOutcome> SendInCallOrder(PendingSave upload)
+    {
+        lock (_uploadOrder)
+        {
+            var sending = _lastUpload
+                .ContinueWith(_ => SendSaveAsync(upload), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default)
+                .Unwrap();
+            _lastUpload = sending;
+            return sending;
         }
     }
 
