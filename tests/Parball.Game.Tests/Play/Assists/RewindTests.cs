@@ -9,6 +9,7 @@ using Parball.Game.Replays;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
 using Parball.Runtime.Core;
+using Parball.Runtime.Input;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Ui;
 using Parball.Game.Tests.Play.Hud;
@@ -42,9 +43,9 @@ public sealed class RewindTests(ITestOutputHelper output) : PlayFixture
 
         if (byKey)
         {
-            game.Input.KeyDown(LevelShortcuts.RewindKey);
+            game.Input.KeyDown(Key.Z);
             game.RunFrames(1);
-            game.Input.KeyUp(LevelShortcuts.RewindKey);
+            game.Input.KeyUp(Key.Z);
         }
         else
         {
@@ -69,6 +70,34 @@ public sealed class RewindTests(ITestOutputHelper output) : PlayFixture
         Assert.True(game.InInputPhase(() => game.Controller.StartReplay([throws[0]])));
         Assert.True(game.Host.RunUntil(() => game.Controller.AttemptStep >= throws[1].Step, 20_000));
         Assert.Equal(rebuilt, World(game));
+    }
+
+    [Fact]
+    public void The_take_back_answers_to_the_key_the_player_gave_it_and_no_longer_to_z()
+    {
+        GameSettings.Current.Keys = new Parball.Game.Settings.Keys.KeyMap { ["takeBack"] = ["X"], ["restart"] = ["Z"] };
+        using var game = new TestGame().Load("Level1_1");
+        game.Throw(new Vector2(2f, 1f));
+        game.RunUntilRest();
+
+        // Z is the restart's now: a fresh attempt, the take-back still unspent.
+        Press(game, Key.Z);
+        Assert.Empty(game.Controller.Throws);
+        Assert.False(game.Controller.IsRewindUsed);
+
+        game.Throw(new Vector2(2f, 1f));
+        game.RunUntilRest();
+        Press(game, Key.X);
+        Assert.True(game.Controller.IsRewindUsed);
+        Assert.Empty(game.Controller.Throws);
+    }
+
+    private static void Press(TestGame game, Key key)
+    {
+        game.Input.KeyDown(key);
+        game.RunFrames(1);
+        game.Input.KeyUp(key);
+        game.RunFrames(1);
     }
 
     [Fact]
