@@ -130,12 +130,14 @@ public sealed class BonusLevelTileTests : MenuFixture
 
         using var silent = DateHeaderServer.Silent();
         GameSettings.Current.NetworkDateUrl = silent.Url;
-        GameSettings.Current.NetworkDateTimeoutSeconds = 1;
+        // A frame that waited for the silent server would stand still for the whole time limit;
+        // the frames themselves take a small part of it, even on a loaded machine.
+        GameSettings.Current.NetworkDateTimeoutSeconds = 4;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         Host.RunSeconds(2.1);
         watch.Stop();
 
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(0.8), $"two seconds of frames took {watch.Elapsed.TotalSeconds:0.00} s");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(3), $"two seconds of frames took {watch.Elapsed.TotalSeconds:0.00} s");
         Assert.False(Menu.IsNetworkDateSettled);
         WaitForNetworkDate();
         Host.RunFrames(1);
