@@ -167,6 +167,29 @@ public sealed class RemoteClientTests
 
     [SkippableTheory]
     [InlineData(TestDatabase.Sqlite)]
+    public async Task A_save_queued_offline_does_not_replace_a_newer_one_made_once_the_server_is_back(string provider)
+    {
+        using var database = TestDatabase.Open(provider);
+        await using var server = await LiveServer.StartAsync(database);
+        using var game = new ClientHarness(server.Url, ClientHarness.NewDataFolder());
+        game.SignIn();
+        var opened = game.Open()!;
+        await server.StopAsync();
+        Assert.Equal(CloudRequestStatus.TimeoutError, game.Commit(opened, _firstSave, TimeSpan.FromMinutes(1)).Status);
+        Assert.True(game.Client.HasQueuedWork);
+
+        // Back online, the game saves again before the queued upload is retried.
+        await server.StartAgainAsync();
+        Assert.Equal(CloudRequestStatus.Success, game.Commit(opened, _laterSave, TimeSpan.FromMinutes(2)).Status);
+        game.PumpUntil(() => !game.Client.HasQueuedWork);
+        await Task.Delay(ClientHarness.QuickTiming.OutboxRetryInterval * 3);
+
+        var stored = game.Open()!;
+        Assert.Equal(_laterSave, game.Read(stored));
+    }
+
+    [SkippableTheory]
+    [InlineData(TestDatabase.Sqlite)]
     public async Task A_request_that_fails_unexpectedly_still_answers_once(string provider)
     {
         using var database = TestDatabase.Open(provider);
