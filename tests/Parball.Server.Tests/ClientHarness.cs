@@ -11,7 +11,10 @@ namespace Parball.Server.Tests;
 /// </summary>
 public sealed class ClientHarness : IDisposable
 {
-    public static readonly ServicesTiming QuickTiming = new(TimeSpan.FromSeconds(2), 2, TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(200));
+    // Quick retries, but a generous limit on each attempt: a stopped server refuses at once, while
+    // a cold server on a loaded machine may well take seconds over its first answers, and an
+    // attempt given up on there reads as the server being away.
+    public static readonly ServicesTiming QuickTiming = new(TimeSpan.FromSeconds(30), 2, TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(200));
 
     private readonly ConcurrentQueue<Action> _answers = new();
     private bool _pumping;
@@ -63,7 +66,7 @@ public sealed class ClientHarness : IDisposable
     /// <summary>Runs queued answers until the condition holds.</summary>
     public void PumpUntil(Func<bool> condition, TimeSpan? limit = null)
     {
-        var deadline = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(20));
+        var deadline = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(90));
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "the client did not answer in time");

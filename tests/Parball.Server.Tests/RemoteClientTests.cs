@@ -84,19 +84,20 @@ public sealed class RemoteClientTests
         game.SignIn();
         game.Commit(game.Open()!, _firstSave, TimeSpan.FromMinutes(1));
 
-        // As the game does when two saves follow each other before the first upload is answered.
+        // As the game does when saves follow each other before the first upload is answered;
+        // enough of them that uploads taken up out of order would show.
         var opened = game.Open()!;
         var answers = new List<CloudRequestStatus>();
-        for (var i = 1; i <= 3; i++)
+        for (var i = 1; i <= 40; i++)
         {
             game.Client.CommitSavedGame(opened, [(byte)i], TimeSpan.FromMinutes(2), "", (status, _) => answers.Add(status));
         }
 
-        game.PumpUntil(() => answers.Count == 3);
+        game.PumpUntil(() => answers.Count == 40);
         Assert.All(answers, status => Assert.Equal(CloudRequestStatus.Success, status));
         var stored = game.Open()!;
-        Assert.Equal("4", stored.Version);
-        Assert.Equal([3], game.Read(stored));
+        Assert.Equal("41", stored.Version);
+        Assert.Equal([40], game.Read(stored));
     }
 
     [SkippableTheory]
@@ -160,6 +161,29 @@ public sealed class RemoteClientTests
         Assert.True(game.Client.HasQueuedWork);
         await server.StartAgainAsync();
         game.PumpUntil(() => !game.Client.HasQueuedWork);
+        var stored = game.Open()!;
+        Assert.Equal(_laterSave, game.Read(stored));
+    }
+
+    [SkippableTheory]
+    [InlineData(TestDatabase.Sqlite)]
+    public async Task A_save_queued_offline_does_not_replace_a_newer_one_made_once_the_server_is_back(string provider)
+    {
+        using var database = TestDatabase.Open(provider);
+        await using var server = await LiveServer.StartAsync(database);
+        using var game = new ClientHarness(server.Url, ClientHarness.NewDataFolder());
+        game.SignIn();
+        var opened = game.Open()!;
+        await server.StopAsync();
+        Assert.Equal(CloudRequestStatus.TimeoutError, game.Commit(opened, _firstSave, TimeSpan.FromMinutes(1)).Status);
+        Assert.True(game.Client.HasQueuedWork);
+
+        // Back online, the game saves again before the queued upload is retried.
+        await server.StartAgainAsync();
+        Assert.Equal(CloudRequestStatus.Success, game.Commit(opened, _laterSave, TimeSpan.FromMinutes(2)).Status);
+        game.PumpUntil(() => !game.Client.HasQueuedWork);
+        await Task.Delay(ClientHarness.QuickTiming.OutboxRetryInterval * 3);
+
         var stored = game.Open()!;
         Assert.Equal(_laterSave, game.Read(stored));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Game.Play;
 using Parball.Game.Scenes;
 using Parball.Runtime.Core;
 using Parball.Runtime.Rendering;
@@ -79,7 +80,16 @@ public sealed class EditorScene : ISceneBuilder
     {
         var session = EditorSession.Current ?? throw new InvalidOperationException("The editor has no level.");
         Time.TimeScale = 1f;
-        new LevelSceneBuilder(PlayName, LevelJson.Clone(session.Document.Data)).Build(scene);
+        var document = session.Document;
+        new LevelSceneBuilder(PlayName, LevelJson.Clone(document.Data)).Build(scene);
+
+        // The scene is named for the editor, not the level, so it plays by the document's own
+        // rules, as the level will once saved: its par on the level screen and its countdown.
+        if (scene.FindFirst<GameController>() is { } controller)
+        {
+            controller.OwnLevel = new OwnLevelRules(document.Name, document.Par, document.TimeLimit);
+        }
+
         scene.CreateEntity("BackToEditor").AddComponent<EditorReturn>();
     }
 

@@ -523,8 +523,13 @@ public sealed class BallController : Component
         // flight the ball had before it, in play and in replay alike.
         if (_gameController.TakeReplayBonus(out var replayedBonus))
         {
-            _ballAudioController?.PlayBonusSound();
-            bonusUsingEffect?.Play();
+            // A take-back's rebuild plays the attempt again out of sight; it makes no sound.
+            if (!_gameController.IsRebuilding)
+            {
+                _ballAudioController?.PlayBonusSound();
+                bonusUsingEffect?.Play();
+            }
+
             ActBonus(replayedBonus);
             Scene.FindFirst<IBonusCards>()?.ShowReplayedBonus(this, replayedBonus);
             _gameController.RecordBonus(replayedBonus);

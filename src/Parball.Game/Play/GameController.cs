@@ -52,6 +52,8 @@ public sealed class GameController : Singleton<GameController>
     private IReadOnlyList<RecordedBonus> _replayBonuses = [];
     private int _replayNext;
     private readonly List<RecordedThrow> _keptThrows = new(32);
+    private readonly List<RecordedBonus> _keptBonuses = new(8);
+    private bool _rebuildHadBonus;
     private int _rewindStep;
     private bool _rewindUsed;
     private bool _rebuilding;
@@ -186,11 +188,10 @@ public sealed class GameController : Singleton<GameController>
 
     /// <summary>
     /// Whether the last throw may be taken back now: once a run, after a throw has acted, while
-    /// the attempt runs. Not in the training, which counts on the throws it asks for, nor in a
-    /// run a bonus was used in: a bonus is no recorded throw, and its card would be spent twice.
+    /// the attempt runs. Not in the training, which counts on the throws it asks for.
     /// </summary>
     public bool CanRewind =>
-        _initialized && !_endGame && !isMenuOpen && !isTraining && !_rewindUsed && !_rebuilding && !_bonusUsed
+        _initialized && !_endGame && !isMenuOpen && !isTraining && !_rewindUsed && !_rebuilding
         && !IsReplaying && _throws.Count > 0 && !isMouseClickedTheBall && !(CurrentBallController?.HasPendingThrow ?? false);
 
     private BallController? CurrentBallController => _currentBall?.GetComponentInChildren<BallController>(includeInactive: true);
@@ -382,7 +383,10 @@ public sealed class GameController : Singleton<GameController>
     /// Takes the last throw back: the level and the ball are rebuilt as they were on the step it
     /// acted on, by playing the attempt again from its start with the earlier throws, out of
     /// sight at the end of this frame. The run counts as assisted from now on. On a bonus level
-    /// the countdown is not given back: play time spent on the throw stays spent.
+    /// the countdown is not given back: play time spent on the throw stays spent. A bonus used
+    /// before that throw is played again on its step, from the record, without spending another;
+    /// one used since stays spent and is gone with the throw. Either way the ball has had its
+    /// one bonus, so the cards stay shut.
     /// </summary>
     public bool RewindLastThrow()
     {
@@ -398,6 +402,18 @@ public sealed class GameController : Singleton<GameController>
         {
             _keptThrows.Add(_throws[i]);
         }
+
+        // A bonus taking effect on the taken-back throw's own step acted after it, on its flight.
+        _keptBonuses.Clear();
+        foreach (var bonus in _bonuses)
+        {
+            if (bonus.Step < _rewindStep)
+            {
+                _keptBonuses.Add(bonus);
+            }
+        }
+
+        _rebuildHadBonus = _bonusUsed || _bonuses.Count > 0;
 
         FrameCatchUp.Request(_beginRebuild ??= BeginRebuild, _rebuildDone ??= RebuildDone);
         return true;
@@ -420,6 +436,13 @@ public sealed class GameController : Singleton<GameController>
         SpawnBall(rebuilding: true);
         _replay = _keptThrows;
         _replayNext = 0;
+        _replayBonuses = _keptBonuses;
+        _replayBonusNext = 0;
+        if (_rebuildHadBonus)
+        {
+            _bonusUsed = true;
+            Scene.FindFirst<IBonusCards>()?.LockCards();
+        }
     }
 
     private bool RebuildDone()
@@ -436,6 +459,7 @@ public sealed class GameController : Singleton<GameController>
 
         _rebuilding = false;
         _replay = null;
+        _replayBonuses = [];
         return true;
     }
 

@@ -1,3 +1,4 @@
+using Parball.Game.Data;
 using Parball.Raylib.Hosting;
 using Parball.Runtime.Core;
 using Parball.Runtime.Input;
@@ -38,6 +39,11 @@ public static class HeadlessRun
                 ran++;
                 Log.Error("A frame failed and was cut short; the run goes on. " + exception);
             }
+
+            // The frames run on a virtual clock, far faster than the file work they hand off; a
+            // frame that asked for a save or a cloud read hears its answer in the next frame, as
+            // it would on a quiet machine, so what a run of N frames does never hangs on the load.
+            SaveStorage.WaitForPendingWrites();
 
             stats?.FrameEnded(ran, ran < frames && !Application.IsQuitRequested, host.Loop.LastUpdateTicks);
         }

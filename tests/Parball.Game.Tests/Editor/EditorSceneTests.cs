@@ -75,6 +75,28 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_test_play_of_a_level_with_a_time_limit_counts_it_down_and_ends_when_it_runs_out()
+    {
+        Assert.True(Editor.SetTimeLimit(2f));
+        Keys(Key.F5);
+        Assert.Equal(EditorScene.PlayName, _host.Scenes.ActiveScene.Name);
+        var controller = GameController.InstanceIfPresent!;
+        var hud = Parball.Game.Play.Hud.LevelMenuController.InstanceIfPresent!;
+
+        Assert.True(controller.IsTimed, "the test-play has no countdown");
+        Assert.True(hud.Timer!.ActiveInHierarchy, "no countdown on the level screen");
+        Assert.Equal("Clicked", hud.LevelNameText!.Value);
+
+        // Never thrown: the countdown alone ends the attempt, on time.
+        Assert.True(_host.RunUntil(() => controller.IsEndGame, 300), $"the attempt still runs after {controller.PlayedSeconds} s of a 2 s limit");
+        Assert.True(controller.IsTimeUp);
+        Assert.InRange(controller.PlayedSeconds, 1.99f, 2.03f);
+
+        Keys(Key.F5);
+        Assert.Equal(EditorScene.Name, _host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void A_polygon_is_drawn_corner_by_corner_and_closed_with_enter()
     {
         Click(EditorCanvas.ToolCentre(1 + (int)ElementKind.Spinner));

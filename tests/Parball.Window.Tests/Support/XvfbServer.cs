@@ -21,50 +21,50 @@ public sealed partial class XvfbServer : IDisposable
 
     public static XvfbServer Start(string xvfb, int width, int height)
     {
-        for (int number = 90; number < 200; number++)
+        // Xvfb picks a free display itself and writes its number once it listens there. Guessing
+        // a number from the lock files raced other test classes and other people's runs: two
+        // servers tried one number, the one that lost had not yet exited when the winner's socket
+        // appeared, and its tests drew on a display that went away with the other test class.
+        var start = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists("/tmp/.X" + number + "-lock") || File.Exists("/tmp/.X11-unix/X" + number))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (string argument in new[] { ":" + number, "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            var process = Process.Start(start)!;
-            process.OutputDataReceived += static (_, _) => { };
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var waited = Stopwatch.StartNew();
-            while (waited.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
-            {
-                if (File.Exists("/tmp/.X11-unix/X" + number))
-                {
-                    return new XvfbServer(process, ":" + number);
-                }
-
-                Thread.Sleep(50);
-            }
-
-            // Lost a race for this number with another server, or it would not start; try the next.
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
-
-            process.Dispose();
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(argument);
         }
 
-        throw new InvalidOperationException("Xvfb would not start on any display from :90 to :199");
+        var process = Process.Start(start)!;
+        var number = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (!string.IsNullOrWhiteSpace(line.Data))
+            {
+                number.TrySetResult(line.Data.Trim());
+            }
+        };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.Exited += (_, _) => number.TrySetResult("exited");
+        process.EnableRaisingEvents = true;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+
+        // A guard against a server that never comes up, not a speed limit: a loaded machine can
+        // take seconds to start one.
+        if (number.Task.Wait(TimeSpan.FromSeconds(120)) && int.TryParse(number.Task.Result, out int display))
+        {
+            return new XvfbServer(process, ":" + display.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+
+        process.Dispose();
+        throw new InvalidOperationException("Xvfb did not start a display within 120 s (" + (number.Task.IsCompleted ? number.Task.Result : "no answer") + ")");
     }
 
     public void Dispose()

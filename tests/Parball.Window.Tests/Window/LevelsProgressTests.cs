@@ -58,10 +58,12 @@ public sealed class LevelsProgressTests
         process.StandardInput.Close();
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        // A guard against a hang, not a speed limit: one level's check takes seconds on a quiet
+        // machine and several times that beside other builds.
+        if (!process.WaitForExit(TimeSpan.FromSeconds(360)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("levels check on a terminal did not finish within 120 s");
+            throw new TimeoutException("levels check on a terminal did not finish within 360 s");
         }
 
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{output.Result}\n{errors.Result}");

@@ -64,6 +64,15 @@ public sealed class LevelInfo : Component
 
     private bool _prepared;
 
+    // The countdown runs against a deadline in double-precision real time: taking each frame's
+    // length off a float of some 20,000 s rounds every 1/60 s to a float step (~2 ms there), so
+    // the old way ran about 5 % fast and reached zero minutes before midnight.
+    private double _unlockAt;
+
+    // The whole seconds the countdown text shows; it is written again when they change, so it
+    // ticks on the second from whenever the countdown started.
+    private long _shownSeconds = -1;
+
     // The menu whose date request this tile waits for after its countdown ran out.
     private MenuController? _awaitedMenu;
 
@@ -165,6 +174,8 @@ public sealed class LevelInfo : Component
         var left = TimeSpan.FromSeconds(unlockSecondsLeft);
         var countdown = string.Format(CultureInfo.InvariantCulture, @"{0:hh\:mm\:ss}", left);
         EnableBonusLevelTimerText.Value = LocalizationTable.GetText(UnlockTimerKey, countdown);
+        _shownSeconds = WholeSeconds(left);
+        lastTimerUpdate = Time.RealtimeSinceStartup;
     }
 
     protected override void OnCreate() => Prepare();
@@ -182,10 +193,9 @@ public sealed class LevelInfo : Component
             return;
         }
 
-        unlockSecondsLeft = Math.Max(0f, unlockSecondsLeft - Time.UnscaledDeltaTime);
-        if (Time.RealtimeSinceStartup - lastTimerUpdate > 1f)
+        unlockSecondsLeft = (float)Math.Max(0.0, _unlockAt - Time.RealtimeSinceStartupAsDouble);
+        if (WholeSeconds(TimeSpan.FromSeconds(unlockSecondsLeft)) != _shownSeconds)
         {
-            lastTimerUpdate = Time.RealtimeSinceStartup;
             ShowUnlockTimer();
         }
 
@@ -269,9 +279,13 @@ public sealed class LevelInfo : Component
             // Today was verified a moment ago; should the grid's own request have failed, the
             // device's clock still tells the time of that day better than no time at all.
             var from = now == DateTime.MinValue ? WallClock.LocalNow : now;
-            unlockSecondsLeft = (float)(from.Date.AddDays(1) - from).TotalSeconds;
+            var secondsToMidnight = (from.Date.AddDays(1) - from).TotalSeconds;
+            _unlockAt = Time.RealtimeSinceStartupAsDouble + secondsToMidnight;
+            unlockSecondsLeft = (float)secondsToMidnight;
             EnableBonusLevelTimerText?.Entity.SetActive(true);
             ShowUnlockTimer();
         }
     }
+
+    private static long WholeSeconds(TimeSpan span) => span.Ticks / TimeSpan.TicksPerSecond;
 }

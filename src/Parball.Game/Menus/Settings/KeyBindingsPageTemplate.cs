@@ -13,7 +13,12 @@ public static class KeyBindingsPageTemplate
 
     private const float ColumnWidth = 448f;
     private const float LabelWidth = 250f;
-    private static readonly Vector2 KeyButtonSize = new(168f, SettingsRows.ControlHeight);
+
+    // Nine rows a column, a little closer than the other pages' eight, in the same height above
+    // the reset button.
+    private const float RowPitch = 44f;
+    private const float RowHeight = 40f;
+    private static readonly Vector2 KeyButtonSize = new(168f, RowHeight);
 
     public static KeyBindingsPage Build(Entity page)
     {
@@ -24,11 +29,11 @@ public static class KeyBindingsPageTemplate
         {
             var index = (int)action;
             var column = index / perColumn;
-            var y = SettingsRows.FirstRowY - ((index % perColumn) * SettingsRows.RowHeight);
+            var y = SettingsRows.FirstRowY - ((index % perColumn) * RowPitch);
             var left = SettingsRows.Margin + (column * ColumnWidth);
             var name = KeyActions.Name(action);
 
-            var label = UiBuilder.LocalizedLabel(page, name + "Label", KeyActions.LabelKey(action), SettingsRows.LabelFontSize, UiTheme.Ink, new Vector2(LabelWidth, SettingsRows.ControlHeight));
+            var label = UiBuilder.LocalizedLabel(page, name + "Label", KeyActions.LabelKey(action), SettingsRows.LabelFontSize, UiTheme.Ink, new Vector2(LabelWidth, RowHeight));
             label.Alignment = TextAlignment.MiddleLeft;
             UiBuilder.Anchor(label.Entity, new Vector2(0f, 1f), new Vector2(left, y), new Vector2(0f, 0.5f));
 

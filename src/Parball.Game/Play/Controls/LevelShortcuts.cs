@@ -1,24 +1,19 @@
 using Parball.Game.Settings.Keys;
 using Parball.Runtime.Core;
-using Parball.Runtime.Input;
 using Parball.Runtime.Ui;
-using InputState = Parball.Runtime.Input.Input;
 
 namespace Parball.Game.Play.Controls;
 
 /// <summary>
 /// The keyboard of a level on the desktop: R plays the level again, Z takes the last throw back
 /// (once a run), Space or F brings the camera back to the ball (the keys out of the box;
-/// <see cref="KeyBindings"/> has the player's, and Z is kept for the take-back). Esc belongs to
+/// <see cref="KeyBindings"/> has the player's). Esc belongs to
 /// the level screen, which opens and closes its menu with it. Nothing here acts while the
 /// in-level menu is open, and R waits while the training guides the player, who must not lose
 /// the throw a stage asks for. Mouse panning and the wheel live in the camera.
 /// </summary>
 public sealed class LevelShortcuts : Component
 {
-    /// <summary>The take-back's key; reserved, so no other action can be bound to it.</summary>
-    public const Key RewindKey = Key.Z;
-
     private GameController? _gameController;
 
     /// <summary>R: a fresh attempt, whether the ball is still rolling or the result is on screen, while one may start.</summary>
@@ -71,7 +66,7 @@ public sealed class LevelShortcuts : Component
             TryRestart();
         }
 
-        if (InputState.GetKeyDown(RewindKey))
+        if (keys.Pressed(KeyAction.TakeBack))
         {
             TryRewind();
         }

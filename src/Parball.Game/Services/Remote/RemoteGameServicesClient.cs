@@ -32,6 +32,8 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
     private readonly SemaphoreSlim _uploading = new(1, 1);
     private readonly Dictionary<string, OwnVersions> _ownVersions = [];
     private readonly object _cacheGate = new();
+    private readonly Lock _uploadOrder = new();
+    private Task _lastUpload = Task.CompletedTask;
     private (string Name, string Version, byte[] Data)? _lastRead;
     private ServicesAccount? _account;
     private int _retryScheduled;
@@ -148,7 +150,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
     public void OpenSavedGame(string name, Action<CloudRequestStatus, SavedGameDescriptor?> onOpened) => Run(() => onOpened(CloudRequestStatus.InternalError, null), async () =>
     {
         // Progress queued while offline goes up first, so the open sees it rather than an older copy.
-        if (_outbox.SaveOf(name) is { } pending && await SendSaveAsync(pending).ConfigureAwait(false) is { IsUnreachable: true } down)
+        if (_outbox.SaveOf(name) is { } pending && await SendSaveAsync(pending, queued: true).ConfigureAwait(false) is { IsUnreachable: true } down)
         {
             return () => onOpened(down.Status, null);
         }
@@ -215,9 +217,10 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         ArgumentNullException.ThrowIfNull(data);
         var baseVersion = long.TryParse(game.Version, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
         var upload = new PendingSave(game.Name, baseVersion, totalPlayedTime.Ticks, description, [.. data]);
+        var sending = SendInCallOrder(upload, _outbox.SaveOf(game.Name));
         Run(() => onCommitted(CloudRequestStatus.InternalError, null), async () =>
         {
-            var outcome = await SendSaveAsync(upload).ConfigureAwait(false);
+            var outcome = await sending.ConfigureAwait(false);
             if (outcome.IsUnreachable)
             {
                 _outbox.PutSave(upload);
@@ -343,13 +346,21 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
     /// One upload at a time. The game saves often, and two saves in a row are both opened on the
     /// same version: the second is then made on a version this client has itself replaced, and it
     /// goes onto this client's newest one instead, as the newer progress it is. A version written
-    /// anywhere else still makes it meet a conflict.
+    /// anywhere else still makes it meet a conflict. A save made while an older one waited in the
+    /// outbox (<paramref name="supersedes"/>) takes that one's place once it has landed, and a
+    /// queued save whose place was taken is never sent: put onto the newer version as its base,
+    /// it would replace newer progress with older.
     /// </summary>
-    private async Task<SaveOutcome> SendSaveAsync(PendingSave upload)
+    private async Task<SaveOutcome> SendSaveAsync(PendingSave upload, PendingSave? supersedes = null, bool queued = false)
     {
         await _uploading.WaitAsync().ConfigureAwait(false);
         try
         {
+            if (queued && !_outbox.Holds(upload))
+            {
+                return new SaveOutcome(CloudRequestStatus.Success, null, false, 0);
+            }
+
             var own = OwnVersionsOf(upload.Name);
             var attempt = own.Replaced.Contains(upload.BaseVersion) && own.Latest > upload.BaseVersion ? upload with { BaseVersion = own.Latest } : upload;
             var outcome = await PutSaveAsync(upload, attempt).ConfigureAwait(false);
@@ -360,6 +371,11 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
                     own.Replaced.Add(outcome.ReplacedVersion);
                     own.Latest = stored.Version;
                 }
+
+                if (supersedes is not null)
+                {
+                    _outbox.RemoveSave(supersedes);
+                }
             }
 
             return outcome;
@@ -367,6 +383,24 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
         finally
         {
             _uploading.Release();
+        }
+    }
+
+    /// <summary>
+    /// Queues the upload behind the ones asked for before it, here on the caller's thread: saves
+    /// made in a row then leave in the order they were made, and the newest lands last. Started
+    /// each on its own pool thread, a later save could take the upload slot first, and the older
+    /// one, put onto its version, replaced it in the cloud.
+    /// </summary>
+    private Task<SaveOutcome> SendInCallOrder(PendingSave upload, PendingSave? supersedes)
+    {
+        lock (_uploadOrder)
+        {
+            var sending = _lastUpload
+                .ContinueWith(_ => SendSaveAsync(upload, supersedes), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default)
+                .Unwrap();
+            _lastUpload = sending;
+            return sending;
         }
     }
 
@@ -475,7 +509,7 @@ public sealed class RemoteGameServicesClient : IGameServicesClient, IServiceScre
             var down = false;
             foreach (var save in saves)
             {
-                down |= (await SendSaveAsync(save).ConfigureAwait(false)).IsUnreachable;
+                down |= (await SendSaveAsync(save, queued: true).ConfigureAwait(false)).IsUnreachable;
             }
 
             foreach (var (id, percent) in progress)

@@ -72,6 +72,15 @@ internal sealed class ServicesOutbox
         }
     }
 
+    /// <summary>Whether this very upload still waits here, not taken by the server nor replaced by a newer one.</summary>
+    public bool Holds(PendingSave save)
+    {
+        lock (_gate)
+        {
+            return _contents.Saves.TryGetValue(save.Name, out var held) && ReferenceEquals(held, save);
+        }
+    }
+
     public PendingSave? SaveOf(string name)
     {
         lock (_gate)

@@ -21,5 +21,6 @@ public enum KeyAction
     ZoomOut,
     Recentre,
     Restart,
+    TakeBack,
     Pause,
 }

@@ -8,14 +8,14 @@ public static class KeyActions
     private static readonly string[] _names =
     [
         "throw", "aimLeft", "aimRight", "powerUp", "powerDown", "fine", "letGo",
-        "panLeft", "panRight", "panUp", "panDown", "zoomIn", "zoomOut", "recentre", "restart", "pause",
+        "panLeft", "panRight", "panUp", "panDown", "zoomIn", "zoomOut", "recentre", "restart", "takeBack", "pause",
     ];
 
     // The keys the game always had: a second key where players reach for either.
     private static readonly Key[][] _defaults =
     [
         [Key.Enter], [Key.Left], [Key.Right], [Key.Up], [Key.Down], [Key.Shift], [Key.Backspace],
-        [Key.A], [Key.D], [Key.W], [Key.S], [Key.Equal, Key.PageUp], [Key.Minus, Key.PageDown], [Key.Space, Key.F], [Key.R], [Key.Escape],
+        [Key.A], [Key.D], [Key.W], [Key.S], [Key.Equal, Key.PageUp], [Key.Minus, Key.PageDown], [Key.Space, Key.F], [Key.R], [Key.Z], [Key.Escape],
     ];
 
     public static IReadOnlyList<KeyAction> All { get; } = Enum.GetValues<KeyAction>();

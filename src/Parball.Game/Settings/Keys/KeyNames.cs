@@ -7,10 +7,10 @@ public static class KeyNames
 {
     /// <summary>
     /// Keys the game keeps for itself: Esc goes back and cancels a key being set, Tab walks the
-    /// buttons, F11 switches full screen, Z takes the last throw back. A level key there would
-    /// never reach the level, or would act twice.
+    /// buttons, F11 switches full screen. A level key there would never reach the level, or would
+    /// act twice.
     /// </summary>
-    public static bool IsReserved(Key key) => key is Key.Tab or Key.F11 or Key.Z;
+    public static bool IsReserved(Key key) => key is Key.Tab or Key.F11;
 
     /// <summary>A key of the <see cref="Key"/> enum by its name, any case; a number or "None" is no key.</summary>
     public static bool TryParse(string? name, out Key key)

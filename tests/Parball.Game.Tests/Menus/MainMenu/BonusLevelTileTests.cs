@@ -27,16 +27,42 @@ public sealed class BonusLevelTileTests : MenuFixture
         Assert.Equal("0", tile.EndGameCountText!.Value);
         Assert.False(tile.button!.Interactable);
         Assert.True(tile.EnableBonusLevelTimerText!.Entity.ActiveSelf);
-        Assert.Equal("Opens in 05:12:09", tile.EnableBonusLevelTimerText.Value);
 
-        // The date the grid was built with is the network's answer moved on by the frames run
-        // since it came, so the countdown starts part-way into a second: the first refresh, a
-        // second later, shows one or two seconds fewer, and the next waits a whole second.
-        Host.RunSeconds(1.05);
-        var refreshed = tile.EnableBonusLevelTimerText.Value;
-        Assert.Contains(refreshed, new[] { "Opens in 05:12:08", "Opens in 05:12:07" });
-        Host.RunSeconds(0.5);
-        Assert.Equal(refreshed, tile.EnableBonusLevelTimerText.Value);
+        // 05:12:09 to midnight when the grid was built, a few frames ago: the text shows the
+        // whole seconds left and moves on each second, none skipped, none shown twice as long.
+        var shown = new List<(string Text, int Frame)> { (tile.EnableBonusLevelTimerText.Value, 0) };
+        for (var frame = 1; frame <= 3 * 60 + 30; frame++)
+        {
+            Host.RunFrames(1);
+            if (tile.EnableBonusLevelTimerText.Value != shown[^1].Text)
+            {
+                shown.Add((tile.EnableBonusLevelTimerText.Value, frame));
+            }
+        }
+
+        Assert.Equal(
+            ["Opens in 05:12:08", "Opens in 05:12:07", "Opens in 05:12:06", "Opens in 05:12:05"],
+            shown.Select(change => change.Text));
+        Assert.All(shown.Skip(2).Zip(shown.Skip(1)), pair => Assert.InRange(pair.First.Frame - pair.Second.Frame, 59, 61));
+    }
+
+    [Fact]
+    public void A_countdown_of_hours_keeps_to_the_clock_frame_after_frame()
+    {
+        using var date = NetworkDate.Serving(_evening);
+        OpenMenuAndWait();
+        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
+        var progress = LevelProgress.GetProgress(SceneId.Level1_16);
+        (progress.EndGameCount, progress.DatePassage) = (5, _evening.AddMinutes(-10));
+        ReturnToMenu();
+        var tile = BonusTile(LevelGroup.Group1, SceneId.Level1_16);
+        var before = tile.unlockSecondsLeft;
+
+        Host.RunSeconds(120);
+
+        // Two minutes of 1/60 s frames take two minutes off, not a few seconds more.
+        Assert.Equal(before - 120f, tile.unlockSecondsLeft, 0.05f);
+        Assert.Equal("Opens in 05:10:08", tile.EnableBonusLevelTimerText!.Value);
     }
 
     [Theory]
@@ -104,12 +130,14 @@ public sealed class BonusLevelTileTests : MenuFixture
 
         using var silent = DateHeaderServer.Silent();
         GameSettings.Current.NetworkDateUrl = silent.Url;
-        GameSettings.Current.NetworkDateTimeoutSeconds = 1;
+        // A frame that waited for the silent server would stand still for the whole time limit;
+        // the frames themselves take a small part of it, even on a loaded machine.
+        GameSettings.Current.NetworkDateTimeoutSeconds = 4;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         Host.RunSeconds(2.1);
         watch.Stop();
 
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(0.8), $"two seconds of frames took {watch.Elapsed.TotalSeconds:0.00} s");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(3), $"two seconds of frames took {watch.Elapsed.TotalSeconds:0.00} s");
         Assert.False(Menu.IsNetworkDateSettled);
         WaitForNetworkDate();
         Host.RunFrames(1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parball.Game.Bonuses.Cards;
 using Parball.Game.Data;
 using Parball.Game.Menus;
 using Parball.Game.Play;
@@ -8,6 +9,7 @@ using Parball.Game.Replays;
 using Parball.Game.Rules;
 using Parball.Game.Settings;
 using Parball.Runtime.Core;
+using Parball.Runtime.Input;
 using Parball.Runtime.Physics;
 using Parball.Runtime.Ui;
 using Parball.Game.Tests.Play.Hud;
@@ -41,9 +43,9 @@ public sealed class RewindTests(ITestOutputHelper output) : PlayFixture
 
         if (byKey)
         {
-            game.Input.KeyDown(LevelShortcuts.RewindKey);
+            game.Input.KeyDown(Key.Z);
             game.RunFrames(1);
-            game.Input.KeyUp(LevelShortcuts.RewindKey);
+            game.Input.KeyUp(Key.Z);
         }
         else
         {
@@ -68,6 +70,34 @@ public sealed class RewindTests(ITestOutputHelper output) : PlayFixture
         Assert.True(game.InInputPhase(() => game.Controller.StartReplay([throws[0]])));
         Assert.True(game.Host.RunUntil(() => game.Controller.AttemptStep >= throws[1].Step, 20_000));
         Assert.Equal(rebuilt, World(game));
+    }
+
+    [Fact]
+    public void The_take_back_answers_to_the_key_the_player_gave_it_and_no_longer_to_z()
+    {
+        GameSettings.Current.Keys = new Parball.Game.Settings.Keys.KeyMap { ["takeBack"] = ["X"], ["restart"] = ["Z"] };
+        using var game = new TestGame().Load("Level1_1");
+        game.Throw(new Vector2(2f, 1f));
+        game.RunUntilRest();
+
+        // Z is the restart's now: a fresh attempt, the take-back still unspent.
+        Press(game, Key.Z);
+        Assert.Empty(game.Controller.Throws);
+        Assert.False(game.Controller.IsRewindUsed);
+
+        game.Throw(new Vector2(2f, 1f));
+        game.RunUntilRest();
+        Press(game, Key.X);
+        Assert.True(game.Controller.IsRewindUsed);
+        Assert.Empty(game.Controller.Throws);
+    }
+
+    private static void Press(TestGame game, Key key)
+    {
+        game.Input.KeyDown(key);
+        game.RunFrames(1);
+        game.Input.KeyUp(key);
+        game.RunFrames(1);
     }
 
     [Fact]
@@ -131,16 +161,64 @@ public sealed class RewindTests(ITestOutputHelper output) : PlayFixture
         output.WriteLine($"rebuilt in {FrameCatchUp.LastFrames} frames, {FrameCatchUp.LastMilliseconds:0.0} ms");
     }
 
-    [Fact]
-    public void A_run_with_a_bonus_used_cannot_take_a_throw_back()
+    // A bonus used on the kept throw's flight is played again from the record; one used on the
+    // taken-back throw's flight is gone with it. Neither comes back to the player, none is spent
+    // again, and the ball, which has had its bonus, is offered no second one.
+    [Theory]
+    [InlineData("Level0_5", BonusType.Accelerator, 0)]
+    [InlineData("Level1_10", BonusType.Bounce, 0)]
+    [InlineData("Level1_1", BonusType.Accelerator, 1)]
+    public void A_run_with_a_bonus_used_takes_a_throw_back_without_giving_the_bonus_back(string level, BonusType bonus, int usedOnThrow)
     {
-        using var game = new TestGame().Load("Level1_1");
-        game.Throw(new Vector2(2f, 1f));
-        game.RunFrames(3);
-        game.Controller.NoteBonusUsed();
-        game.RunUntilRest();
-        Assert.False(game.Controller.RewindLastThrow());
+        var wallet = PlayerDataSaved.Current.BonusInfo;
+        (wallet.AcceleratorCount, wallet.BounceCount) = (2, 2);
+        using var game = new TestGame().Load(level);
+        List<Vector2> before = [];
+        game.Controller.ThrowActed += () => before.Add(game.BallPosition);
+        Vector2[] aims = [new(3f, 2f), new(-2f, 3f)];
+        for (var i = 0; i < aims.Length; i++)
+        {
+            game.Throw(aims[i]);
+            if (i == usedOnThrow)
+            {
+                game.RunFrames(9);
+                game.Tap(Card(bonus).GetButton()!);
+                game.RunFrames(2);
+            }
+
+            if (i == 0)
+            {
+                game.RunUntilRest();
+                game.RunSeconds(0.5);
+            }
+        }
+
+        game.RunSeconds(1.5);
+        var throws = game.Controller.Throws.ToList();
+        var used = Assert.Single(game.Controller.Bonuses);
+        Assert.False(game.Controller.IsEndGame, "the run ended before the second throw was taken back");
+        Assert.Equal(2, throws.Count);
+        Assert.True(game.Controller.CanRewind, "the take-back is refused in a run with a bonus");
+
+        Assert.True(game.InInputPhase(() => game.Controller.RewindLastThrow()));
+
+        Assert.True(game.Controller.IsRewindUsed);
+        Assert.Equal([throws[0]], game.Controller.Throws);
+        Assert.Equal(Bits(before[1]), Bits(game.BallPosition));
+        RecordedBonus[] kept = usedOnThrow == 0 ? [used] : [];
+        Assert.Equal(kept, game.Controller.Bonuses);
+        Assert.Equal(1, bonus == BonusType.Accelerator ? wallet.AcceleratorCount : wallet.BounceCount);
+        Assert.All(BonusController.InstanceIfPresent!.Cards, card => Assert.False(card.GetButton()!.Interactable, $"{card.BonusType} is offered again"));
+        var rebuilt = World(game);
+
+        // The same attempt played from the record with the first throw and the kept bonus.
+        Assert.True(game.InInputPhase(() => game.Controller.StartReplay([throws[0]], kept)));
+        Assert.True(game.Host.RunUntil(() => game.Controller.AttemptStep >= throws[1].Step, 20_000));
+        Assert.Equal(rebuilt, World(game));
+        Assert.Equal(1, bonus == BonusType.Accelerator ? wallet.AcceleratorCount : wallet.BounceCount);
     }
+
+    private static BonusCard Card(BonusType kind) => BonusController.InstanceIfPresent!.Cards.First(c => c.BonusType == kind);
 
     // Under par every time (one throw); only a run of the player's own earns the bonus coins.
     [Theory]
