@@ -28,18 +28,90 @@ internal static class BackdropPainter
     // Pixels of fade around the sun and the clouds' puffs, so their edges are smooth without multisampling.
     private const float Feather = 1.2f;
 
+    private const int Clouds = 5;
+
     private static readonly (float Slide, float Base)[] Rows = [(0.06f, 0.5f), (0.14f, 0.63f), (0.28f, 0.77f)];
+
+    // Most a disc's edge may fall inside the true circle between two corners, in pixels: well
+    // under the fade around it, so the eye cannot tell the polygon from the circle.
+    private const float MaxSagitta = 0.3f;
+    private const int MinSides = 12;
+
+    // Steps a pixel of the nearest row's slide that the still backdrop follows the camera by.
+    private const float SlideSteps = 32f;
+    private const int MaxSides = 96;
 
     public static void Draw(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
     {
-        float metre = height / (2f * UsualDistance * MathF.Tan(fieldOfViewY * MathF.PI / 360f));
+        Paint(flat, backdrop, camera, fieldOfViewY, width, height, time, clouds: true);
+    }
+
+    /// <summary>The sky, the sun and the hills: everything but the clouds, which drift with time.</summary>
+    public static void DrawStill(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height)
+    {
+        Paint(flat, backdrop, camera, fieldOfViewY, width, height, 0f, clouds: false);
+    }
+
+    /// <summary>The clouds alone, blended over what is drawn already.</summary>
+    public static void DrawClouds(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
+    {
+        flat.Begin();
+        DrawClouds(backdrop, camera, Metre(fieldOfViewY, height), width, height, time, backdrop.Variant * 1.9f);
+        flat.End();
+    }
+
+    /// <summary>
+    /// Whether every cloud stays above every row of hills, fades included, with a pixel or two to
+    /// spare. The clouds are drawn behind the hills; only when they never meet them may they be
+    /// drawn after them and the picture stay the same.
+    /// </summary>
+    public static bool CloudsClearOfHills(Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height)
+    {
+        float metre = Metre(fieldOfViewY, height);
         float shift = backdrop.Variant * 1.9f;
         int columns = (width / Column) + 2;
-
-        // Where each row's top is, column by column. Each layer is then painted only down to where
-        // the next nearer row covers it: a software rasteriser pays for every pixel it paints, so
-        // the whole backdrop costs about one screen of pixels, not one per row.
         Span<float> tops = stackalloc float[Rows.Length * columns];
+        FillTops(tops, backdrop, Steady(camera, fieldOfViewY, height), metre, height, shift);
+        float highestHill = float.MaxValue;
+        for (int i = 0; i < tops.Length; i++)
+        {
+            highestHill = MathF.Min(highestHill, tops[i]);
+        }
+
+        float size = 0.05f * height;
+        float lowestCloud = float.MinValue;
+        for (int i = 0; i < Clouds; i++)
+        {
+            var (y, s) = CloudRow(i, size, height);
+            lowestCloud = MathF.Max(lowestCloud, y + s + Feather);
+        }
+
+        return lowestCloud + 2f < highestHill - Feather - 2f;
+    }
+
+    /// <summary>
+    /// Where the camera stands for the sky, the sun and the hills: its place across the plane
+    /// moved to the nearest step at which the nearest row (which slides most) has moved a
+    /// thirty-second of a pixel. A camera easing to rest creeps for seconds by far less than a
+    /// pixel; on these steps it comes to rest for them, and the picture cannot tell.
+    /// </summary>
+    internal static Vector2 Steady(Vector3 camera, float fieldOfViewY, int height)
+    {
+        float step = 1f / (SlideSteps * Metre(fieldOfViewY, height) * Rows[^1].Slide);
+        if (!float.IsFinite(step) || step <= 0f)
+        {
+            return new Vector2(camera.X, camera.Y);
+        }
+
+        return new Vector2(MathF.Round(camera.X / step) * step, MathF.Round(camera.Y / step) * step);
+    }
+
+    // Where each row's top is, column by column. Each layer is then painted only down to where
+    // the next nearer row covers it: a software rasteriser pays for every pixel it paints, so
+    // the whole backdrop costs about one screen of pixels, not one per row.
+    private static void FillTops(Span<float> tops, Backdrop backdrop, Vector2 camera, float metre, int height, float shift)
+    {
+        int columns = tops.Length / Rows.Length;
         for (int row = 0; row < Rows.Length; row++)
         {
             var (slide, baseline) = Rows[row];
@@ -52,11 +124,27 @@ internal static class BackdropPainter
                 tops[(row * columns) + c] = Top(row, backdrop.Skyline, (c * Column) - dx, (baseline * height) + dy, height, shift);
             }
         }
+    }
+
+    private static float Metre(float fieldOfViewY, int height) => height / (2f * UsualDistance * MathF.Tan(fieldOfViewY * MathF.PI / 360f));
+
+    private static void Paint(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time, bool clouds)
+    {
+        float metre = Metre(fieldOfViewY, height);
+        float shift = backdrop.Variant * 1.9f;
+        int columns = (width / Column) + 2;
+        Vector2 still = Steady(camera, fieldOfViewY, height);
+        Span<float> tops = stackalloc float[Rows.Length * columns];
+        FillTops(tops, backdrop, still, metre, height, shift);
 
         DrawSky(flat, backdrop, tops[..columns], height);
         flat.Begin();
-        DrawSun(backdrop, camera, metre, width, height);
-        DrawClouds(backdrop, camera, metre, width, height, time, shift);
+        DrawSun(backdrop, still.X, metre, width, height);
+        if (clouds)
+        {
+            DrawClouds(backdrop, camera, metre, width, height, time, shift);
+        }
+
         for (int row = 0; row < Rows.Length; row++)
         {
             WorldColor colour = row switch { 0 => backdrop.Far, 1 => backdrop.Middle, _ => backdrop.Near };
@@ -118,9 +206,9 @@ internal static class BackdropPainter
         Rlgl.End();
     }
 
-    private static void DrawSun(Backdrop backdrop, Vector3 camera, float metre, int width, int height)
+    private static void DrawSun(Backdrop backdrop, float cameraX, float metre, int width, int height)
     {
-        var at = new Vector2((0.8f * width) - (camera.X * metre * 0.01f), 0.2f * height);
+        var at = new Vector2((0.8f * width) - (cameraX * metre * 0.01f), 0.2f * height);
         float radius = 0.07f * height;
         RaylibColor sun = WorldVertex.ToRaylib(backdrop.Sun);
         DrawCircleGradient((int)at.X, (int)at.Y, radius * 2.6f, sun with { A = 90 }, sun with { A = 0 });
@@ -132,13 +220,12 @@ internal static class BackdropPainter
         RaylibColor cloud = WorldVertex.ToRaylib(backdrop.Cloud);
         float size = 0.05f * height;
         float span = width + (size * 12f);
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < Clouds; i++)
         {
             // Spread along the sky, drifting slowly and sliding a little with the camera.
             float x = (i * 0.23f * span) + (shift * 97f) + (time * size * 0.15f) - (camera.X * metre * 0.03f);
             x = ((x % span) + span) % span - (size * 6f);
-            float y = (0.08f + (0.07f * ((i * 3) % 4))) * height;
-            float s = size * (0.8f + (0.15f * (i % 3)));
+            var (y, s) = CloudRow(i, size, height);
             SoftDisc(new Vector2(x, y), s, cloud);
             SoftDisc(new Vector2(x + (1.1f * s), y - (0.45f * s)), s * 1.2f, cloud);
             SoftDisc(new Vector2(x + (2.3f * s), y), s * 0.95f, cloud);
@@ -146,13 +233,17 @@ internal static class BackdropPainter
         }
     }
 
+    // How high cloud i floats and the size of its puffs; its height never changes, only where along the sky it is.
+    private static (float Y, float Size) CloudRow(int i, float size, int height) =>
+        ((0.08f + (0.07f * ((i * 3) % 4))) * height, size * (0.8f + (0.15f * (i % 3))));
+
     // A disc in window pixels ringed by a strip that fades from its colour to nothing. It has
-    // as many sides as raylib's own circle, so the outline is the one drawn before; the ring
-    // shares the disc's corners, so the two meet without a seam. Listed in raylib's winding,
-    // since culling is on outside the world.
+    // as many sides as keep each side within a third of a pixel of the true circle, which a
+    // small cloud's puff reaches with fewer than the sun; the ring shares the disc's corners, so
+    // the two meet without a seam. Listed in raylib's winding, since culling is on outside the world.
     private static void SoftDisc(Vector2 centre, float radius, RaylibColor colour)
     {
-        const int segments = 36;
+        int segments = Sides(radius);
         RaylibColor clear = colour with { A = 0 };
         float outer = radius + Feather;
         float step = MathF.Tau / segments;
@@ -179,6 +270,19 @@ internal static class BackdropPainter
         }
 
         Rlgl.End();
+    }
+
+    /// <summary>Sides for a disc of <paramref name="radius"/> pixels whose edges stray from the circle by at most <see cref="MaxSagitta"/>.</summary>
+    internal static int Sides(float radius)
+    {
+        if (radius <= MaxSagitta * 2f)
+        {
+            return MinSides;
+        }
+
+        // A side spanning angle a falls short of the circle by r(1 - cos(a/2)) at its middle.
+        float half = MathF.Acos(1f - (MaxSagitta / radius));
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / half), MinSides, MaxSides);
     }
 
     private static void DrawRow(FlatShading flat, int row, WorldColor colour, ReadOnlySpan<float> tops, ReadOnlySpan<float> nearer, int height)
