@@ -24,7 +24,6 @@ public sealed unsafe class DrawCounter : IDisposable
     private static long s_drawCalls;
     private static long s_vertices;
     private static DrawCounter? s_installed;
-    private static long s_copied;
 
     private readonly nint* _drawArraysSlot;
     private readonly nint* _drawElementsSlot;
@@ -35,7 +34,6 @@ public sealed unsafe class DrawCounter : IDisposable
     private readonly delegate* unmanaged<int, uint*, void> _deleteQueries;
     private readonly uint[] _queries = new uint[QueryRing];
     private readonly bool[] _pending = new bool[QueryRing];
-    private readonly long[] _copiedInSlot = new long[QueryRing];
     private int _frame;
     private bool _disposed;
 
@@ -100,18 +98,6 @@ public sealed unsafe class DrawCounter : IDisposable
         }
     }
 
-    /// <summary>
-    /// Counts pixels copied into the frame by a framebuffer blit, which writes them as surely as
-    /// a draw but passes no occlusion query. Nothing happens unless a counter is installed.
-    /// </summary>
-    public static void CountCopy(long pixels)
-    {
-        if (s_installed is not null)
-        {
-            s_copied += pixels;
-        }
-    }
-
     /// <summary>Call right after the frame's drawing begins.</summary>
     public void BeginFrame()
     {
@@ -140,8 +126,6 @@ public sealed unsafe class DrawCounter : IDisposable
         // The frame's last batch is otherwise drawn when the frame ends, after the query.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         _endQuery(SamplesPassed);
-        _copiedInSlot[_frame % QueryRing] = s_copied;
-        s_copied = 0;
         _pending[_frame % QueryRing] = true;
         _frame++;
     }
@@ -182,7 +166,7 @@ public sealed unsafe class DrawCounter : IDisposable
 
         ulong samples = 0;
         _queryResult(_queries[slot], QueryResult, &samples);
-        Pixels += (long)samples + _copiedInSlot[slot];
+        Pixels += (long)samples;
         PixelFrames++;
     }
 

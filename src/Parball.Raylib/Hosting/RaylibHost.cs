@@ -173,7 +173,6 @@ public sealed class RaylibHost : IDisposable
         // The scene's last callbacks run while the window, fonts and textures are still there.
         SceneManager.ResetCurrent();
         _textures.Dispose();
-        _sceneRenderer.Dispose();
         _flat.Dispose();
         DrawCounter?.Dispose();
         _fonts.Dispose();

@@ -19,8 +19,15 @@ namespace Parball.Raylib.SceneDrawing;
 /// </summary>
 internal static class BackdropPainter
 {
-    // Pixels between the columns that make a row of hills; fine enough for the gentlest curve.
+    // Pixels between the places a row of hills is sampled at; fine enough for the sharpest ridge.
     private const int Column = 8;
+
+    // Most samples one column of a row may span where its crest runs straight, and how far the
+    // straight line may pass from a sample skipped: on the crest, well under its 1.2-pixel fade;
+    // on the foot, which lies under the next row, well under the 2 pixels it reaches under it.
+    private const int WidestColumn = 8;
+    private const float TopTolerance = 0.15f;
+    private const float BottomTolerance = 0.5f;
 
     // The camera's usual distance from the plane of play, in metres.
     private const float UsualDistance = 9f;
@@ -28,88 +35,40 @@ internal static class BackdropPainter
     // Pixels of fade around the sun and the clouds' puffs, so their edges are smooth without multisampling.
     private const float Feather = 1.2f;
 
-    private const int Clouds = 5;
-
     private static readonly (float Slide, float Base)[] Rows = [(0.06f, 0.5f), (0.14f, 0.63f), (0.28f, 0.77f)];
 
     // Most a disc's edge may fall inside the true circle between two corners, in pixels: well
     // under the fade around it, so the eye cannot tell the polygon from the circle.
     private const float MaxSagitta = 0.3f;
     private const int MinSides = 12;
-
-    // Steps a pixel of the nearest row's slide that the still backdrop follows the camera by.
-    private const float SlideSteps = 32f;
     private const int MaxSides = 96;
 
     public static void Draw(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
     {
-        Paint(flat, backdrop, camera, fieldOfViewY, width, height, time, clouds: true);
-    }
-
-    /// <summary>The sky, the sun and the hills: everything but the clouds, which drift with time.</summary>
-    public static void DrawStill(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height)
-    {
-        Paint(flat, backdrop, camera, fieldOfViewY, width, height, 0f, clouds: false);
-    }
-
-    /// <summary>The clouds alone, blended over what is drawn already.</summary>
-    public static void DrawClouds(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
-    {
-        flat.Begin();
-        DrawClouds(backdrop, camera, Metre(fieldOfViewY, height), width, height, time, backdrop.Variant * 1.9f);
-        flat.End();
-    }
-
-    /// <summary>
-    /// Whether every cloud stays above every row of hills, fades included, with a pixel or two to
-    /// spare. The clouds are drawn behind the hills; only when they never meet them may they be
-    /// drawn after them and the picture stay the same.
-    /// </summary>
-    public static bool CloudsClearOfHills(Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height)
-    {
-        float metre = Metre(fieldOfViewY, height);
+        float metre = height / (2f * UsualDistance * MathF.Tan(fieldOfViewY * MathF.PI / 360f));
         float shift = backdrop.Variant * 1.9f;
         int columns = (width / Column) + 2;
         Span<float> tops = stackalloc float[Rows.Length * columns];
-        FillTops(tops, backdrop, Steady(camera, fieldOfViewY, height), metre, height, shift);
-        float highestHill = float.MaxValue;
-        for (int i = 0; i < tops.Length; i++)
+        FillTops(tops, backdrop, camera, metre, height, shift);
+
+        DrawSky(flat, backdrop, tops[..columns], height);
+        flat.Begin();
+        DrawSun(backdrop, camera, metre, width, height);
+        DrawClouds(backdrop, camera, metre, width, height, time, shift);
+        for (int row = 0; row < Rows.Length; row++)
         {
-            highestHill = MathF.Min(highestHill, tops[i]);
+            WorldColor colour = row switch { 0 => backdrop.Far, 1 => backdrop.Middle, _ => backdrop.Near };
+            ReadOnlySpan<float> nearer = row + 1 < Rows.Length ? tops.Slice((row + 1) * columns, columns) : default;
+            DrawRow(flat, row, colour, tops.Slice(row * columns, columns), nearer, height);
         }
 
-        float size = 0.05f * height;
-        float lowestCloud = float.MinValue;
-        for (int i = 0; i < Clouds; i++)
-        {
-            var (y, s) = CloudRow(i, size, height);
-            lowestCloud = MathF.Max(lowestCloud, y + s + Feather);
-        }
-
-        return lowestCloud + 2f < highestHill - Feather - 2f;
-    }
-
-    /// <summary>
-    /// Where the camera stands for the sky, the sun and the hills: its place across the plane
-    /// moved to the nearest step at which the nearest row (which slides most) has moved a
-    /// thirty-second of a pixel. A camera easing to rest creeps for seconds by far less than a
-    /// pixel; on these steps it comes to rest for them, and the picture cannot tell.
-    /// </summary>
-    internal static Vector2 Steady(Vector3 camera, float fieldOfViewY, int height)
-    {
-        float step = 1f / (SlideSteps * Metre(fieldOfViewY, height) * Rows[^1].Slide);
-        if (!float.IsFinite(step) || step <= 0f)
-        {
-            return new Vector2(camera.X, camera.Y);
-        }
-
-        return new Vector2(MathF.Round(camera.X / step) * step, MathF.Round(camera.Y / step) * step);
+        flat.End();
     }
 
     // Where each row's top is, column by column. Each layer is then painted only down to where
     // the next nearer row covers it: a software rasteriser pays for every pixel it paints, so
     // the whole backdrop costs about one screen of pixels, not one per row.
-    private static void FillTops(Span<float> tops, Backdrop backdrop, Vector2 camera, float metre, int height, float shift)
+    private static void FillTops(Span<float> tops, Backdrop backdrop, Vector3 camera, float metre, int height, float shift)
     {
         int columns = tops.Length / Rows.Length;
         for (int row = 0; row < Rows.Length; row++)
@@ -124,35 +83,6 @@ internal static class BackdropPainter
                 tops[(row * columns) + c] = Top(row, backdrop.Skyline, (c * Column) - dx, (baseline * height) + dy, height, shift);
             }
         }
-    }
-
-    private static float Metre(float fieldOfViewY, int height) => height / (2f * UsualDistance * MathF.Tan(fieldOfViewY * MathF.PI / 360f));
-
-    private static void Paint(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time, bool clouds)
-    {
-        float metre = Metre(fieldOfViewY, height);
-        float shift = backdrop.Variant * 1.9f;
-        int columns = (width / Column) + 2;
-        Vector2 still = Steady(camera, fieldOfViewY, height);
-        Span<float> tops = stackalloc float[Rows.Length * columns];
-        FillTops(tops, backdrop, still, metre, height, shift);
-
-        DrawSky(flat, backdrop, tops[..columns], height);
-        flat.Begin();
-        DrawSun(backdrop, still.X, metre, width, height);
-        if (clouds)
-        {
-            DrawClouds(backdrop, camera, metre, width, height, time, shift);
-        }
-
-        for (int row = 0; row < Rows.Length; row++)
-        {
-            WorldColor colour = row switch { 0 => backdrop.Far, 1 => backdrop.Middle, _ => backdrop.Near };
-            ReadOnlySpan<float> nearer = row + 1 < Rows.Length ? tops.Slice((row + 1) * columns, columns) : default;
-            DrawRow(flat, row, colour, tops.Slice(row * columns, columns), nearer, height);
-        }
-
-        flat.End();
     }
 
     private static void DrawSky(FlatShading flat, Backdrop backdrop, ReadOnlySpan<float> farTops, int height)
@@ -174,6 +104,12 @@ internal static class BackdropPainter
         band = MathF.Max(0f, MathF.Floor(band));
         float right = (farTops.Length - 1) * Column;
         RaylibColor atBand = Mix(top, low, band / height);
+        Span<float> bottoms = stackalloc float[farTops.Length];
+        for (int c = 0; c < farTops.Length; c++)
+        {
+            bottoms[c] = MathF.Min(height, farTops[c] + 2f);
+        }
+
         Rlgl.CheckRenderBatchLimit((farTops.Length + 1) * 6);
         Rlgl.Begin(DrawMode.Triangles);
         Vertex(0f, 0f, top);
@@ -182,12 +118,15 @@ internal static class BackdropPainter
         Vertex(0f, 0f, top);
         Vertex(right, band, atBand);
         Vertex(right, 0f, top);
-        for (int c = 0; c + 1 < farTops.Length; c++)
+        for (int c = 0; c + 1 < farTops.Length;)
         {
+            // The strip's foot lies under the far hills, so it may cut a corner by half a pixel.
+            int next = NextColumn(bottoms, BottomTolerance, bottoms, BottomTolerance, c);
             float x0 = c * Column;
-            float x1 = x0 + Column;
-            float y0 = MathF.Min(height, farTops[c] + 2f);
-            float y1 = MathF.Min(height, farTops[c + 1] + 2f);
+            float x1 = next * Column;
+            float y0 = bottoms[c];
+            float y1 = bottoms[next];
+            c = next;
             if (y0 <= band && y1 <= band)
             {
                 continue;
@@ -206,9 +145,9 @@ internal static class BackdropPainter
         Rlgl.End();
     }
 
-    private static void DrawSun(Backdrop backdrop, float cameraX, float metre, int width, int height)
+    private static void DrawSun(Backdrop backdrop, Vector3 camera, float metre, int width, int height)
     {
-        var at = new Vector2((0.8f * width) - (cameraX * metre * 0.01f), 0.2f * height);
+        var at = new Vector2((0.8f * width) - (camera.X * metre * 0.01f), 0.2f * height);
         float radius = 0.07f * height;
         RaylibColor sun = WorldVertex.ToRaylib(backdrop.Sun);
         DrawCircleGradient((int)at.X, (int)at.Y, radius * 2.6f, sun with { A = 90 }, sun with { A = 0 });
@@ -220,22 +159,19 @@ internal static class BackdropPainter
         RaylibColor cloud = WorldVertex.ToRaylib(backdrop.Cloud);
         float size = 0.05f * height;
         float span = width + (size * 12f);
-        for (int i = 0; i < Clouds; i++)
+        for (int i = 0; i < 5; i++)
         {
             // Spread along the sky, drifting slowly and sliding a little with the camera.
             float x = (i * 0.23f * span) + (shift * 97f) + (time * size * 0.15f) - (camera.X * metre * 0.03f);
             x = ((x % span) + span) % span - (size * 6f);
-            var (y, s) = CloudRow(i, size, height);
+            float y = (0.08f + (0.07f * ((i * 3) % 4))) * height;
+            float s = size * (0.8f + (0.15f * (i % 3)));
             SoftDisc(new Vector2(x, y), s, cloud);
             SoftDisc(new Vector2(x + (1.1f * s), y - (0.45f * s)), s * 1.2f, cloud);
             SoftDisc(new Vector2(x + (2.3f * s), y), s * 0.95f, cloud);
             DrawRectangleRounded(new Rectangle(x - s, y, 4.3f * s, 0.9f * s), 0.9f, 6, cloud);
         }
     }
-
-    // How high cloud i floats and the size of its puffs; its height never changes, only where along the sky it is.
-    private static (float Y, float Size) CloudRow(int i, float size, int height) =>
-        ((0.08f + (0.07f * ((i * 3) % 4))) * height, size * (0.8f + (0.15f * (i % 3))));
 
     // A disc in window pixels ringed by a strip that fades from its colour to nothing. It has
     // as many sides as keep each side within a third of a pixel of the true circle, which a
@@ -290,28 +226,45 @@ internal static class BackdropPainter
         RaylibColor crest = WorldVertex.ToRaylib(WorldVertex.Shade(colour, 1.06f));
         RaylibColor foot = WorldVertex.ToRaylib(WorldVertex.Shade(colour, row == 2 ? 0.72f : 0.86f));
 
+        // Down to a little under the next row's top, or to the window's foot for the nearest;
+        // where the nearer row covers this one entirely, its foot is its top.
+        Span<float> bottoms = stackalloc float[tops.Length];
+        for (int c = 0; c < tops.Length; c++)
+        {
+            float b = nearer.IsEmpty ? height : MathF.Min(height, nearer[c] + 2f);
+            bottoms[c] = MathF.Max(b, tops[c]);
+        }
+
+        // Where the crest is nearly straight, one wide column stands for several narrow ones.
+        Span<int> ends = stackalloc int[tops.Length];
+        int count = 0;
+        for (int c = 0; c + 1 < tops.Length;)
+        {
+            c = NextColumn(tops, TopTolerance, bottoms, BottomTolerance, c);
+            ends[count++] = c;
+        }
+
         // The body and the fade above its crest share no pixel, so the body can go first, on its
         // own, without blending when it is opaque.
         flat.Begin(opaque: crest.A == 255 && foot.A == 255);
-        Rlgl.CheckRenderBatchLimit(tops.Length * 6);
+        Rlgl.CheckRenderBatchLimit((count + 1) * 6);
         Rlgl.Begin(DrawMode.Triangles);
-        for (int c = 0; c + 1 < tops.Length; c++)
+        int from = 0;
+        for (int e = 0; e < count; e++)
         {
-            float x0 = c * Column;
-            float x1 = x0 + Column;
-            float t0 = tops[c];
-            float t1 = tops[c + 1];
-
-            // Down to a little under the next row's top, or to the window's foot for the nearest.
-            float b0 = nearer.IsEmpty ? height : MathF.Min(height, nearer[c] + 2f);
-            float b1 = nearer.IsEmpty ? height : MathF.Min(height, nearer[c + 1] + 2f);
+            int to = ends[e];
+            float x0 = from * Column;
+            float x1 = to * Column;
+            float t0 = tops[from];
+            float t1 = tops[to];
+            float b0 = bottoms[from];
+            float b1 = bottoms[to];
+            from = to;
             if (b0 <= t0 && b1 <= t1)
             {
                 continue;
             }
 
-            b0 = MathF.Max(b0, t0);
-            b1 = MathF.Max(b1, t1);
             RaylibColor f0 = Mix(crest, foot, (b0 - t0) / MathF.Max(1f, height - t0));
             RaylibColor f1 = Mix(crest, foot, (b1 - t1) / MathF.Max(1f, height - t1));
             Vertex(x0, t0, crest);
@@ -327,14 +280,17 @@ internal static class BackdropPainter
         // Screen y runs down: the hill is below its top line; a pixel of fade above it softens the edge.
         RaylibColor clear = crest with { A = 0 };
         flat.Begin();
-        Rlgl.CheckRenderBatchLimit(tops.Length * 6);
+        Rlgl.CheckRenderBatchLimit((count + 1) * 6);
         Rlgl.Begin(DrawMode.Triangles);
-        for (int c = 0; c + 1 < tops.Length; c++)
+        from = 0;
+        for (int e = 0; e < count; e++)
         {
-            float x0 = c * Column;
-            float x1 = x0 + Column;
-            float t0 = tops[c];
-            float t1 = tops[c + 1];
+            int to = ends[e];
+            float x0 = from * Column;
+            float x1 = to * Column;
+            float t0 = tops[from];
+            float t1 = tops[to];
+            from = to;
             Vertex(x0, t0 - 1.2f, clear);
             Vertex(x0, t0, crest);
             Vertex(x1, t1, crest);
@@ -344,6 +300,43 @@ internal static class BackdropPainter
         }
 
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// The farthest column after <paramref name="from"/>, at most <see cref="WidestColumn"/> on,
+    /// such that the straight lines from one to the other pass within the tolerances of every
+    /// column between, on both the top line and the foot line.
+    /// </summary>
+    internal static int NextColumn(ReadOnlySpan<float> tops, float topTolerance, ReadOnlySpan<float> bottoms, float bottomTolerance, int from)
+    {
+        int last = Math.Min(tops.Length - 1, from + WidestColumn);
+        int best = from + 1;
+        for (int to = from + 2; to <= last; to++)
+        {
+            if (!Straight(tops, from, to, topTolerance) || !Straight(bottoms, from, to, bottomTolerance))
+            {
+                break;
+            }
+
+            best = to;
+        }
+
+        return best;
+    }
+
+    private static bool Straight(ReadOnlySpan<float> line, int from, int to, float tolerance)
+    {
+        float a = line[from];
+        float step = (line[to] - a) / (to - from);
+        for (int k = from + 1; k < to; k++)
+        {
+            if (MathF.Abs(line[k] - (a + (step * (k - from)))) > tolerance)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static RaylibColor Mix(RaylibColor a, RaylibColor b, float t)

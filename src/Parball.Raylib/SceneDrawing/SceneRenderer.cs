@@ -22,7 +22,7 @@ namespace Parball.Raylib.SceneDrawing;
 /// running level draws without allocating. Everything but sprites and sparks is untextured and
 /// drawn through <paramref name="flat"/>.
 /// </summary>
-public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisposable
+public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat)
 {
     // Light from the upper left and in front, so faces turned different ways read apart.
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, 0.6f, -1f));
@@ -34,7 +34,6 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
     private readonly List<Renderer> _onEntity = [];
     private readonly Dictionary<Mesh, MeshOutline> _outlines = [];
     private readonly SurfacePainter _surfaces = new(flat);
-    private readonly BackdropCache _backdrop = new();
     private int _overlayFrom;
     private float _pixel;
 
@@ -45,8 +44,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
     {
         ArgumentNullException.ThrowIfNull(scene);
         Camera? camera = Camera.Main;
-        RaylibColor clear = camera?.BackgroundColor is { } sky ? ToRaylib(sky) : Background;
-        ClearBackground(clear);
+        ClearBackground(camera?.BackgroundColor is { } sky ? ToRaylib(sky) : Background);
         if (camera is null)
         {
             return;
@@ -66,7 +64,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
         {
             if (_renderers[i] is Backdrop backdrop)
             {
-                _backdrop.Draw(flat, backdrop, view.Position + camera.DrawOffset, camera.FieldOfView, GetScreenWidth(), GetScreenHeight(), time, (uint)((clear.R << 24) | (clear.G << 16) | (clear.B << 8) | clear.A));
+                BackdropPainter.Draw(flat, backdrop, view.Position + camera.DrawOffset, camera.FieldOfView, GetScreenWidth(), GetScreenHeight(), time);
                 break;
             }
         }
@@ -150,15 +148,6 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
     }
-
-    /// <summary>Frames whose sky, sun and hills were copied from the kept texture rather than drawn.</summary>
-    public long BackdropFramesFromTexture => _backdrop.FramesFromTexture;
-
-    /// <summary>Times the kept backdrop texture was painted.</summary>
-    public long BackdropPaints => _backdrop.Paints;
-
-    /// <summary>Frees the kept backdrop texture; needs the window still open.</summary>
-    public void Dispose() => _backdrop.Dispose();
 
     /// <summary>A world colour as raylib's bytes.</summary>
     public static RaylibColor ToRaylib(WorldColor color) => WorldVertex.ToRaylib(color);

@@ -1,13 +1,9 @@
-using System.Numerics;
 using Parball.Raylib.SceneDrawing;
-using Parball.Runtime.Rendering;
 
 namespace Parball.Window.Tests.Backend;
 
 public sealed class BackdropPainterTests
 {
-    private const float FieldOfView = 60f;
-
     [Theory]
     [InlineData(0.1f)]
     [InlineData(4f)]
@@ -40,36 +36,52 @@ public sealed class BackdropPainterTests
     }
 
     [Fact]
-    public void A_camera_easing_to_rest_comes_to_rest_for_the_backdrop_within_a_thirty_second_of_a_pixel()
+    public void A_straight_crest_is_drawn_in_wide_columns_and_a_ridge_keeps_its_peak()
     {
-        var camera = new Vector3(3.217f, 1.3561f, -9f);
-        Vector2 still = BackdropPainter.Steady(camera, FieldOfView, 1080);
+        // Samples every 8 px: a straight slope, then a sharp peak at sample 20, then a gentle curve.
+        float[] tops = new float[40];
+        for (int c = 0; c < tops.Length; c++)
+        {
+            tops[c] = c <= 12 ? 300f - c : c <= 20 ? 288f - (5f * (c - 12)) : c <= 28 ? 248f + (5f * (c - 20)) : 288f + (0.01f * (c - 28) * (c - 28));
+        }
 
-        // The nearest row slides 0.28 of the camera's travel in pixels at the usual distance (9 m).
-        float metre = 1080f / (2f * 9f * MathF.Tan(FieldOfView * MathF.PI / 360f));
-        Assert.InRange(MathF.Abs(still.X - camera.X) * metre * 0.28f, 0f, 1f / 64f + 1e-4f);
-        Assert.InRange(MathF.Abs(still.Y - camera.Y) * metre * 0.28f, 0f, 1f / 64f + 1e-4f);
-        Assert.Equal(still, BackdropPainter.Steady(new Vector3(still, -9f), FieldOfView, 1080));
+        float[] flat = Enumerable.Repeat(700f, tops.Length).ToArray();
+        var ends = new List<int>();
+        for (int c = 0; c + 1 < tops.Length;)
+        {
+            int next = BackdropPainter.NextColumn(tops, 0.15f, flat, 0.5f, c);
+            Assert.InRange(next, c + 1, c + 8);
+            c = next;
+            ends.Add(c);
+        }
 
-        // Creeping by a hundredth of a millimetre a frame, as an easing camera does near its end, moves nothing.
-        var near = new Vector3(still.X + 1e-5f, still.Y - 1e-5f, -9f);
-        Assert.Equal(still, BackdropPainter.Steady(near, FieldOfView, 1080));
-        Assert.NotEqual(still, BackdropPainter.Steady(camera + new Vector3(0.01f, 0f, 0f), FieldOfView, 1080));
+        Assert.Equal(tops.Length - 1, ends[^1]);
+        Assert.Contains(12, ends);
+        Assert.Contains(20, ends);
+        Assert.Contains(28, ends);
+        Assert.True(ends.Count <= 12, "columns: " + string.Join(", ", ends));
+
+        // Every skipped sample lies within the tolerance of the line drawn over it.
+        int from = 0;
+        foreach (int to in ends)
+        {
+            for (int k = from + 1; k < to; k++)
+            {
+                float line = tops[from] + ((tops[to] - tops[from]) * (k - from) / (to - from));
+                Assert.InRange(MathF.Abs(tops[k] - line), 0f, 0.15f);
+            }
+
+            from = to;
+        }
     }
 
-    [Theory]
-    [InlineData(0, 1080)]
-    [InlineData(1, 1080)]
-    [InlineData(2, 720)]
-    public void Clouds_stay_above_the_hills_where_the_camera_usually_is_and_not_far_below_it(int skyline, int height)
+    [Fact]
+    public void A_foot_that_bends_more_than_its_tolerance_narrows_the_column()
     {
-        var backdrop = new Backdrop { Skyline = skyline, Variant = 2 };
-        int width = height * 16 / 9;
+        float[] tops = Enumerable.Repeat(300f, 20).ToArray();
+        float[] foot = Enumerable.Range(0, 20).Select(c => 500f + (c == 4 ? 0.6f : 0f)).ToArray();
 
-        Assert.True(BackdropPainter.CloudsClearOfHills(backdrop, new Vector3(0f, 0f, -9f), FieldOfView, width, height));
-        Assert.True(BackdropPainter.CloudsClearOfHills(backdrop, new Vector3(40f, 5f, -9f), FieldOfView, width, height));
-
-        // Far below, every row rises as high as it may: the far hills reach into the clouds.
-        Assert.False(BackdropPainter.CloudsClearOfHills(backdrop, new Vector3(0f, -200f, -9f), FieldOfView, width, height));
+        Assert.Equal(4, BackdropPainter.NextColumn(tops, 0.15f, foot, 0.5f, 0));
+        Assert.Equal(8, BackdropPainter.NextColumn(tops, 0.15f, foot, 1f, 0));
     }
 }
