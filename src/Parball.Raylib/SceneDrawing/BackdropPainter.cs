@@ -19,8 +19,15 @@ namespace Parball.Raylib.SceneDrawing;
 /// </summary>
 internal static class BackdropPainter
 {
-    // Pixels between the columns that make a row of hills; fine enough for the gentlest curve.
+    // Pixels between the places a row of hills is sampled at; fine enough for the sharpest ridge.
     private const int Column = 8;
+
+    // Most samples one column of a row may span where its crest runs straight, and how far the
+    // straight line may pass from a sample skipped: on the crest, well under its 1.2-pixel fade;
+    // on the foot, which lies under the next row, well under the 2 pixels it reaches under it.
+    private const int WidestColumn = 8;
+    private const float TopTolerance = 0.15f;
+    private const float BottomTolerance = 0.5f;
 
     // The camera's usual distance from the plane of play, in metres.
     private const float UsualDistance = 9f;
@@ -30,28 +37,19 @@ internal static class BackdropPainter
 
     private static readonly (float Slide, float Base)[] Rows = [(0.06f, 0.5f), (0.14f, 0.63f), (0.28f, 0.77f)];
 
+    // Most a disc's edge may fall inside the true circle between two corners, in pixels: well
+    // under the fade around it, so the eye cannot tell the polygon from the circle.
+    private const float MaxSagitta = 0.3f;
+    private const int MinSides = 12;
+    private const int MaxSides = 96;
+
     public static void Draw(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
     {
         float metre = height / (2f * UsualDistance * MathF.Tan(fieldOfViewY * MathF.PI / 360f));
         float shift = backdrop.Variant * 1.9f;
         int columns = (width / Column) + 2;
-
-        // Where each row's top is, column by column. Each layer is then painted only down to where
-        // the next nearer row covers it: a software rasteriser pays for every pixel it paints, so
-        // the whole backdrop costs about one screen of pixels, not one per row.
         Span<float> tops = stackalloc float[Rows.Length * columns];
-        for (int row = 0; row < Rows.Length; row++)
-        {
-            var (slide, baseline) = Rows[row];
-            float dx = camera.X * metre * slide;
-
-            // Rising with the camera the hills sink, but never off the window or over the sun.
-            float dy = Math.Clamp(camera.Y * metre * slide * 0.5f, -0.15f * height, 0.2f * height);
-            for (int c = 0; c < columns; c++)
-            {
-                tops[(row * columns) + c] = Top(row, backdrop.Skyline, (c * Column) - dx, (baseline * height) + dy, height, shift);
-            }
-        }
+        FillTops(tops, backdrop, camera, metre, height, shift);
 
         DrawSky(flat, backdrop, tops[..columns], height);
         flat.Begin();
@@ -65,6 +63,26 @@ internal static class BackdropPainter
         }
 
         flat.End();
+    }
+
+    // Where each row's top is, column by column. Each layer is then painted only down to where
+    // the next nearer row covers it: a software rasteriser pays for every pixel it paints, so
+    // the whole backdrop costs about one screen of pixels, not one per row.
+    private static void FillTops(Span<float> tops, Backdrop backdrop, Vector3 camera, float metre, int height, float shift)
+    {
+        int columns = tops.Length / Rows.Length;
+        for (int row = 0; row < Rows.Length; row++)
+        {
+            var (slide, baseline) = Rows[row];
+            float dx = camera.X * metre * slide;
+
+            // Rising with the camera the hills sink, but never off the window or over the sun.
+            float dy = Math.Clamp(camera.Y * metre * slide * 0.5f, -0.15f * height, 0.2f * height);
+            for (int c = 0; c < columns; c++)
+            {
+                tops[(row * columns) + c] = Top(row, backdrop.Skyline, (c * Column) - dx, (baseline * height) + dy, height, shift);
+            }
+        }
     }
 
     private static void DrawSky(FlatShading flat, Backdrop backdrop, ReadOnlySpan<float> farTops, int height)
@@ -86,6 +104,12 @@ internal static class BackdropPainter
         band = MathF.Max(0f, MathF.Floor(band));
         float right = (farTops.Length - 1) * Column;
         RaylibColor atBand = Mix(top, low, band / height);
+        Span<float> bottoms = stackalloc float[farTops.Length];
+        for (int c = 0; c < farTops.Length; c++)
+        {
+            bottoms[c] = MathF.Min(height, farTops[c] + 2f);
+        }
+
         Rlgl.CheckRenderBatchLimit((farTops.Length + 1) * 6);
         Rlgl.Begin(DrawMode.Triangles);
         Vertex(0f, 0f, top);
@@ -94,12 +118,15 @@ internal static class BackdropPainter
         Vertex(0f, 0f, top);
         Vertex(right, band, atBand);
         Vertex(right, 0f, top);
-        for (int c = 0; c + 1 < farTops.Length; c++)
+        for (int c = 0; c + 1 < farTops.Length;)
         {
+            // The strip's foot lies under the far hills, so it may cut a corner by half a pixel.
+            int next = NextColumn(bottoms, BottomTolerance, bottoms, BottomTolerance, c);
             float x0 = c * Column;
-            float x1 = x0 + Column;
-            float y0 = MathF.Min(height, farTops[c] + 2f);
-            float y1 = MathF.Min(height, farTops[c + 1] + 2f);
+            float x1 = next * Column;
+            float y0 = bottoms[c];
+            float y1 = bottoms[next];
+            c = next;
             if (y0 <= band && y1 <= band)
             {
                 continue;
@@ -147,12 +174,12 @@ internal static class BackdropPainter
     }
 
     // A disc in window pixels ringed by a strip that fades from its colour to nothing. It has
-    // as many sides as raylib's own circle, so the outline is the one drawn before; the ring
-    // shares the disc's corners, so the two meet without a seam. Listed in raylib's winding,
-    // since culling is on outside the world.
+    // as many sides as keep each side within a third of a pixel of the true circle, which a
+    // small cloud's puff reaches with fewer than the sun; the ring shares the disc's corners, so
+    // the two meet without a seam. Listed in raylib's winding, since culling is on outside the world.
     private static void SoftDisc(Vector2 centre, float radius, RaylibColor colour)
     {
-        const int segments = 36;
+        int segments = Sides(radius);
         RaylibColor clear = colour with { A = 0 };
         float outer = radius + Feather;
         float step = MathF.Tau / segments;
@@ -181,33 +208,63 @@ internal static class BackdropPainter
         Rlgl.End();
     }
 
+    /// <summary>Sides for a disc of <paramref name="radius"/> pixels whose edges stray from the circle by at most <see cref="MaxSagitta"/>.</summary>
+    internal static int Sides(float radius)
+    {
+        if (radius <= MaxSagitta * 2f)
+        {
+            return MinSides;
+        }
+
+        // A side spanning angle a falls short of the circle by r(1 - cos(a/2)) at its middle.
+        float half = MathF.Acos(1f - (MaxSagitta / radius));
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / half), MinSides, MaxSides);
+    }
+
     private static void DrawRow(FlatShading flat, int row, WorldColor colour, ReadOnlySpan<float> tops, ReadOnlySpan<float> nearer, int height)
     {
         RaylibColor crest = WorldVertex.ToRaylib(WorldVertex.Shade(colour, 1.06f));
         RaylibColor foot = WorldVertex.ToRaylib(WorldVertex.Shade(colour, row == 2 ? 0.72f : 0.86f));
 
+        // Down to a little under the next row's top, or to the window's foot for the nearest;
+        // where the nearer row covers this one entirely, its foot is its top.
+        Span<float> bottoms = stackalloc float[tops.Length];
+        for (int c = 0; c < tops.Length; c++)
+        {
+            float b = nearer.IsEmpty ? height : MathF.Min(height, nearer[c] + 2f);
+            bottoms[c] = MathF.Max(b, tops[c]);
+        }
+
+        // Where the crest is nearly straight, one wide column stands for several narrow ones.
+        Span<int> ends = stackalloc int[tops.Length];
+        int count = 0;
+        for (int c = 0; c + 1 < tops.Length;)
+        {
+            c = NextColumn(tops, TopTolerance, bottoms, BottomTolerance, c);
+            ends[count++] = c;
+        }
+
         // The body and the fade above its crest share no pixel, so the body can go first, on its
         // own, without blending when it is opaque.
         flat.Begin(opaque: crest.A == 255 && foot.A == 255);
-        Rlgl.CheckRenderBatchLimit(tops.Length * 6);
+        Rlgl.CheckRenderBatchLimit((count + 1) * 6);
         Rlgl.Begin(DrawMode.Triangles);
-        for (int c = 0; c + 1 < tops.Length; c++)
+        int from = 0;
+        for (int e = 0; e < count; e++)
         {
-            float x0 = c * Column;
-            float x1 = x0 + Column;
-            float t0 = tops[c];
-            float t1 = tops[c + 1];
-
-            // Down to a little under the next row's top, or to the window's foot for the nearest.
-            float b0 = nearer.IsEmpty ? height : MathF.Min(height, nearer[c] + 2f);
-            float b1 = nearer.IsEmpty ? height : MathF.Min(height, nearer[c + 1] + 2f);
+            int to = ends[e];
+            float x0 = from * Column;
+            float x1 = to * Column;
+            float t0 = tops[from];
+            float t1 = tops[to];
+            float b0 = bottoms[from];
+            float b1 = bottoms[to];
+            from = to;
             if (b0 <= t0 && b1 <= t1)
             {
                 continue;
             }
 
-            b0 = MathF.Max(b0, t0);
-            b1 = MathF.Max(b1, t1);
             RaylibColor f0 = Mix(crest, foot, (b0 - t0) / MathF.Max(1f, height - t0));
             RaylibColor f1 = Mix(crest, foot, (b1 - t1) / MathF.Max(1f, height - t1));
             Vertex(x0, t0, crest);
@@ -223,14 +280,17 @@ internal static class BackdropPainter
         // Screen y runs down: the hill is below its top line; a pixel of fade above it softens the edge.
         RaylibColor clear = crest with { A = 0 };
         flat.Begin();
-        Rlgl.CheckRenderBatchLimit(tops.Length * 6);
+        Rlgl.CheckRenderBatchLimit((count + 1) * 6);
         Rlgl.Begin(DrawMode.Triangles);
-        for (int c = 0; c + 1 < tops.Length; c++)
+        from = 0;
+        for (int e = 0; e < count; e++)
         {
-            float x0 = c * Column;
-            float x1 = x0 + Column;
-            float t0 = tops[c];
-            float t1 = tops[c + 1];
+            int to = ends[e];
+            float x0 = from * Column;
+            float x1 = to * Column;
+            float t0 = tops[from];
+            float t1 = tops[to];
+            from = to;
             Vertex(x0, t0 - 1.2f, clear);
             Vertex(x0, t0, crest);
             Vertex(x1, t1, crest);
@@ -240,6 +300,43 @@ internal static class BackdropPainter
         }
 
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// The farthest column after <paramref name="from"/>, at most <see cref="WidestColumn"/> on,
+    /// such that the straight lines from one to the other pass within the tolerances of every
+    /// column between, on both the top line and the foot line.
+    /// </summary>
+    internal static int NextColumn(ReadOnlySpan<float> tops, float topTolerance, ReadOnlySpan<float> bottoms, float bottomTolerance, int from)
+    {
+        int last = Math.Min(tops.Length - 1, from + WidestColumn);
+        int best = from + 1;
+        for (int to = from + 2; to <= last; to++)
+        {
+            if (!Straight(tops, from, to, topTolerance) || !Straight(bottoms, from, to, bottomTolerance))
+            {
+                break;
+            }
+
+            best = to;
+        }
+
+        return best;
+    }
+
+    private static bool Straight(ReadOnlySpan<float> line, int from, int to, float tolerance)
+    {
+        float a = line[from];
+        float step = (line[to] - a) / (to - from);
+        for (int k = from + 1; k < to; k++)
+        {
+            if (MathF.Abs(line[k] - (a + (step * (k - from)))) > tolerance)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static RaylibColor Mix(RaylibColor a, RaylibColor b, float t)

@@ -20,7 +20,9 @@ public sealed class DrawCountWindowTests : IDisposable
     {
         // A first start, so the menu has the welcome dialog and its shade over it: 2.4 windows
         // and 42 draw calls at this window size when this was written; the level 1.75 and 77.
-        foreach (var (scene, windows, drawCalls) in new[] { ("menu", 3.2, 60.0), ("Level2_9", 2.1, 110.0) })
+        // Vertices are what llvmpipe sets up on the thread that draws: the menu 2,202, the level
+        // 14,354 (21,488 before the hills' columns widened where their crests run straight).
+        foreach (var (scene, windows, drawCalls, vertices) in new[] { ("menu", 3.2, 60.0, 3000.0), ("Level2_9", 2.1, 110.0, 17000.0) })
         {
             string[] start = scene == "menu" ? [] : ["--scene", scene];
             DemoRun run = _run.Run([.. start, "--fixed-step", "--frames", "120", "--stats"]);
@@ -34,6 +36,7 @@ public sealed class DrawCountWindowTests : IDisposable
             // Less than one window means the counting broke: every frame at least fills its window.
             Assert.InRange(covered, 1.0, windows);
             Assert.InRange(calls, 1.0, drawCalls);
+            Assert.InRange(double.Parse(run.Value("vertices-per-frame") ?? "NaN", CultureInfo.InvariantCulture), 1.0, vertices);
         }
     }
 }
