@@ -33,6 +33,12 @@ public sealed record HostOptions
     /// </summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>
+    /// The font, already being found and rasterised since the run started; the host owns it
+    /// from now on. Without one the host starts on the system font when it opens the window.
+    /// </summary>
+    public Text.FontAtlasSource? Fonts { get; init; }
+
     /// <summary>Counts each frame's draw calls and drawn pixels into <see cref="RaylibHost.DrawCounter"/>.</summary>
     public bool CountsDrawing { get; init; }
 }
