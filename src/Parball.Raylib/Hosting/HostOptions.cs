@@ -34,10 +34,10 @@ public sealed record HostOptions
     public bool FixedStep { get; init; }
 
     /// <summary>
-    /// The font, already being found and rasterised since the run started; the host owns it
-    /// from now on. Without one the host starts on the system font when it opens the window.
+    /// The font's atlases and the pictures, under way since the run started; the host takes the
+    /// font over. Without them the host makes both when it opens the window.
     /// </summary>
-    public Text.FontAtlasSource? Fonts { get; init; }
+    public WindowAssets? Assets { get; init; }
 
     /// <summary>Counts each frame's draw calls and drawn pixels into <see cref="RaylibHost.DrawCounter"/>.</summary>
     public bool CountsDrawing { get; init; }

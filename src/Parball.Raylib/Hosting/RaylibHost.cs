@@ -78,10 +78,10 @@ public sealed class RaylibHost : IDisposable
         Application.DisplayRefreshRate = _window.RefreshRate;
         Log.Info(_window.RefreshRate > 0 ? $"The display refreshes at {_window.RefreshRate} Hz." : "The display does not say its refresh rate.");
 
-        _fonts = new FontLibrary(options.Fonts ?? FontAtlasSource.StartSystemFont());
+        _fonts = new FontLibrary(options.Assets?.Fonts ?? FontAtlasSource.StartSystemFont());
         StartupMarks.Mark("fonts");
         CanvasTextMeasurer.Install(_fonts);
-        _textures = new ProceduralTextures();
+        _textures = new ProceduralTextures(options.Assets?.PaintedPictures());
         var sprites = new SpriteAtlas(_textures);
         _flat = new FlatShading();
         DrawCounter = options.CountsDrawing ? DrawCounter.TryInstall() : null;

@@ -8,7 +8,6 @@ using Parball.Hosting;
 using Parball.Raylib.Audio;
 using Parball.Raylib.Hosting;
 using Parball.Raylib.Previews;
-using Parball.Raylib.Text;
 using Parball.Runtime.Audio;
 using Parball.Runtime.Core;
 using Parball.Runtime.Localization;
@@ -133,10 +132,10 @@ public static class PlayCommand
             return CommandLine.Fail(problem);
         }
 
-        // The level files are read and the font's atlases rasterised on workers while this
-        // thread reads the settings and opens the window.
+        // The level files are read, the font's atlases rasterised and the pictures painted on
+        // workers while this thread reads the settings and opens the window.
         var startupScenes = new StartupScenes(options.ExtraScenes);
-        using FontAtlasSource? fonts = options.Headless ? null : FontAtlasSource.StartSystemFont();
+        using WindowAssets? assets = options.Headless ? null : WindowAssets.Start();
         string start = options.SceneName ?? StartupScenes.FirstScene;
         if (options.SceneName is not null && !startupScenes.Registered().IsRegistered(start))
         {
@@ -149,7 +148,7 @@ public static class PlayCommand
         using DataFolderLock? folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out string? lockProblem);
         if (folderLock is null)
         {
-            return RefuseSecondCopy(options, startupScenes.Registered(), fonts, settings, lockProblem!);
+            return RefuseSecondCopy(options, startupScenes.Registered(), assets, settings, lockProblem!);
         }
 
         // Flags for this run only: they change the settings in force, not the file.
@@ -168,7 +167,7 @@ public static class PlayCommand
         }
         try
         {
-            return RunGame(options, startupScenes, fonts, start, settings);
+            return RunGame(options, startupScenes, assets, start, settings);
         }
         finally
         {
@@ -177,7 +176,7 @@ public static class PlayCommand
         }
     }
 
-    private static int RunGame(RunOptions options, StartupScenes startupScenes, FontAtlasSource? fonts, string start, GameSettings settings)
+    private static int RunGame(RunOptions options, StartupScenes startupScenes, WindowAssets? assets, string start, GameSettings settings)
     {
         SceneManager scenes = startupScenes.Scenes;
         PlatformServices.Install(settings, scenes);
@@ -197,10 +196,10 @@ public static class PlayCommand
             return HeadlessRun.Run(options, startupScenes.Registered(), start, stats);
         }
 
-        return RunWindow(options, startupScenes, fonts, start, settings, stats);
+        return RunWindow(options, startupScenes, assets, start, settings, stats);
     }
 
-    private static int RunWindow(RunOptions options, StartupScenes startupScenes, FontAtlasSource? fonts, string start, GameSettings settings, FrameStats? stats)
+    private static int RunWindow(RunOptions options, StartupScenes startupScenes, WindowAssets? assets, string start, GameSettings settings, FrameStats? stats)
     {
         SceneManager scenes = startupScenes.Scenes;
         RaylibHost host;
@@ -219,7 +218,7 @@ public static class PlayCommand
                     ScriptPath = options.ScriptPath,
                     FixedStep = options.FixedStep,
                     CountsDrawing = stats is not null,
-                    Fonts = fonts,
+                    Assets = assets,
                 },
                 scenes);
         }
@@ -274,7 +273,7 @@ public static class PlayCommand
     /// Another copy holds the data folder: one line says so and nothing of the folder is touched.
     /// In a window the player, who may never see that line, gets the same news on screen.
     /// </summary>
-    private static int RefuseSecondCopy(RunOptions options, SceneManager scenes, FontAtlasSource? fonts, GameSettings settings, string problem)
+    private static int RefuseSecondCopy(RunOptions options, SceneManager scenes, WindowAssets? assets, GameSettings settings, string problem)
     {
         Console.Error.WriteLine("parball: " + problem + "; this copy exits and leaves it alone.");
         if (options.Headless)
@@ -295,7 +294,7 @@ public static class PlayCommand
                     ScreenshotPath = options.ScreenshotPath,
                     ScriptPath = options.ScriptPath,
                     FixedStep = options.FixedStep,
-                    Fonts = fonts,
+                    Assets = assets,
                 },
                 scenes);
             ChooseLanguage(settings);
