@@ -31,6 +31,26 @@ public sealed class StartupWindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void A_font_that_cannot_be_read_or_drawn_falls_back_to_the_built_in_font_and_the_window_draws_on()
+    {
+        // A character map and nothing else: it reads as a font with Russian letters, and raylib
+        // finds no outlines to rasterise.
+        string mapOnly = _run.Path("map-only.ttf");
+        File.WriteAllBytes(mapOnly, FontFileBuilder.SegmentedCoverage((0x20, 0x7E), (0x400, 0x45F)));
+        foreach (var (font, warning) in new[] { (mapOnly, "raylib could not load the font"), (_run.Path("missing.ttf"), "cannot be read") })
+        {
+            DemoRun run = DemoRun.Run(DemoRun.DemoAssembly, _run.Display, "--frames", "5", "--font", font);
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.Equal("built-in", run.Value("font"));
+            Assert.Equal("False", run.Value("cyrillic"));
+            Assert.NotNull(run.Value("first-frame-ms"));
+            Assert.Contains(warning, run.Errors, StringComparison.Ordinal);
+            Assert.Contains(font, run.Errors, StringComparison.Ordinal);
+        }
+    }
+
     // "uploaded 5 rasterised-on-window-thread 0 …": the number after the name.
     private static int Count(string line, string name)
     {
