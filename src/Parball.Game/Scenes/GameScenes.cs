@@ -29,7 +29,11 @@ public static class GameScenes
     public static void ResetUnavailable() => _unavailable.Clear();
 
     /// <summary>Registers every level found; returns how many are registered now.</summary>
-    public static int RegisterAll(SceneManager manager) => RegisterAll(manager, ReadAll());
+    public static int RegisterAll(SceneManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        return RegisterAll(manager, ReadAll());
+    }
 
     /// <summary>
     /// Reads every level file of the folder without registering anything, so that it can run on

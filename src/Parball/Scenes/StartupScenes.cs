@@ -21,8 +21,8 @@ public sealed class StartupScenes
     public StartupScenes(Action<SceneManager>? extraScenes)
     {
         _extraScenes = extraScenes;
-        // A thread of its own rather than the pool's: a waiting caller cannot end up reading the
-        // files itself, and the pool's threads are busy with the warm-ups at this moment.
+        // A thread of its own rather than a pool task, which a caller that waits could end up
+        // running itself on its own thread; the pool is left to the font's atlases.
         var read = new TaskCompletionSource<LevelFileSet>(TaskCreationOptions.RunContinuationsAsynchronously);
         _levelFiles = read.Task;
         new Thread(() =>
