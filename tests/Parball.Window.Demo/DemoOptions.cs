@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Parball.Window.Demo;
 
-/// <summary>The demo's command line: <c>--frames N --width W --height H --target-fps F --screenshot PATH --fullscreen-cycle</c>.</summary>
+/// <summary>The demo's command line: <c>--frames N --width W --height H --target-fps F --screenshot PATH --fullscreen-cycle --font PATH</c>.</summary>
 internal sealed class DemoOptions
 {
     public int Frames { get; private set; } = 300;
@@ -17,6 +17,9 @@ internal sealed class DemoOptions
 
     /// <summary>Goes full screen a third of the way in and back at two thirds, printing the sizes seen.</summary>
     public bool FullscreenCycle { get; private set; }
+
+    /// <summary>A font file to draw with instead of the system font the game would find.</summary>
+    public string? FontPath { get; private set; }
 
     public static DemoOptions Parse(string[] args)
     {
@@ -39,6 +42,9 @@ internal sealed class DemoOptions
                     break;
                 case "--screenshot":
                     options.Screenshot = Value(args, ref i);
+                    break;
+                case "--font":
+                    options.FontPath = Value(args, ref i);
                     break;
                 case "--fullscreen-cycle":
                     options.FullscreenCycle = true;

@@ -53,7 +53,7 @@ internal static class Program
 
     private static int Run(RaylibWindow window, DemoOptions options, Stopwatch clock)
     {
-        using FontLibrary fonts = FontLibrary.LoadSystemFont();
+        using FontLibrary fonts = options.FontPath is { } fontPath ? new FontLibrary(fontPath) : FontLibrary.LoadSystemFont();
         using var textures = new ProceduralTextures();
         using SoundBank sounds = SoundBank.Open();
         Console.WriteLine("font: " + (fonts.FontPath ?? "built-in"));

@@ -32,19 +32,27 @@ public static class GameScenes
     public static int RegisterAll(SceneManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
+        return RegisterAll(manager, ReadAll());
+    }
+
+    /// <summary>
+    /// Reads every level file of the folder without registering anything, so that it can run on
+    /// a worker while the window opens; problems are logged as they are found.
+    /// </summary>
+    public static LevelFileSet ReadAll()
+    {
         var folder = LevelsFolder;
         if (!Directory.Exists(folder))
         {
             Log.Error($"No level folder at '{folder}'; no level can be played.");
-            return 0;
+            return LevelFileSet.NoFolder;
         }
 
-        _unavailable.Clear();
         // Folders and pipes under a level's name are listed too, so they are reported like any
         // other file that cannot make a level.
         var files = Directory.GetFileSystemEntries(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        var count = 0;
+        var read = new List<LevelFileEntry>(files.Length);
         foreach (var file in files)
         {
             var name = Path.GetFileNameWithoutExtension(file);
@@ -55,9 +63,38 @@ public static class GameScenes
                 continue;
             }
 
-            if (Register(manager, name, file))
+            read.Add(new LevelFileEntry(name, file, LevelFile.Read(file, [])));
+        }
+
+        return new LevelFileSet(read);
+    }
+
+    /// <summary>Registers the levels <see cref="ReadAll"/> found; returns how many are registered now.</summary>
+    public static int RegisterAll(SceneManager manager, LevelFileSet files)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(files);
+        if (!files.FolderFound)
+        {
+            return 0;
+        }
+
+        _unavailable.Clear();
+        var count = 0;
+        foreach (var entry in files.Entries)
+        {
+            if (manager.IsRegistered(entry.Name))
             {
                 count++;
+            }
+            else if (entry.Data is { } data)
+            {
+                manager.Register(new LevelSceneBuilder(entry.Name, data));
+                count++;
+            }
+            else
+            {
+                MarkUnavailable(entry.Name);
             }
         }
 

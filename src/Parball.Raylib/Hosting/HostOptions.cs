@@ -33,6 +33,12 @@ public sealed record HostOptions
     /// </summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>
+    /// The font's atlases and the pictures, under way since the run started; the host takes the
+    /// font over. Without them the host makes both when it opens the window.
+    /// </summary>
+    public WindowAssets? Assets { get; init; }
+
     /// <summary>Counts each frame's draw calls and drawn pixels into <see cref="RaylibHost.DrawCounter"/>.</summary>
     public bool CountsDrawing { get; init; }
 }

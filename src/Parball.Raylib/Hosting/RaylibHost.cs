@@ -78,9 +78,10 @@ public sealed class RaylibHost : IDisposable
         Application.DisplayRefreshRate = _window.RefreshRate;
         Log.Info(_window.RefreshRate > 0 ? $"The display refreshes at {_window.RefreshRate} Hz." : "The display does not say its refresh rate.");
 
-        _fonts = FontLibrary.LoadSystemFont();
+        _fonts = new FontLibrary(options.Assets?.Fonts ?? FontAtlasSource.StartSystemFont());
+        StartupMarks.Mark("fonts");
         CanvasTextMeasurer.Install(_fonts);
-        _textures = new ProceduralTextures();
+        _textures = new ProceduralTextures(options.Assets?.PaintedPictures());
         var sprites = new SpriteAtlas(_textures);
         _flat = new FlatShading();
         DrawCounter = options.CountsDrawing ? DrawCounter.TryInstall() : null;
@@ -110,6 +111,7 @@ public sealed class RaylibHost : IDisposable
 
         _events = EventSystem.Attach(Loop, source);
         Loop.DrawPhase += Draw;
+        StartupMarks.Mark("host");
     }
 
     public GameLoop Loop { get; }
@@ -204,6 +206,11 @@ public sealed class RaylibHost : IDisposable
         _focusPause.BeforeFrame();
         try
         {
+            if (FramesRun == 0)
+            {
+                StartupMarks.Mark("frame");
+            }
+
             Loop.RunFrame();
         }
         catch (Exception exception)
@@ -229,6 +236,11 @@ public sealed class RaylibHost : IDisposable
         }
 
         DrawCounter?.EndFrame();
+        if (FramesRun == 0)
+        {
+            StartupMarks.Mark("swap");
+        }
+
         _window.EndFrame();
         FramesRun++;
         FrameEnded?.Invoke(FramesRun);

@@ -23,6 +23,12 @@ public sealed class PictureBook
 
     public static string GroupPicture(string group) => PictureNames.GroupFolder + group;
 
+    /// <summary>
+    /// Paints on the thread pool, so a run can start it before it opens the window: painting
+    /// needs none, and only the upload waits for the window.
+    /// </summary>
+    public static Task<PictureBook> PaintInBackground() => Task.Run(Paint);
+
     public static PictureBook Paint()
     {
         var clock = Stopwatch.StartNew();

@@ -22,8 +22,14 @@ public sealed class PictureTextures : IDisposable
     private bool _disposed;
 
     public PictureTextures()
+        : this(PictureBook.Paint())
     {
-        PictureBook book = PictureBook.Paint();
+    }
+
+    /// <summary>Uploads pictures painted beforehand.</summary>
+    public PictureTextures(PictureBook book)
+    {
+        ArgumentNullException.ThrowIfNull(book);
         var upload = Stopwatch.StartNew();
         foreach ((string name, PixelImage picture) in book.Pictures)
         {

@@ -8,7 +8,8 @@ namespace Parball.Raylib.Text;
 /// <summary>
 /// The game's one typeface, baked at a ladder of pixel sizes so text stays crisp at every canvas
 /// scale: each request draws from the smallest atlas at least as large as the text, scaled down
-/// with bilinear filtering. Atlases are baked on first use of their size. Without a usable
+/// with bilinear filtering. The atlases are rasterised off the window's thread by a
+/// <see cref="FontAtlasSource"/>; each is uploaded on first use of its size. Without a usable
 /// system font the built-in font stands in and <see cref="HasCyrillic"/> is false, which sends
 /// the game to English. Needs an open window.
 /// </summary>
@@ -17,49 +18,39 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Pixel sizes of the atlases, ascending.</summary>
     public static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128];
 
+    private static readonly string[] UploadMarks = [.. AtlasSizes.Select(static size => "atlas" + size)];
+
     private readonly FontFace?[] _faces = new FontFace?[AtlasSizes.Length];
-    private readonly int[] _codepoints;
+    private readonly FontAtlasSource _source;
     private FontFace? _builtIn;
+
+    /// <summary>
+    /// Takes its atlases from <paramref name="source"/>, which it owns from now on; waits for
+    /// the font to be found and for its smallest atlas, to know whether raylib can draw it.
+    /// </summary>
+    public FontLibrary(FontAtlasSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _source = source;
+        if (source.Choice() is { } font)
+        {
+            FontPath = font.Path;
+            HasCyrillic = font.HasCyrillic;
+            if (FaceFor(AtlasSizes[0]) == _builtIn)
+            {
+                Log.Warning("raylib could not load the font " + font.Path + "; using the built-in font");
+            }
+        }
+    }
 
     /// <summary>Loads <paramref name="fontPath"/>, or the built-in font when it is null or unusable.</summary>
     public FontLibrary(string? fontPath)
+        : this(FontAtlasSource.StartFile(fontPath))
     {
-        if (fontPath is not null && SystemFontLocator.HasLoadableExtension(fontPath) && TryReadMap(fontPath, out TrueTypeCharacterMap? map))
-        {
-            _codepoints = FontCodepoints.For(map);
-            FontPath = fontPath;
-            HasCyrillic = map.ContainsAll(FontCodepoints.RussianAlphabet);
-            if (FaceFor(AtlasSizes[0]) == _builtIn)
-            {
-                Log.Warning("raylib could not load the font " + fontPath + "; using the built-in font");
-            }
-        }
-        else
-        {
-            if (fontPath is not null)
-            {
-                Log.Warning("The font " + fontPath + " cannot be used; using the built-in font");
-            }
-
-            _codepoints = FontCodepoints.For(null);
-        }
     }
 
     /// <summary>Finds a Latin and Cyrillic system font and loads it (or falls back).</summary>
-    public static FontLibrary LoadSystemFont()
-    {
-        string? path = SystemFontLocator.FindLatinCyrillicFont();
-        if (path is null)
-        {
-            Log.Warning("No installed font draws Cyrillic; texts fall back to the built-in font and English");
-        }
-        else
-        {
-            Log.Debug("Font: " + path);
-        }
-
-        return new FontLibrary(path);
-    }
+    public static FontLibrary LoadSystemFont() => new(FontAtlasSource.StartSystemFont());
 
     /// <summary>The font file in use; null while the built-in font stands in.</summary>
     public string? FontPath { get; private set; }
@@ -67,7 +58,19 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>True when Russian texts can be drawn.</summary>
     public bool HasCyrillic { get; private set; }
 
-    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> from; bakes it on first use.</summary>
+    /// <summary>Atlases made into textures so far.</summary>
+    public int AtlasesUploaded { get; private set; }
+
+    /// <summary>
+    /// Atlases that were rasterised on the thread that uploaded them, the window's: none is, as
+    /// long as the rasterising stays with the <see cref="FontAtlasSource"/>'s workers.
+    /// </summary>
+    public int AtlasesRasterisedOnWindowThread { get; private set; }
+
+    /// <summary>Atlases the window's thread had to wait for.</summary>
+    public int AtlasesWaitedFor => _source.WaitedFor;
+
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> from; uploads it on first use.</summary>
     public FontFace FaceFor(float pixelSize)
     {
         if (FontPath is null)
@@ -100,44 +103,33 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             _faces[i]?.Dispose();
             _faces[i] = null;
         }
+
+        _source.Dispose();
     }
 
     private FontFace Bake(int slot)
     {
-        Font font = LoadFontEx(FontPath!, AtlasSizes[slot], _codepoints, _codepoints.Length);
-        if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id)
+        FontAtlasRaster? raster = _source.Take(slot);
+        if (raster?.MadeOnThread == Environment.CurrentManagedThreadId)
         {
-            // A font that loaded once will load again; one that never did is dropped for good.
+            AtlasesRasterisedOnWindowThread++;
+        }
+
+        if (raster?.Upload() is not { } font)
+        {
+            // A font that rasterised once will again; one that did not is dropped for good.
             FontPath = null;
             HasCyrillic = false;
             return BuiltIn();
         }
 
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        AtlasesUploaded++;
+        StartupMarks.Mark(UploadMarks[slot]);
         var face = new FontFace(font, owned: true);
         _faces[slot] = face;
         return face;
     }
 
     private FontFace BuiltIn() => _builtIn ??= new FontFace(GetFontDefault(), owned: false);
-
-    private static bool TryReadMap(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TrueTypeCharacterMap? map)
-    {
-        map = null;
-        try
-        {
-            if (TrueTypeCharacterMap.TryRead(File.ReadAllBytes(path), out map, out string error))
-            {
-                return true;
-            }
-
-            Log.Warning("The font " + path + " cannot be read: " + error);
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("The font " + path + " cannot be read: " + e.Message);
-            return false;
-        }
-    }
 }

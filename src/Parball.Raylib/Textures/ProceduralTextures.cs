@@ -23,7 +23,8 @@ public sealed class ProceduralTextures : IDisposable
 
     private bool _disposed;
 
-    public ProceduralTextures()
+    /// <summary>Paints and uploads the textures; <paramref name="pictures"/>, when given, were painted beforehand.</summary>
+    public ProceduralTextures(PictureBook? pictures = null)
     {
         SoftCircle = ProceduralPixels.SoftCircle(128).ToTexture();
         Panel = ProceduralPixels.RoundedRect(PanelSize, PanelRadius).ToTexture();
@@ -42,7 +43,7 @@ public sealed class ProceduralTextures : IDisposable
             .ToTexture(TextureFilter.Point, TextureWrap.Repeat);
         Stripes = ProceduralPixels.Stripes(4, 16, new Color(255, 255, 255, 255), new Color(230, 230, 230, 255))
             .ToTexture(TextureFilter.Bilinear, TextureWrap.Repeat);
-        Pictures = new PictureTextures();
+        Pictures = new PictureTextures(pictures ?? PictureBook.Paint());
     }
 
     /// <summary>White disc with a soft edge: particles, the ball's highlight, glows.</summary>

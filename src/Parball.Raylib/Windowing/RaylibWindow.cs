@@ -38,7 +38,9 @@ public sealed class RaylibWindow : IGameWindow
         }
 
         SetConfigFlags(flags);
+        StartupMarks.Mark("window-opening");
         InitWindow(options.Width, options.Height, options.Title);
+        StartupMarks.Mark("window-open");
         if (!IsWindowReady())
         {
             throw new InvalidOperationException(

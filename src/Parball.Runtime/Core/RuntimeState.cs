@@ -32,6 +32,7 @@ public static class RuntimeState
         Rendering.Camera.Reset();
         Rendering.SpriteImages.Reset();
         Audio.AudioOutput.Reset();
+        StartupMarks.Reset();
         Log.Reset();
     }
 }

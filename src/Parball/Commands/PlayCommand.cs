@@ -126,25 +126,29 @@ public static class PlayCommand
 
     public static int Run(RunOptions options)
     {
+        StartupMarks.Mark("run");
         if (Problem(options) is { } problem)
         {
             return CommandLine.Fail(problem);
         }
 
-        var scenes = new SceneManager();
-        SceneCatalog.Register(scenes);
-        options.ExtraScenes?.Invoke(scenes);
-        string start = options.SceneName ?? scenes.SceneNames[0];
-        if (!scenes.IsRegistered(start))
+        // The level files are read, the font's atlases rasterised and the pictures painted on
+        // workers while this thread reads the settings and opens the window.
+        var startupScenes = new StartupScenes(options.ExtraScenes);
+        using WindowAssets? assets = options.Headless ? null : WindowAssets.Start();
+        string start = options.SceneName ?? StartupScenes.FirstScene;
+        if (options.SceneName is not null && !startupScenes.Registered().IsRegistered(start))
         {
+            var scenes = startupScenes.Scenes;
             return CommandLine.Fail($"no scene is called '{start}'; the scenes are {string.Join(", ", scenes.SceneNames)}.");
         }
 
         GameSettings settings = GameSettingsFile.Load();
+        StartupMarks.Mark("settings");
         using DataFolderLock? folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out string? lockProblem);
         if (folderLock is null)
         {
-            return RefuseSecondCopy(options, scenes, settings, lockProblem!);
+            return RefuseSecondCopy(options, startupScenes.Registered(), assets, settings, lockProblem!);
         }
 
         // Flags for this run only: they change the settings in force, not the file.
@@ -163,17 +167,20 @@ public static class PlayCommand
         }
         try
         {
-            return RunGame(options, scenes, start, settings);
+            return RunGame(options, startupScenes, assets, start, settings);
         }
         finally
         {
             SaveStorage.SettlePendingWork(TimeSpan.FromSeconds(3));
+            startupScenes.FinishReading();
         }
     }
 
-    private static int RunGame(RunOptions options, SceneManager scenes, string start, GameSettings settings)
+    private static int RunGame(RunOptions options, StartupScenes startupScenes, WindowAssets? assets, string start, GameSettings settings)
     {
+        SceneManager scenes = startupScenes.Scenes;
         PlatformServices.Install(settings, scenes);
+        StartupMarks.Mark("services");
 
         // Runs that replay or measure frames keep the camera where their moves expect it.
         var plainWindow = !options.Headless && options.ScriptPath is null && !options.FixedStep;
@@ -186,14 +193,15 @@ public static class PlayCommand
         if (options.Headless)
         {
             ChooseLanguage(settings);
-            return HeadlessRun.Run(options, scenes, start, stats);
+            return HeadlessRun.Run(options, startupScenes.Registered(), start, stats);
         }
 
-        return RunWindow(options, scenes, start, settings, stats);
+        return RunWindow(options, startupScenes, assets, start, settings, stats);
     }
 
-    private static int RunWindow(RunOptions options, SceneManager scenes, string start, GameSettings settings, FrameStats? stats)
+    private static int RunWindow(RunOptions options, StartupScenes startupScenes, WindowAssets? assets, string start, GameSettings settings, FrameStats? stats)
     {
+        SceneManager scenes = startupScenes.Scenes;
         RaylibHost host;
         try
         {
@@ -210,6 +218,7 @@ public static class PlayCommand
                     ScriptPath = options.ScriptPath,
                     FixedStep = options.FixedStep,
                     CountsDrawing = stats is not null,
+                    Assets = assets,
                 },
                 scenes);
         }
@@ -231,9 +240,11 @@ public static class PlayCommand
 
             // The font is known only once the window is open.
             ChooseLanguage(settings);
+            startupScenes.Registered();
             if (stats is not null)
             {
                 stats.Drawing = host.DrawCounter;
+                stats.Fonts = host.Fonts;
                 host.FrameEnded += frames => stats.FrameEnded(frames, options.Frames is not { } limit || frames < limit, host.Loop.LastUpdateTicks);
             }
 
@@ -262,7 +273,7 @@ public static class PlayCommand
     /// Another copy holds the data folder: one line says so and nothing of the folder is touched.
     /// In a window the player, who may never see that line, gets the same news on screen.
     /// </summary>
-    private static int RefuseSecondCopy(RunOptions options, SceneManager scenes, GameSettings settings, string problem)
+    private static int RefuseSecondCopy(RunOptions options, SceneManager scenes, WindowAssets? assets, GameSettings settings, string problem)
     {
         Console.Error.WriteLine("parball: " + problem + "; this copy exits and leaves it alone.");
         if (options.Headless)
@@ -283,6 +294,7 @@ public static class PlayCommand
                     ScreenshotPath = options.ScreenshotPath,
                     ScriptPath = options.ScriptPath,
                     FixedStep = options.FixedStep,
+                    Assets = assets,
                 },
                 scenes);
             ChooseLanguage(settings);

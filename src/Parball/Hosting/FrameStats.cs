@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Parball.Game.Data;
 using Parball.Raylib.Capture;
+using Parball.Raylib.Text;
 using Parball.Runtime.Core;
 using Parball.Runtime.Rendering;
 
@@ -41,6 +42,7 @@ public sealed class FrameStats
     private long _allocatedAtEnd;
     private int _measuredFrames;
     private TimeSpan? _firstFrameEnded;
+    private long _firstFrameTimestamp;
     private TimeSpan? _interactiveAt;
     private DateTime _processStarted;
     private DrawTotals _drawnAtStart;
@@ -48,6 +50,9 @@ public sealed class FrameStats
 
     /// <summary>Whether the player can use the screen yet; checked after every frame until it holds once.</summary>
     public Func<bool>? IsInteractive { get; init; }
+
+    /// <summary>The window's fonts, whose atlases are counted; none headless.</summary>
+    public FontLibrary? Fonts { get; set; }
 
     /// <summary>The window's counter of draw calls and pixels; none headless.</summary>
     public DrawCounter? Drawing { get; set; }
@@ -101,6 +106,12 @@ public sealed class FrameStats
         if (_firstFrameEnded is { } first)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first-frame-ms: {first.TotalMilliseconds:0}"));
+            PrintStartupMarks(output, first);
+        }
+
+        if (Fonts is { } fonts)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"font-atlases: uploaded {fonts.AtlasesUploaded} rasterised-on-window-thread {fonts.AtlasesRasterisedOnWindowThread} waited-for {fonts.AtlasesWaitedFor}"));
         }
 
         if (_interactiveAt is { } interactive)
@@ -190,6 +201,26 @@ public sealed class FrameStats
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame-ms: mean {mean:0.000} sd {deviation:0.000} p1 {Percentile(times, 0.01):0.000} p50 {Percentile(times, 0.5):0.000} p99 {Percentile(times, 0.99):0.000} min {times[0]:0.000} max {times[^1]:0.000}"));
     }
 
+    // Each mark as milliseconds from the process's start: the first frame's end is known on both
+    // clocks, so a mark is that end less the stopwatch time between them.
+    private void PrintStartupMarks(TextWriter output, TimeSpan firstFrame)
+    {
+        var marks = StartupMarks.Taken();
+        if (marks.Count == 0)
+        {
+            return;
+        }
+
+        var line = new System.Text.StringBuilder("startup-ms:");
+        foreach (var (name, timestamp) in marks)
+        {
+            double before = Stopwatch.GetElapsedTime(timestamp, _firstFrameTimestamp).TotalMilliseconds;
+            line.Append(CultureInfo.InvariantCulture, $" {name} {firstFrame.TotalMilliseconds - before:0}");
+        }
+
+        output.WriteLine(line.ToString());
+    }
+
     private static double Percentile(double[] sorted, double fraction) =>
         sorted[Math.Clamp((int)Math.Round(fraction * (sorted.Length - 1)), 0, sorted.Length - 1)];
 
@@ -203,7 +234,12 @@ public sealed class FrameStats
         }
 
         var sinceStart = WallClock.LocalNow - _processStarted;
-        _firstFrameEnded ??= sinceStart;
+        if (_firstFrameEnded is null)
+        {
+            _firstFrameEnded = sinceStart;
+            _firstFrameTimestamp = Stopwatch.GetTimestamp();
+        }
+
         if (IsInteractive?.Invoke() == true)
         {
             _interactiveAt = sinceStart;

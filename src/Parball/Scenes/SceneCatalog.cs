@@ -11,11 +11,14 @@ namespace Parball.Scenes;
 /// </summary>
 public static class SceneCatalog
 {
-    public static void Register(SceneManager scenes)
+    public static void Register(SceneManager scenes) => Register(scenes, GameScenes.ReadAll());
+
+    /// <summary>Registers the scenes with levels read beforehand (<see cref="GameScenes.ReadAll"/>).</summary>
+    public static void Register(SceneManager scenes, LevelFileSet levels)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         MenuScene.Register(scenes);
-        GameScenes.RegisterAll(scenes);
+        GameScenes.RegisterAll(scenes, levels);
         scenes.Register(TitleCardScene.Name, TitleCardScene.Build);
         scenes.Register(SecondCopyScene.Name, SecondCopyScene.Build);
         scenes.Register(CanvasDemoScene.Name, CanvasDemoScene.Build);
