@@ -7,12 +7,36 @@ namespace Parball.Runtime.Core;
 /// worked out through the parent chain on demand. World units are metres, y points up, and a
 /// positive angle about z turns x towards y (counter-clockwise on screen). Angles are degrees.
 /// </summary>
+/// <remarks>
+/// A world value, once worked out, is kept until this transform or one above it changes: every
+/// change of a local value or of the parent takes a new number from one counter, and a kept
+/// value holds while no transform on the way up has a number above the one it was worked out
+/// at. Checking that is a walk up the chain reading one number a step, where working the value
+/// out again is a rotation and a product a step, and it gives the same value to the bit, since
+/// the same sums are made from the same inputs. The physics reads every collider's place on
+/// every step, and the game reads the ball's many times a frame.
+/// </remarks>
 public sealed class Transform
 {
+    // Shared by every scene: change numbers are compared across parents, whatever thread made them.
+    private static long _changes;
+
+    private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;
+    private long _changed;
+    private long _positionAt;
+    private long _rotationAt;
+    private long _scaleAt;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Vector3 _lossyScale;
 
-    internal Transform(Entity entity) => Entity = entity;
+    internal Transform(Entity entity)
+    {
+        Entity = entity;
+        MarkChanged();
+    }
 
     public Entity Entity { get; }
 
@@ -26,29 +50,69 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorldPosition = true) =>
         Entity.SetParent(parent?.Entity, keepWorldPosition);
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkChanged();
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Normalized(value);
+        set
+        {
+            _localRotation = Normalized(value);
+            MarkChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkChanged();
+        }
     }
 
     public Vector3 Position
     {
-        get => Parent is { } parent ? parent.TransformPoint(LocalPosition) : LocalPosition;
+        get
+        {
+            if (_positionAt != 0 && UnchangedSince(_positionAt))
+            {
+                return _position;
+            }
+
+            var at = Volatile.Read(ref _changes);
+            _position = Parent is { } parent ? parent.TransformPoint(_localPosition) : _localPosition;
+            _positionAt = at;
+            return _position;
+        }
+
         set => LocalPosition = Parent is { } parent ? parent.InverseTransformPoint(value) : value;
     }
 
     public Quaternion Rotation
     {
-        get => Parent is { } parent ? parent.Rotation * _localRotation : _localRotation;
+        get
+        {
+            if (_rotationAt != 0 && UnchangedSince(_rotationAt))
+            {
+                return _rotation;
+            }
+
+            var at = Volatile.Read(ref _changes);
+            _rotation = Parent is { } parent ? parent.Rotation * _localRotation : _localRotation;
+            _rotationAt = at;
+            return _rotation;
+        }
+
         set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
     }
 
@@ -56,7 +120,38 @@ public sealed class Transform
     /// The world scale, ignoring the skew a rotated parent with uneven scale would add; good
     /// enough for sizes and radii, which is all the game asks of it.
     /// </summary>
-    public Vector3 LossyScale => Parent is { } parent ? parent.LossyScale * _localScale : _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_scaleAt != 0 && UnchangedSince(_scaleAt))
+            {
+                return _lossyScale;
+            }
+
+            var at = Volatile.Read(ref _changes);
+            _lossyScale = Parent is { } parent ? parent.LossyScale * _localScale : _localScale;
+            _scaleAt = at;
+            return _lossyScale;
+        }
+    }
+
+    /// <summary>The entity moved under another parent, or away from one: every world value below it is new.</summary>
+    internal void MarkChanged() => _changed = Interlocked.Increment(ref _changes);
+
+    /// <summary>True while neither this transform nor any above it has changed since <paramref name="at"/>.</summary>
+    private bool UnchangedSince(long at)
+    {
+        for (var transform = this; transform is not null; transform = transform.Parent)
+        {
+            if (transform._changed > at)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>World rotation as angles about x, y and z, applied z first, then x, then y; each in [0, 360).</summary>
     public Vector3 EulerAngles
@@ -96,7 +191,7 @@ public sealed class Transform
     /// <summary>A point in this entity's own space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 localPoint)
     {
-        var inParent = LocalPosition + Vector3.Transform(localPoint * _localScale, _localRotation);
+        var inParent = _localPosition + Vector3.Transform(localPoint * _localScale, _localRotation);
         return Parent is { } parent ? parent.TransformPoint(inParent) : inParent;
     }
 
@@ -104,7 +199,7 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
         var inParent = Parent is { } parent ? parent.InverseTransformPoint(worldPoint) : worldPoint;
-        return DivideByScale(Vector3.Transform(inParent - LocalPosition, Quaternion.Inverse(_localRotation)));
+        return DivideByScale(Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation)));
     }
 
     /// <summary>A direction in this entity's own space, in world space; scale does not apply.</summary>
@@ -125,8 +220,9 @@ public sealed class Transform
     /// </summary>
     internal void RestoreLocal(Vector3 position, Quaternion rotation)
     {
-        LocalPosition = position;
+        _localPosition = position;
         _localRotation = rotation;
+        MarkChanged();
     }
 
     /// <summary>Turns about the entity's own z axis.</summary>

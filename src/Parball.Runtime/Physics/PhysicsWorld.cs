@@ -72,6 +72,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
     private RaycastHit2D? _rayHit;
     private float _rayLength;
     private Manifold _manifold;
+    private AABB[] _movingBoxes = new AABB[32];
+    private int _movingBoxCount;
 
     public PhysicsWorld()
         : this(DefaultGravity)
@@ -879,21 +881,82 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             AddPoints(pair, contact, flip: pair.A != a);
         }
 
+        if (_triggers.Count == 0)
+        {
+            return;
+        }
+
+        GatherMovingBoxes();
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
-            trigger.NativeBody!.GetTransform(out _queryTransform);
+            var native = trigger.NativeBody!;
+            native.GetTransform(out _queryTransform);
             _queryTrigger = trigger;
+            var moves = native.BodyType == BodyType.Dynamic;
             foreach (var fixture in trigger.Fixtures)
             {
                 _queryFixture = fixture;
                 fixture.Shape.ComputeAABB(out var box, ref _queryTransform, 0);
-                _world.QueryAABB(_triggerQuery, ref box);
+                if (moves || NearMovingBox(ref box))
+                {
+                    _world.QueryAABB(_triggerQuery, ref box);
+                }
             }
         }
 
         _queryTrigger = null;
         _queryFixture = null;
+    }
+
+    /// <summary>
+    /// The broad phase's boxes of every shape on a dynamic body. A trigger that does not move
+    /// itself meets only those (see <see cref="ReportTriggerCandidate"/>), and the tree reports
+    /// a shape only where its box overlaps the query's; so a still trigger whose box overlaps
+    /// none of these would be told of nothing it keeps, and its query is left out. Most of a
+    /// level's triggers (its coins) lie far from the ball on most steps.
+    /// </summary>
+    private void GatherMovingBoxes()
+    {
+        _movingBoxCount = 0;
+        var broadPhase = _world.ContactManager.BroadPhase;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var native = _bodies[i].Native!;
+            if (native.BodyType != BodyType.Dynamic)
+            {
+                continue;
+            }
+
+            var fixtures = native.FixtureList;
+            for (var f = 0; f < fixtures.Count; f++)
+            {
+                var fixture = fixtures[f];
+                for (var p = 0; p < fixture.ProxyCount; p++)
+                {
+                    if (_movingBoxCount == _movingBoxes.Length)
+                    {
+                        Array.Resize(ref _movingBoxes, _movingBoxes.Length * 2);
+                    }
+
+                    broadPhase.GetFatAABB(fixture.Proxies[p].ProxyId, out _movingBoxes[_movingBoxCount++]);
+                }
+            }
+        }
+    }
+
+    private bool NearMovingBox(ref AABB box)
+    {
+        for (var i = 0; i < _movingBoxCount; i++)
+        {
+            // The tree's own test, with the tree's box first as it asks it.
+            if (AABB.TestOverlap(ref _movingBoxes[i], ref box))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool ReportTriggerCandidate(Fixture other)
