@@ -9,12 +9,13 @@ namespace Parball.Runtime.Core;
 /// </summary>
 /// <remarks>
 /// A world value, once worked out, is kept until this transform or one above it changes: every
-/// change of a local value or of the parent takes a new number from one counter, and a kept
-/// value holds while no transform on the way up has a number above the one it was worked out
-/// at. Checking that is a walk up the chain reading one number a step, where working the value
-/// out again is a rotation and a product a step, and it gives the same value to the bit, since
-/// the same sums are made from the same inputs. The physics reads every collider's place on
-/// every step, and the game reads the ball's many times a frame.
+/// change of a local value or of the parent takes a new number from one counter and writes it on
+/// the transform and everything below it, and a kept value holds while the number on its
+/// transform is not above the one it was worked out at. That is one comparison, where working
+/// the value out again is a rotation and a product for each parent, and it gives the same value
+/// to the bit, since the same sums are made from the same inputs. The physics reads every
+/// collider's place and scale on every step and the game the ball's many times a frame, while
+/// few transforms change in a step and those have few children.
 /// </remarks>
 public sealed class Transform
 {
@@ -84,12 +85,12 @@ public sealed class Transform
     {
         get
         {
-            if (_positionAt != 0 && UnchangedSince(_positionAt))
+            if (_changed <= _positionAt)
             {
                 return _position;
             }
 
-            var at = Volatile.Read(ref _changes);
+            var at = ChangesNow;
             _position = Parent is { } parent ? parent.TransformPoint(_localPosition) : _localPosition;
             _positionAt = at;
             return _position;
@@ -102,12 +103,12 @@ public sealed class Transform
     {
         get
         {
-            if (_rotationAt != 0 && UnchangedSince(_rotationAt))
+            if (_changed <= _rotationAt)
             {
                 return _rotation;
             }
 
-            var at = Volatile.Read(ref _changes);
+            var at = ChangesNow;
             _rotation = Parent is { } parent ? parent.Rotation * _localRotation : _localRotation;
             _rotationAt = at;
             return _rotation;
@@ -124,33 +125,35 @@ public sealed class Transform
     {
         get
         {
-            if (_scaleAt != 0 && UnchangedSince(_scaleAt))
+            if (_changed <= _scaleAt)
             {
                 return _lossyScale;
             }
 
-            var at = Volatile.Read(ref _changes);
+            var at = ChangesNow;
             _lossyScale = Parent is { } parent ? parent.LossyScale * _localScale : _localScale;
             _scaleAt = at;
             return _lossyScale;
         }
     }
 
-    /// <summary>The entity moved under another parent, or away from one: every world value below it is new.</summary>
-    internal void MarkChanged() => _changed = Interlocked.Increment(ref _changes);
+    /// <summary>The number of the newest change to this transform or one above it.</summary>
+    internal long ChangedAt => _changed;
 
-    /// <summary>True while neither this transform nor any above it has changed since <paramref name="at"/>.</summary>
-    private bool UnchangedSince(long at)
+    /// <summary>The number of the newest change to any transform: a value read after this is read holds until <see cref="ChangedAt"/> passes it.</summary>
+    internal static long ChangesNow => Volatile.Read(ref _changes);
+
+    /// <summary>A local value or the parent changed: every world value here and below is new.</summary>
+    internal void MarkChanged() => MarkChanged(Interlocked.Increment(ref _changes));
+
+    private void MarkChanged(long at)
     {
-        for (var transform = this; transform is not null; transform = transform.Parent)
+        _changed = at;
+        var children = Entity.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (transform._changed > at)
-            {
-                return false;
-            }
+            children[i].Transform.MarkChanged(at);
         }
-
-        return true;
     }
 
     /// <summary>World rotation as angles about x, y and z, applied z first, then x, then y; each in [0, 360).</summary>

@@ -499,14 +499,25 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             AttachPendingColliders();
         }
 
+        // A scale is looked at again only once its transform has changed since it matched.
         for (var i = 0; i < _attached.Count; i++)
         {
             var collider = _attached[i];
-            var scale = collider.Transform.LossyScale;
+            var transform = collider.Transform;
+            if (transform.ChangedAt <= collider.ScaleSeenAt)
+            {
+                continue;
+            }
+
+            var at = Transform.ChangesNow;
+            var scale = transform.LossyScale;
             if (scale != collider.BuiltScale && !collider.TryResize(scale))
             {
                 _scratchColliders.Add(collider);
+                continue;
             }
+
+            collider.ScaleSeenAt = HasNoNaN(scale) ? at : 0;
         }
 
         if (_scratchColliders.Count > 0)
@@ -543,6 +554,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             body.Native = native;
             body.SyncedPosition = position;
             body.SyncedRotation = rotation;
+            body.SyncedAt = 0;
             body.Poses = default;
             _bodies.Add(body);
 
@@ -598,6 +610,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             collider.SyncedPosition = position;
             collider.SyncedRotation = rotation;
         }
+
+        collider.SyncedAt = 0;
+        collider.ScaleSeenAt = 0;
 
         collider.NativeBody = native;
         collider.AttachedTo = body;
@@ -710,7 +725,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
         }
     }
 
-    /// <summary>Static bodies (colliders' own ones included) jump to where code has put their entities.</summary>
+    /// <summary>
+    /// Static bodies (colliders' own ones included) jump to where code has put their entities.
+    /// One whose transform has not changed since it was last found in place is passed over: its
+    /// place is the one it was found at, so it would compare equal again.
+    /// </summary>
     private void SyncStaticBodies()
     {
         for (var i = 0; i < _attached.Count; i++)
@@ -721,14 +740,23 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
                 continue;
             }
 
-            var position = collider.Transform.Position;
-            var rotation = collider.Transform.Rotation;
+            var transform = collider.Transform;
+            if (transform.ChangedAt <= collider.SyncedAt)
+            {
+                continue;
+            }
+
+            var at = Transform.ChangesNow;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
             if (position != collider.SyncedPosition || rotation != collider.SyncedRotation)
             {
                 collider.NativeBody!.SetTransform(new AetherVector2(position.X, position.Y), AetherConvert.ZRadians(rotation));
                 collider.SyncedPosition = position;
                 collider.SyncedRotation = rotation;
             }
+
+            collider.SyncedAt = InPlaceAt(position, rotation, at);
         }
 
         for (var i = 0; i < _bodies.Count; i++)
@@ -739,16 +767,31 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
                 continue;
             }
 
-            var position = body.Transform.Position;
-            var rotation = body.Transform.Rotation;
+            var transform = body.Transform;
+            if (transform.ChangedAt <= body.SyncedAt)
+            {
+                continue;
+            }
+
+            var at = Transform.ChangesNow;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
             if (position != body.SyncedPosition || rotation != body.SyncedRotation)
             {
                 body.Native!.SetTransform(new AetherVector2(position.X, position.Y), AetherConvert.ZRadians(rotation));
                 body.SyncedPosition = position;
                 body.SyncedRotation = rotation;
             }
+
+            body.SyncedAt = InPlaceAt(position, rotation, at);
         }
     }
+
+    // A place with a NaN in it never compares equal to itself, so it is put again every time, as ever.
+    private static long InPlaceAt(Vector3 position, Quaternion rotation, long at) =>
+        HasNoNaN(position) && !(float.IsNaN(rotation.X) || float.IsNaN(rotation.Y) || float.IsNaN(rotation.Z) || float.IsNaN(rotation.W)) ? at : 0;
+
+    private static bool HasNoNaN(Vector3 v) => !(float.IsNaN(v.X) || float.IsNaN(v.Y) || float.IsNaN(v.Z));
 
     /// <summary>
     /// The parts a step of <paramref name="deltaTime"/> would be split into for <paramref name="body"/>
