@@ -307,6 +307,17 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
         _queryResults = null;
     }
 
+    /// <summary>
+    /// What every query does before it looks: colliders enabled since attach, scales are taken
+    /// and static bodies go where code has put their entities. For a caller that leaves out a
+    /// query it makes only for the eye, so that the world stands after it as it would have.
+    /// </summary>
+    public void CatchUp()
+    {
+        Refresh();
+        SyncStaticBodies();
+    }
+
     /// <summary>The first collider along a ray, up to <paramref name="distance"/>.</summary>
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit, bool includeTriggers = true)
     {
