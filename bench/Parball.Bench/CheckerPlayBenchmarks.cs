@@ -15,7 +15,7 @@ namespace Parball.Bench;
 [MemoryDiagnoser]
 public class CheckerPlayBenchmarks
 {
-    private static readonly Dictionary<string, CheckedThrow[]> Plans = new()
+    internal static readonly Dictionary<string, CheckedThrow[]> Plans = new()
     {
         ["Level2_9"] = [new(73.37f, 10f), new(65.87f, 10f), new(80.87f, 8.7f), new(65.87f, 10f)],
         ["Level1_14"] = [new(13.37f, 8.7f), new(58.37f, 11.5f)],

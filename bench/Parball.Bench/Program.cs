@@ -5,7 +5,7 @@ namespace Parball.Bench;
 /// <summary>
 /// Runs the benchmarks (<c>dotnet run -c Release --project bench/Parball.Bench -- --filter '*'</c>),
 /// or one of the measuring commands that BenchmarkDotNet cannot host: <c>exe</c>, <c>session</c>,
-/// <c>derivations</c>, <c>gate</c> and <c>frames</c> (see docs/performance.md).
+/// <c>derivations</c>, <c>plays</c>, <c>gate</c> and <c>frames</c> (see docs/performance.md).
 /// </summary>
 public static class Program
 {
@@ -17,6 +17,7 @@ public static class Program
             case "exe": return ExeFigures.Run(rest);
             case "session": return PlaySession.Run(rest);
             case "derivations": return DerivationCount.Run(rest);
+            case "plays": return CheckerPlayCost.Run(rest);
             case "gate" when !SteadyJit.IsOn:
                 if (SteadyJit.RunAgain(args) is { } exitCode)
                 {

@@ -17,6 +17,8 @@ public static class ProofRuns
 
     public static string PathOf(SceneId level) => Path.Combine(Folder, level.name() + ".json");
 
+    private const string NoRun = "no run finished it, so it has no proof.";
+
     /// <summary>
     /// Plays the best run the check found once more, as a player's throws, and writes what acted
     /// on which step as the level's proof. Null when written; otherwise why not (the level has
@@ -26,9 +28,9 @@ public static class ProofRuns
     {
         ArgumentNullException.ThrowIfNull(result);
         ArgumentNullException.ThrowIfNull(options);
-        if (result.FewestSteps is null || result.Throws.Count == 0)
+        if (!HasRun(result))
         {
-            return "no run finished it, so it has no proof.";
+            return NoRun;
         }
 
         var playthrough = LevelPlaythrough.Open(result.Level, out var problem);
@@ -37,7 +39,29 @@ public static class ProofRuns
             return problem;
         }
 
-        var outcome = playthrough.Play(result.Throws, options.Seed, options.RestSeconds);
+        return Write(result, playthrough.Play(result.Throws, options.Seed, options.RestSeconds));
+    }
+
+    /// <summary>True when the check found a run to prove: its throws are played once more, with the check's seed and rest time, for the proof.</summary>
+    public static bool HasRun(LevelCheckResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        return result.FewestSteps is not null && result.Throws.Count > 0;
+    }
+
+    /// <summary>
+    /// Writes the proof from a play of the best run made elsewhere (a worker of the level
+    /// check, the same play as <see cref="Write(LevelCheckResult, CheckOptions)"/> makes here).
+    /// </summary>
+    public static string? Write(LevelCheckResult result, PlayOutcome outcome)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        ArgumentNullException.ThrowIfNull(outcome);
+        if (!HasRun(result))
+        {
+            return NoRun;
+        }
+
         if (!outcome.Finished)
         {
             return outcome.Error ?? "its best run did not finish when played again; no proof was written.";

@@ -100,9 +100,18 @@ public sealed class BallLook : Component
             return;
         }
 
+        var physics = PhysicsWorld.For(Scene);
+        if (!PlayHooks.MovesPictures)
+        {
+            // Only the shadow reads the ray, but the world the next step sees has had the ray's catching up.
+            physics.CatchUp();
+            _hasGround = false;
+            return;
+        }
+
         Vector3 at = Transform.Position;
         var origin = new Vector2(at.X, at.Y - radius - 0.02f);
-        _hasGround = PhysicsWorld.For(Scene).Raycast(origin, -Vector2.UnitY, ShadowReach, out _ground, includeTriggers: false);
+        _hasGround = physics.Raycast(origin, -Vector2.UnitY, ShadowReach, out _ground, includeTriggers: false);
     }
 
     protected override void OnLateUpdate()

@@ -31,7 +31,7 @@ public static class PlayHooks
 
     /// <summary>
     /// Whether the pictures that only the eye reads move: a jelly's wobble, the line of the last
-    /// throw. On everywhere but in the level checker's plays, which draw nothing; the physics
+    /// throw, the ball's shadow on the ground below it. On everywhere but in the level checker's plays, which draw nothing; the physics
     /// and the rules never read these, so a play comes out the same either way.
     /// </summary>
     public static bool MovesPictures { get; set; } = true;

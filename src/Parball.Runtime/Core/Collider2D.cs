@@ -105,6 +105,12 @@ public abstract class Collider2D : Component
 
     internal Quaternion SyncedRotation { get; set; }
 
+    /// <summary>The change number at which the entity was last found where its own body is (0: look again).</summary>
+    internal long SyncedAt { get; set; }
+
+    /// <summary>The change number at which the entity's scale was last found to be the one the shapes were built for (0: look again).</summary>
+    internal long ScaleSeenAt { get; set; }
+
     /// <summary>The smallest half-thickness of the shapes; the step is split when a body moves farther than this.</summary>
     internal float Thickness { get; set; } = float.MaxValue;
 

@@ -98,6 +98,7 @@ public sealed class Entity
         }
 
         Parent = parent;
+        Transform.MarkChanged();
         if (parent is null)
         {
             Scene.AddRoot(this);
@@ -315,6 +316,7 @@ public sealed class Entity
         {
             Parent._children.Remove(this);
             Parent = null;
+            Transform.MarkChanged();
         }
     }
 

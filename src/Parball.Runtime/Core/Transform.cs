@@ -7,12 +7,37 @@ namespace Parball.Runtime.Core;
 /// worked out through the parent chain on demand. World units are metres, y points up, and a
 /// positive angle about z turns x towards y (counter-clockwise on screen). Angles are degrees.
 /// </summary>
+/// <remarks>
+/// A world value, once worked out, is kept until this transform or one above it changes: every
+/// change of a local value or of the parent takes a new number from one counter and writes it on
+/// the transform and everything below it, and a kept value holds while the number on its
+/// transform is not above the one it was worked out at. That is one comparison, where working
+/// the value out again is a rotation and a product for each parent, and it gives the same value
+/// to the bit, since the same sums are made from the same inputs. The physics reads every
+/// collider's place and scale on every step and the game the ball's many times a frame, while
+/// few transforms change in a step and those have few children.
+/// </remarks>
 public sealed class Transform
 {
+    // Shared by every scene: change numbers are compared across parents, whatever thread made them.
+    private static long _changes;
+
+    private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;
+    private long _changed;
+    private long _positionAt;
+    private long _rotationAt;
+    private long _scaleAt;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Vector3 _lossyScale;
 
-    internal Transform(Entity entity) => Entity = entity;
+    internal Transform(Entity entity)
+    {
+        Entity = entity;
+        MarkChanged();
+    }
 
     public Entity Entity { get; }
 
@@ -26,29 +51,69 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorldPosition = true) =>
         Entity.SetParent(parent?.Entity, keepWorldPosition);
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkChanged();
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Normalized(value);
+        set
+        {
+            _localRotation = Normalized(value);
+            MarkChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkChanged();
+        }
     }
 
     public Vector3 Position
     {
-        get => Parent is { } parent ? parent.TransformPoint(LocalPosition) : LocalPosition;
+        get
+        {
+            if (_changed <= _positionAt)
+            {
+                return _position;
+            }
+
+            var at = ChangesNow;
+            _position = Parent is { } parent ? parent.TransformPoint(_localPosition) : _localPosition;
+            _positionAt = at;
+            return _position;
+        }
+
         set => LocalPosition = Parent is { } parent ? parent.InverseTransformPoint(value) : value;
     }
 
     public Quaternion Rotation
     {
-        get => Parent is { } parent ? parent.Rotation * _localRotation : _localRotation;
+        get
+        {
+            if (_changed <= _rotationAt)
+            {
+                return _rotation;
+            }
+
+            var at = ChangesNow;
+            _rotation = Parent is { } parent ? parent.Rotation * _localRotation : _localRotation;
+            _rotationAt = at;
+            return _rotation;
+        }
+
         set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
     }
 
@@ -56,7 +121,40 @@ public sealed class Transform
     /// The world scale, ignoring the skew a rotated parent with uneven scale would add; good
     /// enough for sizes and radii, which is all the game asks of it.
     /// </summary>
-    public Vector3 LossyScale => Parent is { } parent ? parent.LossyScale * _localScale : _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_changed <= _scaleAt)
+            {
+                return _lossyScale;
+            }
+
+            var at = ChangesNow;
+            _lossyScale = Parent is { } parent ? parent.LossyScale * _localScale : _localScale;
+            _scaleAt = at;
+            return _lossyScale;
+        }
+    }
+
+    /// <summary>The number of the newest change to this transform or one above it.</summary>
+    internal long ChangedAt => _changed;
+
+    /// <summary>The number of the newest change to any transform: a value read after this is read holds until <see cref="ChangedAt"/> passes it.</summary>
+    internal static long ChangesNow => Volatile.Read(ref _changes);
+
+    /// <summary>A local value or the parent changed: every world value here and below is new.</summary>
+    internal void MarkChanged() => MarkChanged(Interlocked.Increment(ref _changes));
+
+    private void MarkChanged(long at)
+    {
+        _changed = at;
+        var children = Entity.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Transform.MarkChanged(at);
+        }
+    }
 
     /// <summary>World rotation as angles about x, y and z, applied z first, then x, then y; each in [0, 360).</summary>
     public Vector3 EulerAngles
@@ -96,7 +194,7 @@ public sealed class Transform
     /// <summary>A point in this entity's own space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 localPoint)
     {
-        var inParent = LocalPosition + Vector3.Transform(localPoint * _localScale, _localRotation);
+        var inParent = _localPosition + Vector3.Transform(localPoint * _localScale, _localRotation);
         return Parent is { } parent ? parent.TransformPoint(inParent) : inParent;
     }
 
@@ -104,7 +202,7 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
         var inParent = Parent is { } parent ? parent.InverseTransformPoint(worldPoint) : worldPoint;
-        return DivideByScale(Vector3.Transform(inParent - LocalPosition, Quaternion.Inverse(_localRotation)));
+        return DivideByScale(Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation)));
     }
 
     /// <summary>A direction in this entity's own space, in world space; scale does not apply.</summary>
@@ -125,8 +223,9 @@ public sealed class Transform
     /// </summary>
     internal void RestoreLocal(Vector3 position, Quaternion rotation)
     {
-        LocalPosition = position;
+        _localPosition = position;
         _localRotation = rotation;
+        MarkChanged();
     }
 
     /// <summary>Turns about the entity's own z axis.</summary>

@@ -32,6 +32,7 @@ public sealed class Body2D : Component
         set
         {
             _bodyType = value;
+            SyncedAt = 0;
             if (Native is { } body)
             {
                 body.BodyType = ToNative(value);
@@ -186,6 +187,9 @@ public sealed class Body2D : Component
 
     internal Quaternion SyncedRotation { get; set; }
 
+    /// <summary>For a static body, the change number at which its entity was last found where the body is (0: look again).</summary>
+    internal long SyncedAt { get; set; }
+
     /// <summary>The smallest half-thickness of its shapes; see <see cref="PhysicsWorld"/> on split steps.</summary>
     internal float Thickness { get; set; } = float.MaxValue;
 
@@ -249,6 +253,7 @@ public sealed class Body2D : Component
             body.AngularVelocity = 0f;
             SyncedPosition = placed;
             SyncedRotation = turned;
+            SyncedAt = 0;
         }
     }
 

@@ -72,6 +72,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
     private RaycastHit2D? _rayHit;
     private float _rayLength;
     private Manifold _manifold;
+    private AABB[] _movingBoxes = new AABB[32];
+    private int _movingBoxCount;
 
     public PhysicsWorld()
         : this(DefaultGravity)
@@ -305,6 +307,17 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
         _queryResults = null;
     }
 
+    /// <summary>
+    /// What every query does before it looks: colliders enabled since attach, scales are taken
+    /// and static bodies go where code has put their entities. For a caller that leaves out a
+    /// query it makes only for the eye, so that the world stands after it as it would have.
+    /// </summary>
+    public void CatchUp()
+    {
+        Refresh();
+        SyncStaticBodies();
+    }
+
     /// <summary>The first collider along a ray, up to <paramref name="distance"/>.</summary>
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit, bool includeTriggers = true)
     {
@@ -497,14 +510,25 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             AttachPendingColliders();
         }
 
+        // A scale is looked at again only once its transform has changed since it matched.
         for (var i = 0; i < _attached.Count; i++)
         {
             var collider = _attached[i];
-            var scale = collider.Transform.LossyScale;
+            var transform = collider.Transform;
+            if (transform.ChangedAt <= collider.ScaleSeenAt)
+            {
+                continue;
+            }
+
+            var at = Transform.ChangesNow;
+            var scale = transform.LossyScale;
             if (scale != collider.BuiltScale && !collider.TryResize(scale))
             {
                 _scratchColliders.Add(collider);
+                continue;
             }
+
+            collider.ScaleSeenAt = HasNoNaN(scale) ? at : 0;
         }
 
         if (_scratchColliders.Count > 0)
@@ -541,6 +565,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             body.Native = native;
             body.SyncedPosition = position;
             body.SyncedRotation = rotation;
+            body.SyncedAt = 0;
             body.Poses = default;
             _bodies.Add(body);
 
@@ -596,6 +621,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             collider.SyncedPosition = position;
             collider.SyncedRotation = rotation;
         }
+
+        collider.SyncedAt = 0;
+        collider.ScaleSeenAt = 0;
 
         collider.NativeBody = native;
         collider.AttachedTo = body;
@@ -708,7 +736,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
         }
     }
 
-    /// <summary>Static bodies (colliders' own ones included) jump to where code has put their entities.</summary>
+    /// <summary>
+    /// Static bodies (colliders' own ones included) jump to where code has put their entities.
+    /// One whose transform has not changed since it was last found in place is passed over: its
+    /// place is the one it was found at, so it would compare equal again.
+    /// </summary>
     private void SyncStaticBodies()
     {
         for (var i = 0; i < _attached.Count; i++)
@@ -719,14 +751,23 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
                 continue;
             }
 
-            var position = collider.Transform.Position;
-            var rotation = collider.Transform.Rotation;
+            var transform = collider.Transform;
+            if (transform.ChangedAt <= collider.SyncedAt)
+            {
+                continue;
+            }
+
+            var at = Transform.ChangesNow;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
             if (position != collider.SyncedPosition || rotation != collider.SyncedRotation)
             {
                 collider.NativeBody!.SetTransform(new AetherVector2(position.X, position.Y), AetherConvert.ZRadians(rotation));
                 collider.SyncedPosition = position;
                 collider.SyncedRotation = rotation;
             }
+
+            collider.SyncedAt = InPlaceAt(position, rotation, at);
         }
 
         for (var i = 0; i < _bodies.Count; i++)
@@ -737,16 +778,31 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
                 continue;
             }
 
-            var position = body.Transform.Position;
-            var rotation = body.Transform.Rotation;
+            var transform = body.Transform;
+            if (transform.ChangedAt <= body.SyncedAt)
+            {
+                continue;
+            }
+
+            var at = Transform.ChangesNow;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
             if (position != body.SyncedPosition || rotation != body.SyncedRotation)
             {
                 body.Native!.SetTransform(new AetherVector2(position.X, position.Y), AetherConvert.ZRadians(rotation));
                 body.SyncedPosition = position;
                 body.SyncedRotation = rotation;
             }
+
+            body.SyncedAt = InPlaceAt(position, rotation, at);
         }
     }
+
+    // A place with a NaN in it never compares equal to itself, so it is put again every time, as ever.
+    private static long InPlaceAt(Vector3 position, Quaternion rotation, long at) =>
+        HasNoNaN(position) && !(float.IsNaN(rotation.X) || float.IsNaN(rotation.Y) || float.IsNaN(rotation.Z) || float.IsNaN(rotation.W)) ? at : 0;
+
+    private static bool HasNoNaN(Vector3 v) => !(float.IsNaN(v.X) || float.IsNaN(v.Y) || float.IsNaN(v.Z));
 
     /// <summary>
     /// The parts a step of <paramref name="deltaTime"/> would be split into for <paramref name="body"/>
@@ -879,21 +935,82 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDrawInterpolation, IDispos
             AddPoints(pair, contact, flip: pair.A != a);
         }
 
+        if (_triggers.Count == 0)
+        {
+            return;
+        }
+
+        GatherMovingBoxes();
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
-            trigger.NativeBody!.GetTransform(out _queryTransform);
+            var native = trigger.NativeBody!;
+            native.GetTransform(out _queryTransform);
             _queryTrigger = trigger;
+            var moves = native.BodyType == BodyType.Dynamic;
             foreach (var fixture in trigger.Fixtures)
             {
                 _queryFixture = fixture;
                 fixture.Shape.ComputeAABB(out var box, ref _queryTransform, 0);
-                _world.QueryAABB(_triggerQuery, ref box);
+                if (moves || NearMovingBox(ref box))
+                {
+                    _world.QueryAABB(_triggerQuery, ref box);
+                }
             }
         }
 
         _queryTrigger = null;
         _queryFixture = null;
+    }
+
+    /// <summary>
+    /// The broad phase's boxes of every shape on a dynamic body. A trigger that does not move
+    /// itself meets only those (see <see cref="ReportTriggerCandidate"/>), and the tree reports
+    /// a shape only where its box overlaps the query's; so a still trigger whose box overlaps
+    /// none of these would be told of nothing it keeps, and its query is left out. Most of a
+    /// level's triggers (its coins) lie far from the ball on most steps.
+    /// </summary>
+    private void GatherMovingBoxes()
+    {
+        _movingBoxCount = 0;
+        var broadPhase = _world.ContactManager.BroadPhase;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var native = _bodies[i].Native!;
+            if (native.BodyType != BodyType.Dynamic)
+            {
+                continue;
+            }
+
+            var fixtures = native.FixtureList;
+            for (var f = 0; f < fixtures.Count; f++)
+            {
+                var fixture = fixtures[f];
+                for (var p = 0; p < fixture.ProxyCount; p++)
+                {
+                    if (_movingBoxCount == _movingBoxes.Length)
+                    {
+                        Array.Resize(ref _movingBoxes, _movingBoxes.Length * 2);
+                    }
+
+                    broadPhase.GetFatAABB(fixture.Proxies[p].ProxyId, out _movingBoxes[_movingBoxCount++]);
+                }
+            }
+        }
+    }
+
+    private bool NearMovingBox(ref AABB box)
+    {
+        for (var i = 0; i < _movingBoxCount; i++)
+        {
+            // The tree's own test, with the tree's box first as it asks it.
+            if (AABB.TestOverlap(ref _movingBoxes[i], ref box))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool ReportTriggerCandidate(Fixture other)

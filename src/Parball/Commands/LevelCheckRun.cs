@@ -26,7 +26,13 @@ public static class LevelCheckRun
     /// When given, no search: each level's recorded route is measured again, in this process one
     /// level after another (a few dozen plays a level need no worker pool).
     /// </param>
-    public static List<LevelCheckResult> Check(List<SceneId> scenes, CheckOptions options, int jobs, IWorkDisplay display, RecordedRoutes? recorded = null)
+    /// <param name="proofPlays">
+    /// When given with a worker pool, the best run of each level is played once more by the
+    /// workers, side by side, for its proof (<see cref="ProofRuns.Write(LevelCheckResult, PlayOutcome)"/>),
+    /// and the outcomes are put here by level; played one after another in this process at the
+    /// end, those plays were the check's last seconds.
+    /// </param>
+    public static List<LevelCheckResult> Check(List<SceneId> scenes, CheckOptions options, int jobs, IWorkDisplay display, RecordedRoutes? recorded = null, Dictionary<SceneId, PlayOutcome>? proofPlays = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(display);
@@ -65,6 +71,10 @@ public static class LevelCheckRun
             })).ToList();
             searches.ForEach(thread => thread.Start());
             searches.ForEach(thread => thread.Join());
+            if (proofPlays is not null)
+            {
+                PlayProofs(pool, results, options, proofPlays);
+            }
         }
         finally
         {
@@ -100,6 +110,21 @@ public static class LevelCheckRun
         var verdict = LevelCheckReport.Verdict(result).Replace("**", "", StringComparison.Ordinal);
         var said = result.Verdict == LevelVerdict.Ok ? verdict + found : verdict;
         return string.Create(CultureInfo.InvariantCulture, $"{said} ({result.WallSeconds:0.0} s)");
+    }
+
+    private static void PlayProofs(PlayWorkerPool pool, LevelCheckResult[] results, CheckOptions options, Dictionary<SceneId, PlayOutcome> proofPlays)
+    {
+        var plays = results.Where(ProofRuns.HasRun)
+            .Select(result => (result.Level, Reply: pool.Play(result.Level.name(), options.Seed, options.RestSeconds, result.Throws)))
+            .ToList();
+        foreach (var (level, reply) in plays)
+        {
+            // A play a worker could not make (it died) is left to this process, as before.
+            if (reply.GetAwaiter().GetResult().Outcome is { Error: null } outcome)
+            {
+                proofPlays[level] = outcome;
+            }
+        }
     }
 
     private static LevelCheckResult Checked(IWorkDisplay display, SceneId scene, Func<IWorkItem, LevelCheckResult> check)

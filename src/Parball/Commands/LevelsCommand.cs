@@ -97,6 +97,7 @@ public static class LevelsCommand
             }
 
             List<LevelCheckResult> results;
+            var proofPlays = new Dictionary<SceneId, PlayOutcome>();
             if (result.GetValue(progressLines))
             {
                 results = [.. scenes.Select(scene => recorded is null
@@ -108,7 +109,7 @@ public static class LevelsCommand
                 // JSON lines are read by programs; the live display still shows on a terminal.
                 var plainSilent = result.GetValue(json) && Console.IsErrorRedirected;
                 results = WorkDisplay.Run("Levels checked", scenes.Count, plainSilent,
-                    display => LevelCheckRun.Check(scenes, options, Math.Max(1, result.GetValue(jobs)), display, recorded));
+                    display => LevelCheckRun.Check(scenes, options, Math.Max(1, result.GetValue(jobs)), display, recorded, proofPlays));
             }
 
             if (result.GetValue(json))
@@ -131,7 +132,7 @@ public static class LevelsCommand
             // A worker's parent writes the proofs, once every level is checked.
             if (!result.GetValue(progressLines))
             {
-                WriteProofs(results, options);
+                WriteProofs(results, options, proofPlays);
             }
 
             if (result.GetValue(writeDoc) && !WriteDoc(results, options))
@@ -389,11 +390,14 @@ public static class LevelsCommand
         }
     }
 
-    private static void WriteProofs(List<LevelCheckResult> results, CheckOptions options)
+    private static void WriteProofs(List<LevelCheckResult> results, CheckOptions options, Dictionary<SceneId, PlayOutcome> played)
     {
         foreach (var checkedLevel in results)
         {
-            if (ProofRuns.Write(checkedLevel, options) is { } problem)
+            var problem = played.TryGetValue(checkedLevel.Level, out var outcome)
+                ? ProofRuns.Write(checkedLevel, outcome)
+                : ProofRuns.Write(checkedLevel, options);
+            if (problem is not null)
             {
                 Console.Error.WriteLine($"parball: {checkedLevel.Level.name()}: {problem}");
             }

@@ -90,6 +90,86 @@ public sealed class TransformTests
         Assert.Equal(270f, entity.Transform.ZAngle, Precision);
     }
 
+    public static TheoryData<string> Changes => new()
+    {
+        "root moves", "root turns", "root grows", "middle moves", "middle turns", "middle grows",
+        "leaf moves", "leaf turns", "middle changes parent", "leaf leaves its parent", "leaf goes back",
+        "middle moves in world", "root restored",
+    };
+
+    /// <summary>
+    /// A world value kept from an earlier read must follow a change anywhere above it and come
+    /// out as the value read afresh would, to the bit: the physics takes any difference for a
+    /// move made by code.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_kept_world_value_follows_every_change_above_it_to_the_bit(string change)
+    {
+        var read = Chain();
+        ReadAll(read);
+        Apply(read, change);
+        var readAgain = ReadAll(read);
+
+        var fresh = Chain();
+        Apply(fresh, change);
+        Assert.Equal(ReadAll(fresh), readAgain);
+    }
+
+    private static Entity[] Chain()
+    {
+        var scene = new Scene("Chain");
+        var root = scene.CreateEntity("Root");
+        root.Transform.LocalPosition = new Vector3(3.1f, -2.7f, 0.5f);
+        root.Transform.LocalZAngle = 33.3f;
+        root.Transform.LocalScale = new Vector3(1.5f, 0.75f, 1f);
+        var middle = scene.CreateEntity("Middle", root);
+        middle.Transform.LocalPosition = new Vector3(0.3f, 1.9f, 0f);
+        middle.Transform.LocalZAngle = 171.7f;
+        var leaf = scene.CreateEntity("Leaf", middle);
+        leaf.Transform.LocalPosition = new Vector3(-0.45f, 0.2f, 0f);
+        leaf.Transform.LocalZAngle = 12.5f;
+        var other = scene.CreateEntity("Other");
+        other.Transform.LocalPosition = new Vector3(-5f, 8f, 0f);
+        other.Transform.LocalZAngle = 290f;
+        return [root, middle, leaf, other];
+    }
+
+    private static void Apply(Entity[] chain, string change)
+    {
+        var (root, middle, leaf, other) = (chain[0], chain[1], chain[2], chain[3]);
+        switch (change)
+        {
+            case "root moves": root.Transform.LocalPosition += new Vector3(0.125f, 0.3f, 0f); break;
+            case "root turns": root.Transform.RotateZ(7.77f); break;
+            case "root grows": root.Transform.LocalScale = new Vector3(2.5f, 0.5f, 1f); break;
+            case "middle moves": middle.Transform.LocalPosition = new Vector3(1.1f, 1.9f, 0f); break;
+            case "middle turns": middle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f); break;
+            case "middle grows": middle.Transform.LocalScale = new Vector3(0.3f, 3f, 1f); break;
+            case "leaf moves": leaf.Transform.Position = new Vector3(9f, 9f, 0f); break;
+            case "leaf turns": leaf.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2f); break;
+            case "middle changes parent": middle.SetParent(other, keepWorldPosition: false); break;
+            case "leaf leaves its parent": leaf.SetParent(null); break;
+            case "leaf goes back":
+                leaf.SetParent(other);
+                leaf.SetParent(middle, keepWorldPosition: false);
+                break;
+            case "middle moves in world": middle.Transform.TranslateWorld(new Vector3(0f, -1.25f, 0f)); break;
+            case "root restored": root.Transform.RestoreLocal(new Vector3(1f, 2f, 3f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f)); break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+    }
+
+    // Every level is read, so each keeps its values before the change; compared as bits.
+    private static int[] ReadAll(Entity[] chain) =>
+    [
+        .. chain.SelectMany(e =>
+        {
+            var (p, r, s) = (e.Transform.Position, e.Transform.Rotation, e.Transform.LossyScale);
+            return new[] { p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W, s.X, s.Y, s.Z };
+        }).Select(BitConverter.SingleToInt32Bits),
+    ];
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < Precision, $"Expected {expected}, got {actual}.");

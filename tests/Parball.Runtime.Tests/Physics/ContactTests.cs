@@ -30,6 +30,69 @@ public sealed class ContactTests : RuntimeTest
         Assert.Equal(new Vector2(-3f, 0f), ball.Velocity);
     }
 
+    /// <summary>
+    /// A still trigger meets only shapes on dynamic bodies, so the world may pass over the ones
+    /// no moving shape is near; one that rides a body, or a platform that sweeps over a ball at
+    /// rest, is still told of every overlap.
+    /// </summary>
+    [Theory]
+    [InlineData("trigger rides a falling body onto a still box", "Box")]
+    [InlineData("kinematic trigger sweeps over a resting ball", "Ball")]
+    [InlineData("two still triggers, the ball far from one", "Near")]
+    public void A_trigger_sees_what_comes_into_it_whichever_side_moves(string setup, string expected)
+    {
+        var physics = new PhysicsScene();
+        ContactRecorder log;
+        switch (setup)
+        {
+            case "trigger rides a falling body onto a still box":
+            {
+                var box = physics.Scene.CreateEntity("Box");
+                box.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 1f);
+                var carrier = physics.Ball(new Vector2(0f, 3f), radius: 0.2f);
+                var sensor = physics.Scene.CreateEntity("Sensor", carrier.Entity);
+                sensor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+                var shape = sensor.AddComponent<CircleCollider2D>();
+                shape.Radius = 0.3f;
+                shape.IsTrigger = true;
+                log = sensor.AddComponent<ContactRecorder>();
+                break;
+            }
+
+            case "kinematic trigger sweeps over a resting ball":
+            {
+                var ball = physics.Ball(new Vector2(0f, 0f), radius: 0.25f);
+                ball.GravityScale = 0f;
+                var platform = physics.Scene.CreateEntity("Platform");
+                platform.Transform.Position = new Vector3(-4f, 0f, 0f);
+                var body = platform.AddComponent<Body2D>();
+                body.BodyType = BodyType2D.Kinematic;
+                body.Velocity = new Vector2(4f, 0f);
+                var shape = platform.AddComponent<CircleCollider2D>();
+                shape.Radius = 0.5f;
+                shape.IsTrigger = true;
+                log = platform.AddComponent<ContactRecorder>();
+                break;
+            }
+
+            default:
+            {
+                physics.Trigger(new Vector2(30f, 0f), radius: 0.5f).Entity.Name = "Far";
+                var near = physics.Trigger(new Vector2(0f, 0f), radius: 0.5f);
+                near.Entity.Name = "Near";
+                var ball = physics.Ball(new Vector2(-3f, 0f), radius: 0.25f);
+                ball.GravityScale = 0f;
+                ball.Velocity = new Vector2(3f, 0f);
+                log = ball.Entity.AddComponent<ContactRecorder>();
+                break;
+            }
+        }
+
+        physics.Run(100);
+
+        Assert.Equal([expected], log.Events.Where(e => e.Kind == "Trigger").Select(e => e.Other));
+    }
+
     [Fact]
     public void A_concave_trigger_reports_one_overlap_however_many_pieces_touch()
     {

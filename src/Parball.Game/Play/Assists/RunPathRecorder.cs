@@ -36,6 +36,8 @@ public sealed class RunPathRecorder : Component
             _controller.AttemptBegan -= OnAttemptBegan;
             _controller.RunKept -= OnRunKept;
         }
+
+        _path.Release();
     }
 
     protected override void OnFixedUpdate()
