@@ -114,6 +114,39 @@ internal sealed class SkyAtlas : IDisposable
         BackdropPainter.SoftDisc(disc, radius, colour);
     }
 
+    /// <summary>
+    /// Where each shape goes in the texture for a window <paramref name="height"/> rows high:
+    /// the sun's cell, then each cloud's, side by side, each framed by its gutter; the anchor is
+    /// the sun's glow centre or a cloud's first puff's, relative to the texture. Returns the
+    /// texture's size.
+    /// </summary>
+    internal static Vector2 Layout(int height, Span<Rectangle> cells, Span<Vector2> anchors)
+    {
+        float glow = MathF.Ceiling(SunRadius(height) * 2.6f) + 1f;
+        anchors[0] = new Vector2(Gutter + glow, Gutter + glow);
+        cells[0] = new Rectangle(0, 0, (2f * glow) + (2 * Gutter), (2f * glow) + (2 * Gutter));
+        float x = cells[0].Width;
+        float tallest = cells[0].Height;
+        for (int i = 0; i < Clouds; i++)
+        {
+            // A cloud reaches a puff's radius and its fade left of its first puff, its base's
+            // end right of it, and its middle puff's top above it; its row's fraction of a
+            // pixel is painted in, which takes one more row.
+            float s = CloudSize(i, height);
+            float left = MathF.Ceiling(s + 2f);
+            float right = MathF.Ceiling((3.3f * s) + 2f);
+            float up = MathF.Ceiling((1.65f * s) + 2f);
+            float down = MathF.Ceiling(s + 2f);
+            float row = CloudRow(i, height);
+            anchors[i + 1] = new Vector2(x + Gutter + left, Gutter + up + (row - MathF.Floor(row)));
+            cells[i + 1] = new Rectangle(x, 0, left + right + (2 * Gutter), up + down + 1 + (2 * Gutter));
+            x += cells[i + 1].Width;
+            tallest = MathF.Max(tallest, cells[i + 1].Height);
+        }
+
+        return new Vector2(x, tallest);
+    }
+
     private void DrawCell(int cell, Vector2 at, RaylibColor colour)
     {
         Rectangle source = _cells[cell];
@@ -127,35 +160,14 @@ internal sealed class SkyAtlas : IDisposable
 
     private void Paint()
     {
-        // Cells side by side: the sun's, then each cloud's, each framed by its gutter.
         float radius = SunRadius(_height);
-        float glow = MathF.Ceiling(radius * 2.6f) + 1f;
-        _anchors[0] = new Vector2(Gutter + glow, Gutter + glow);
-        _cells[0] = new Rectangle(0, 0, (2f * glow) + (2 * Gutter), (2f * glow) + (2 * Gutter));
-        float x = _cells[0].Width;
-        float tallest = _cells[0].Height;
-        for (int i = 0; i < Clouds; i++)
-        {
-            // A cloud reaches a puff's radius and its fade left of its first puff, its third
-            // puff's right of it, and its middle puff's top above it.
-            float s = CloudSize(i, _height);
-            float left = MathF.Ceiling(s + 2f);
-            float right = MathF.Ceiling((3.3f * s) + 2f);
-            float up = MathF.Ceiling((1.65f * s) + 2f);
-            float down = MathF.Ceiling(s + 2f);
-            float row = CloudRow(i, _height);
-            _anchors[i + 1] = new Vector2(x + Gutter + left, Gutter + up + (row - MathF.Floor(row)));
-            _cells[i + 1] = new Rectangle(x, 0, left + right + (2 * Gutter), up + down + 1 + (2 * Gutter));
-            x += _cells[i + 1].Width;
-            tallest = MathF.Max(tallest, _cells[i + 1].Height);
-        }
-
+        Vector2 size = Layout(_height, _cells, _anchors);
         if (_loaded)
         {
             UnloadRenderTexture(_texture);
         }
 
-        _texture = LoadRenderTexture((int)x, (int)tallest);
+        _texture = LoadRenderTexture((int)size.X, (int)size.Y);
         _loaded = true;
         _valid = IsRenderTextureValid(_texture);
         if (!_valid)
