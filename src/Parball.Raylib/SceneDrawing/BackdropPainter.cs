@@ -53,7 +53,7 @@ internal static class BackdropPainter
 
         Vector2 sun = SunCentre(camera, metre, width, height);
         RaylibColor sunColour = WorldVertex.ToRaylib(backdrop.Sun);
-        sky.Prepare(height, sun, sunColour.A, WorldVertex.ToRaylib(backdrop.Cloud).A);
+        sky.Prepare(height, sunColour.A, WorldVertex.ToRaylib(backdrop.Cloud).A);
         DrawSky(flat, backdrop, tops[..columns], height);
 
         // The sun and the clouds are quads of one texture, drawn with raylib's own shader.
@@ -152,7 +152,7 @@ internal static class BackdropPainter
     }
 
     private static Vector2 SunCentre(Vector3 camera, float metre, int width, int height) =>
-        new((0.8f * width) - (camera.X * metre * 0.01f), 0.2f * height);
+        new((0.8f * width) - (camera.X * metre * 0.01f), SkyAtlas.SunRow(height));
 
     private static void DrawClouds(SkyAtlas sky, Backdrop backdrop, Vector3 camera, float metre, int width, int height, float time, float shift)
     {

@@ -7,9 +7,10 @@ using RaylibColor = Raylib_cs.Color;
 namespace Parball.Raylib.SceneDrawing;
 
 /// <summary>
-/// The sun (its glow and disc) and the five clouds, each painted once into one texture at the
-/// window's pixel size and then drawn as one quad a frame, where drawn live they cost about
-/// 4,900 vertices a frame. The shapes are the live ones, painted by the same rasteriser with the
+/// The sun's disc and the five clouds, each painted once into one texture at the window's pixel
+/// size and then drawn as one quad a frame, where drawn live they cost about 4,800 vertices a
+/// frame. The sun's glow stays live: a fan of 36 triangles fills its gradient for less than
+/// a quad of texels as wide would cost to sample. The shapes are the live ones, painted by the same rasteriser with the
 /// same soft edge; they are painted white with their coverage in alpha, so the quad tinted with
 /// the colour blends over the sky as the overlapping shapes did one after another. Their sizes
 /// follow the window's height only, so the texture is painted again when that or an alpha
@@ -24,44 +25,44 @@ internal sealed class SkyAtlas : IDisposable
 
     private readonly Rectangle[] _cells = new Rectangle[Clouds + 1];
     private readonly Vector2[] _anchors = new Vector2[Clouds + 1];
-    private RenderTexture2D _texture;
+    private Texture2D _texture;
     private bool _loaded;
     private bool _valid;
+    private bool _prepared;
     private int _height = -1;
     private byte _sunAlpha;
     private byte _cloudAlpha;
-    private Vector2 _sunFraction;
 
     /// <summary>
     /// Paints the texture again if the window's height or an alpha changed since it was last
     /// painted; draws what was batched first, so call it outside any camera mode.
     /// </summary>
-    public void Prepare(int height, Vector2 sun, byte sunAlpha, byte cloudAlpha)
+    public void Prepare(int height, byte sunAlpha, byte cloudAlpha)
     {
-        if (_loaded && height == _height && sunAlpha == _sunAlpha && cloudAlpha == _cloudAlpha)
+        if (_prepared && height == _height && sunAlpha == _sunAlpha && cloudAlpha == _cloudAlpha)
         {
             return;
         }
 
+        _prepared = true;
+
         _height = height;
         _sunAlpha = sunAlpha;
         _cloudAlpha = cloudAlpha;
-        _sunFraction = new Vector2(sun.X - MathF.Floor(sun.X), sun.Y - MathF.Floor(sun.Y));
         Paint();
     }
 
     /// <summary>The sun whose disc is centred at <paramref name="centre"/>, in window pixels.</summary>
     public void DrawSun(Vector2 centre, RaylibColor colour)
     {
-        // The glow was painted where its whole-pixel centre lay when the texture was painted;
-        // it is too soft for the fraction it may have moved by since to show.
+        DrawGlow(centre, SunRadius(_height), colour);
         if (_valid)
         {
-            DrawCell(0, centre - _sunFraction, colour);
+            DrawCell(0, centre, colour);
         }
         else
         {
-            PaintSun(centre, centre, SunRadius(_height), colour);
+            BackdropPainter.SoftDisc(centre, SunRadius(_height), colour);
         }
     }
 
@@ -84,13 +85,16 @@ internal sealed class SkyAtlas : IDisposable
     {
         if (_loaded)
         {
-            UnloadRenderTexture(_texture);
+            UnloadTexture(_texture);
             _loaded = false;
         }
     }
 
     /// <summary>The sun's radius in pixels on a window <paramref name="height"/> rows high.</summary>
     public static float SunRadius(int height) => 0.07f * height;
+
+    /// <summary>The row the sun is centred on.</summary>
+    public static float SunRow(int height) => 0.2f * height;
 
     /// <summary>Cloud <paramref name="index"/>'s size (its first puff's radius) on a window <paramref name="height"/> rows high.</summary>
     public static float CloudSize(int index, int height) => 0.05f * height * (0.8f + (0.15f * (index % 3)));
@@ -107,24 +111,22 @@ internal sealed class SkyAtlas : IDisposable
         DrawRectangleRounded(new Rectangle(at.X - s, at.Y, 4.3f * s, 0.9f * s), 0.9f, 6, colour);
     }
 
-    /// <summary>A sun's glow at whole pixel <paramref name="glow"/> and its disc at <paramref name="disc"/>.</summary>
-    public static void PaintSun(Vector2 glow, Vector2 disc, float radius, RaylibColor colour)
-    {
-        DrawCircleGradient((int)glow.X, (int)glow.Y, radius * 2.6f, colour with { A = 90 }, colour with { A = 0 });
-        BackdropPainter.SoftDisc(disc, radius, colour);
-    }
+    /// <summary>The sun's glow around <paramref name="centre"/>, centred on the whole pixel the centre falls in.</summary>
+    private static void DrawGlow(Vector2 centre, float radius, RaylibColor colour) =>
+        DrawCircleGradient((int)centre.X, (int)centre.Y, radius * 2.6f, colour with { A = 90 }, colour with { A = 0 });
 
     /// <summary>
     /// Where each shape goes in the texture for a window <paramref name="height"/> rows high:
     /// the sun's cell, then each cloud's, side by side, each framed by its gutter; the anchor is
-    /// the sun's glow centre or a cloud's first puff's, relative to the texture. Returns the
-    /// texture's size.
+    /// the sun's or a cloud's first puff's centre, relative to the texture, with the fraction of
+    /// a pixel of the row it is drawn on, which never moves. Returns the texture's size.
     /// </summary>
     internal static Vector2 Layout(int height, Span<Rectangle> cells, Span<Vector2> anchors)
     {
-        float glow = MathF.Ceiling(SunRadius(height) * 2.6f) + 1f;
-        anchors[0] = new Vector2(Gutter + glow, Gutter + glow);
-        cells[0] = new Rectangle(0, 0, (2f * glow) + (2 * Gutter), (2f * glow) + (2 * Gutter));
+        float sun = MathF.Ceiling(SunRadius(height) + 2f);
+        float sunRow = SunRow(height);
+        anchors[0] = new Vector2(Gutter + sun, Gutter + sun + (sunRow - MathF.Floor(sunRow)));
+        cells[0] = new Rectangle(0, 0, (2f * sun) + (2 * Gutter), (2f * sun) + 1 + (2 * Gutter));
         float x = cells[0].Width;
         float tallest = cells[0].Height;
         for (int i = 0; i < Clouds; i++)
@@ -152,10 +154,10 @@ internal sealed class SkyAtlas : IDisposable
         Rectangle source = _cells[cell];
         Vector2 anchor = _anchors[cell];
 
-        // A render texture's rows are stored bottom up: a negative height reads it the right way up.
-        var flipped = new Rectangle(source.X, _texture.Texture.Height - source.Y - source.Height, source.Width, -source.Height);
+        // Painted in a render texture, the rows are stored bottom up: a negative height reads them the right way up.
+        var flipped = new Rectangle(source.X, _texture.Height - source.Y - source.Height, source.Width, -source.Height);
         var dest = new Rectangle(at.X - (anchor.X - source.X), at.Y - (anchor.Y - source.Y), source.Width, source.Height);
-        DrawTexturePro(_texture.Texture, flipped, dest, Vector2.Zero, 0f, colour with { A = 255 });
+        DrawTexturePro(_texture, flipped, dest, Vector2.Zero, 0f, colour with { A = 255 });
     }
 
     private void Paint()
@@ -164,12 +166,12 @@ internal sealed class SkyAtlas : IDisposable
         Vector2 size = Layout(_height, _cells, _anchors);
         if (_loaded)
         {
-            UnloadRenderTexture(_texture);
+            UnloadTexture(_texture);
+            _loaded = false;
         }
 
-        _texture = LoadRenderTexture((int)size.X, (int)size.Y);
-        _loaded = true;
-        _valid = IsRenderTextureValid(_texture);
+        RenderTexture2D canvas = LoadRenderTexture((int)size.X, (int)size.Y);
+        _valid = IsRenderTextureValid(canvas);
         if (!_valid)
         {
             // A driver without render textures still gets the sky, drawn shape by shape.
@@ -177,18 +179,15 @@ internal sealed class SkyAtlas : IDisposable
             return;
         }
 
-        SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
-
         // White everywhere, so sampling between a shape's texel and a clear one keeps the colour;
         // the shapes' colour is written as it is and their alpha laid over what is there, as the
         // window's blending lays one puff's coverage over another's.
-        BeginTextureMode(_texture);
+        BeginTextureMode(canvas);
         ClearBackground(new RaylibColor(255, 255, 255, 0));
         const int one = 1, zero = 0, oneMinusSourceAlpha = 0x0303, add = 0x8006;
         Rlgl.SetBlendFactorsSeparate(one, zero, one, oneMinusSourceAlpha, add, add);
         BeginBlendMode(BlendMode.CustomSeparate);
-        Vector2 sunGlow = _anchors[0];
-        PaintSun(sunGlow, sunGlow + _sunFraction, radius, RaylibColor.White with { A = _sunAlpha });
+        BackdropPainter.SoftDisc(_anchors[0], radius, RaylibColor.White with { A = _sunAlpha });
         for (int i = 0; i < Clouds; i++)
         {
             PaintCloud(_anchors[i + 1], CloudSize(i, _height), RaylibColor.White with { A = _cloudAlpha });
@@ -196,5 +195,14 @@ internal sealed class SkyAtlas : IDisposable
 
         EndBlendMode();
         EndTextureMode();
+
+        // llvmpipe samples a texture still bound to a framebuffer at several times the cost of a
+        // plain one, every frame, so the picture is copied into a plain texture once.
+        Image picture = LoadImageFromTexture(canvas.Texture);
+        UnloadRenderTexture(canvas);
+        _texture = LoadTextureFromImage(picture);
+        UnloadImage(picture);
+        _loaded = true;
+        SetTextureFilter(_texture, TextureFilter.Bilinear);
     }
 }

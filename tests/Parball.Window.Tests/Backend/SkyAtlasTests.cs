@@ -18,11 +18,11 @@ public sealed class SkyAtlasTests
         var anchors = new Vector2[SkyAtlas.Clouds + 1];
         Vector2 size = SkyAtlas.Layout(height, cells, anchors);
 
-        // Where each shape reaches, from its anchor: the sun's glow; a cloud's three puffs with
-        // their 1.2-pixel fade and its rounded base.
+        // Where each shape reaches, from its anchor: the sun's disc and a cloud's three puffs
+        // with their 1.2-pixel fade, and a cloud's rounded base.
         var reach = new (float Left, float Top, float Right, float Bottom)[cells.Length];
-        float glow = SkyAtlas.SunRadius(height) * 2.6f;
-        reach[0] = (-glow, -glow, glow + 1f, glow + 1f); // the disc sits up to a pixel right of and below the glow's centre
+        float sun = SkyAtlas.SunRadius(height) + 1.2f;
+        reach[0] = (-sun, -sun, sun, sun);
         for (int i = 0; i < SkyAtlas.Clouds; i++)
         {
             float s = SkyAtlas.CloudSize(i, height);
@@ -41,13 +41,10 @@ public sealed class SkyAtlasTests
                 Assert.True(cell.X >= cells[i - 1].X + cells[i - 1].Width, $"cell {i} at {height} rows overlaps the one before");
             }
 
-            // A cloud's row never moves, so its fraction of a pixel is painted in and the quad lands on whole rows.
-            if (i > 0)
-            {
-                float row = SkyAtlas.CloudRow(i - 1, height);
-                float top = row - (a.Y - cell.Y);
-                Assert.Equal(MathF.Round(top), top, 3);
-            }
+            // A shape's row never moves, so its fraction of a pixel is painted in and the quad lands on whole rows.
+            float row = i == 0 ? SkyAtlas.SunRow(height) : SkyAtlas.CloudRow(i - 1, height);
+            float top = row - (a.Y - cell.Y);
+            Assert.Equal(MathF.Round(top), top, 3);
         }
     }
 }
