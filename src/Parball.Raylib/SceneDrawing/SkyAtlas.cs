@@ -9,12 +9,12 @@ namespace Parball.Raylib.SceneDrawing;
 /// <summary>
 /// The sun's disc and the five clouds, each painted once into one texture at the window's pixel
 /// size and then drawn as one quad a frame, where drawn live they cost about 4,800 vertices a
-/// frame. The sun's glow stays live: a fan of 36 triangles fills its gradient for less than
-/// a quad of texels as wide would cost to sample. The shapes are the live ones, painted by the same rasteriser with the
-/// same soft edge; they are painted white with their coverage in alpha, so the quad tinted with
-/// the colour blends over the sky as the overlapping shapes did one after another. Their sizes
-/// follow the window's height only, so the texture is painted again when that or an alpha
-/// changes; a quad at a fraction of a pixel is sampled between texels.
+/// frame. The shapes are the live ones, painted by the same rasteriser with the same soft edge,
+/// white with their coverage in alpha, so a quad tinted with the colour blends over the sky as
+/// the overlapping shapes did one after another. Their sizes follow the window's height only, so
+/// the texture is painted again when that or an alpha changes; a quad at a fraction of a pixel is
+/// sampled between texels. The sun's glow stays live: its fan of 36 triangles fills the gradient
+/// for less than a quad of texels as wide would cost to sample.
 /// </summary>
 internal sealed class SkyAtlas : IDisposable
 {
@@ -45,7 +45,6 @@ internal sealed class SkyAtlas : IDisposable
         }
 
         _prepared = true;
-
         _height = height;
         _sunAlpha = sunAlpha;
         _cloudAlpha = cloudAlpha;
