@@ -28,6 +28,12 @@ public sealed class CanvasRenderer
     private int _maskDepth;
     private int _screenHeight;
 
+    // A dialog's shade and the middle of the opaque card on it, in window pixels: what is drawn
+    // before the shade and lies wholly inside that middle would never show, so it is skipped.
+    private Entity? _shade;
+    private Rectangle _covered;
+    private bool _underShade;
+
     public CanvasRenderer(SpriteAtlas atlas, TextPainter text, FlatShading flat)
     {
         _atlas = atlas;
@@ -63,6 +69,7 @@ public sealed class CanvasRenderer
         if (scene.GetSystem<CanvasSet>() is { } set)
         {
             IReadOnlyList<Runtime.Ui.Canvas> canvases = set.TopFirst;
+            FindShade(canvases, from);
             for (int i = canvases.Count - 1; i >= 0; i--)
             {
                 Runtime.Ui.Canvas canvas = canvases[i];
@@ -76,6 +83,31 @@ public sealed class CanvasRenderer
                         _maskDepth = 0;
                     }
                 }
+            }
+
+            _shade = null;
+            _underShade = false;
+        }
+    }
+
+    // The dialog shade over what this pass draws, if any: one in a canvas drawn in an earlier
+    // pass lies over nothing drawn now.
+    private void FindShade(IReadOnlyList<Runtime.Ui.Canvas> canvases, long from)
+    {
+        _shade = null;
+        _underShade = false;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            Runtime.Ui.Canvas canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled && FindShade(canvas.Entity, canvas.ScaleFactor, out _covered) is { } shade)
+            {
+                if (canvas.SortOrder >= from)
+                {
+                    _shade = shade;
+                    _underShade = true;
+                }
+
+                return;
             }
         }
     }
@@ -108,11 +140,20 @@ public sealed class CanvasRenderer
             return;
         }
 
+        if (entity == _shade)
+        {
+            _underShade = false;
+        }
+
         bool masked = false;
         if (entity.GetComponent<RectTransform>() is { } rectTransform)
         {
             Rectangle rect = ToTopLeft(rectTransform.ScreenRect, _screenHeight);
-            DrawElements(entity, rect, scale);
+            if (!_underShade || !Inside(rect, _covered))
+            {
+                DrawElements(entity, rect, scale);
+            }
+
             if (entity.GetComponent<Mask>() is { IsVisible: true })
             {
                 masked = PushMask(rect);
@@ -149,6 +190,12 @@ public sealed class CanvasRenderer
             {
                 ImagePainter.DrawFlatAround(_flat, face, hole, ToRaylib(color));
             }
+            else if (_underShade && sprite.Kind == SpriteKind.Flat && color.A == 255 && image.FillAmount >= 1f
+                && ImagePainter.IsLarge(face) && Inside(_covered, face))
+            {
+                // A screen's background under a dialog: the card's middle covers that much of it.
+                ImagePainter.DrawFlatAround(_flat, face, _covered, ToRaylib(color));
+            }
             else
             {
                 ImagePainter.Draw(_flat, _atlas.Textures, sprite, face, scale, color, image.FillAmount, image.FillMethod, image.PreserveAspect);
@@ -171,6 +218,46 @@ public sealed class CanvasRenderer
             _text.Draw(text, rect, scale, tint);
         }
     }
+
+    /// <summary>
+    /// The first dialog shade in <paramref name="root"/>'s tree, in drawing order, that has an
+    /// opaque card on it, and the card's middle; null when the canvas shows no dialog.
+    /// </summary>
+    private Entity? FindShade(Entity root, float scale, out Rectangle covered)
+    {
+        covered = default;
+        if (!root.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (root.GetComponent<RectTransform>() is { } rectTransform && root.GetComponent<UiImage>() is { IsVisible: true } image
+            && root.GetComponent<Button>() is null && image.Color.A is > 0 and < 255 && image.FillAmount >= 1f
+            && _atlas.Find(image.Sprite).Kind == SpriteKind.Flat)
+        {
+            Rectangle rect = ToTopLeft(rectTransform.ScreenRect, _screenHeight);
+            if (ImagePainter.IsLarge(rect) && ShadeCutout.TryFind(root, rect, scale, _atlas, _screenHeight, out covered))
+            {
+                return root;
+            }
+        }
+
+        IReadOnlyList<Entity> children = root.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (FindShade(children[i], scale, out covered) is { } shade)
+            {
+                return shade;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="inner"/> lies wholly within <paramref name="outer"/>.</summary>
+    internal static bool Inside(Rectangle inner, Rectangle outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width
+        && inner.Y + inner.Height <= outer.Y + outer.Height;
 
     private static Rectangle Inset(Rectangle rect, float by)
     {

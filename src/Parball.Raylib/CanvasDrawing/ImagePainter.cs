@@ -76,12 +76,12 @@ internal static class ImagePainter
     /// <summary>Whether a flat rect is large enough to be worth the flat shader's two batch flushes.</summary>
     public static bool IsLarge(Rectangle rect) => rect.Width * rect.Height >= LargeShare * GetScreenWidth() * GetScreenHeight();
 
-    /// <summary>A large translucent flat rect drawn as four bands around <paramref name="hole"/>, which lies inside it.</summary>
+    /// <summary>A large flat rect drawn as four bands around <paramref name="hole"/>, which lies inside it.</summary>
     public static void DrawFlatAround(FlatShading flat, Rectangle rect, Rectangle hole, Color tint)
     {
         float right = rect.X + rect.Width;
         float bottom = rect.Y + rect.Height;
-        flat.Begin();
+        flat.Begin(opaque: tint.A == 255);
         DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, hole.Y - rect.Y), tint);
         DrawRectangleRec(new Rectangle(rect.X, hole.Y + hole.Height, rect.Width, bottom - hole.Y - hole.Height), tint);
         DrawRectangleRec(new Rectangle(rect.X, hole.Y, hole.X - rect.X, hole.Height), tint);

@@ -174,6 +174,7 @@ public sealed class RaylibHost : IDisposable
 
         // The scene's last callbacks run while the window, fonts and textures are still there.
         SceneManager.ResetCurrent();
+        _sceneRenderer.Dispose();
         _textures.Dispose();
         _flat.Dispose();
         DrawCounter?.Dispose();

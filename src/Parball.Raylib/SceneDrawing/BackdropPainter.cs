@@ -2,7 +2,6 @@ using System.Numerics;
 using Parball.Raylib.Shading;
 using Parball.Runtime.Rendering;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 using RaylibColor = Raylib_cs.Color;
 using WorldColor = Parball.Runtime.Rendering.Color;
 
@@ -14,8 +13,9 @@ namespace Parball.Raylib.SceneDrawing;
 /// camera's travel, the nearest most, which is what makes the world look deep; the shares are
 /// worked out at the camera's usual distance, so zooming changes the level, not the horizon.
 /// Every row reaches the window's bottom and edges at any size, so nothing shows behind it.
-/// Nothing here is textured, so it all goes through <see cref="FlatShading"/>; the sky and the
-/// body of each row are opaque and drawn without blending, their soft crests with it.
+/// The sky and the hills are untextured and go through <see cref="FlatShading"/>; the sky and the
+/// body of each row are opaque and drawn without blending, their soft crests with it. The sun and
+/// the clouds are the same few shapes every frame, so they come from a <see cref="SkyAtlas"/>.
 /// </summary>
 internal static class BackdropPainter
 {
@@ -43,7 +43,7 @@ internal static class BackdropPainter
     private const int MinSides = 12;
     private const int MaxSides = 96;
 
-    public static void Draw(FlatShading flat, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
+    public static void Draw(FlatShading flat, SkyAtlas sky, Backdrop backdrop, Vector3 camera, float fieldOfViewY, int width, int height, float time)
     {
         float metre = height / (2f * UsualDistance * MathF.Tan(fieldOfViewY * MathF.PI / 360f));
         float shift = backdrop.Variant * 1.9f;
@@ -51,10 +51,16 @@ internal static class BackdropPainter
         Span<float> tops = stackalloc float[Rows.Length * columns];
         FillTops(tops, backdrop, camera, metre, height, shift);
 
+        Vector2 sun = SunCentre(camera, metre, width, height);
+        RaylibColor sunColour = WorldVertex.ToRaylib(backdrop.Sun);
+        sky.Prepare(height, sunColour.A, WorldVertex.ToRaylib(backdrop.Cloud).A);
         DrawSky(flat, backdrop, tops[..columns], height);
+
+        // The sun and the clouds are quads of one texture, drawn with raylib's own shader.
+        flat.End();
+        sky.DrawSun(sun, sunColour);
+        DrawClouds(sky, backdrop, camera, metre, width, height, time, shift);
         flat.Begin();
-        DrawSun(backdrop, camera, metre, width, height);
-        DrawClouds(backdrop, camera, metre, width, height, time, shift);
         for (int row = 0; row < Rows.Length; row++)
         {
             WorldColor colour = row switch { 0 => backdrop.Far, 1 => backdrop.Middle, _ => backdrop.Near };
@@ -145,31 +151,20 @@ internal static class BackdropPainter
         Rlgl.End();
     }
 
-    private static void DrawSun(Backdrop backdrop, Vector3 camera, float metre, int width, int height)
-    {
-        var at = new Vector2((0.8f * width) - (camera.X * metre * 0.01f), 0.2f * height);
-        float radius = 0.07f * height;
-        RaylibColor sun = WorldVertex.ToRaylib(backdrop.Sun);
-        DrawCircleGradient((int)at.X, (int)at.Y, radius * 2.6f, sun with { A = 90 }, sun with { A = 0 });
-        SoftDisc(at, radius, sun);
-    }
+    private static Vector2 SunCentre(Vector3 camera, float metre, int width, int height) =>
+        new((0.8f * width) - (camera.X * metre * 0.01f), SkyAtlas.SunRow(height));
 
-    private static void DrawClouds(Backdrop backdrop, Vector3 camera, float metre, int width, int height, float time, float shift)
+    private static void DrawClouds(SkyAtlas sky, Backdrop backdrop, Vector3 camera, float metre, int width, int height, float time, float shift)
     {
         RaylibColor cloud = WorldVertex.ToRaylib(backdrop.Cloud);
         float size = 0.05f * height;
         float span = width + (size * 12f);
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < SkyAtlas.Clouds; i++)
         {
             // Spread along the sky, drifting slowly and sliding a little with the camera.
             float x = (i * 0.23f * span) + (shift * 97f) + (time * size * 0.15f) - (camera.X * metre * 0.03f);
             x = ((x % span) + span) % span - (size * 6f);
-            float y = (0.08f + (0.07f * ((i * 3) % 4))) * height;
-            float s = size * (0.8f + (0.15f * (i % 3)));
-            SoftDisc(new Vector2(x, y), s, cloud);
-            SoftDisc(new Vector2(x + (1.1f * s), y - (0.45f * s)), s * 1.2f, cloud);
-            SoftDisc(new Vector2(x + (2.3f * s), y), s * 0.95f, cloud);
-            DrawRectangleRounded(new Rectangle(x - s, y, 4.3f * s, 0.9f * s), 0.9f, 6, cloud);
+            sky.DrawCloud(i, new Vector2(x, SkyAtlas.CloudRow(i, height)), cloud);
         }
     }
 
@@ -177,7 +172,7 @@ internal static class BackdropPainter
     // as many sides as keep each side within a third of a pixel of the true circle, which a
     // small cloud's puff reaches with fewer than the sun; the ring shares the disc's corners, so
     // the two meet without a seam. Listed in raylib's winding, since culling is on outside the world.
-    private static void SoftDisc(Vector2 centre, float radius, RaylibColor colour)
+    internal static void SoftDisc(Vector2 centre, float radius, RaylibColor colour)
     {
         int segments = Sides(radius);
         RaylibColor clear = colour with { A = 0 };

@@ -22,7 +22,7 @@ namespace Parball.Raylib.SceneDrawing;
 /// running level draws without allocating. Everything but sprites and sparks is untextured and
 /// drawn through <paramref name="flat"/>.
 /// </summary>
-public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat)
+public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisposable
 {
     // Light from the upper left and in front, so faces turned different ways read apart.
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, 0.6f, -1f));
@@ -34,6 +34,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat)
     private readonly List<Renderer> _onEntity = [];
     private readonly Dictionary<Mesh, MeshOutline> _outlines = [];
     private readonly SurfacePainter _surfaces = new(flat);
+    private readonly SkyAtlas _sky = new();
     private int _overlayFrom;
     private float _pixel;
 
@@ -64,7 +65,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat)
         {
             if (_renderers[i] is Backdrop backdrop)
             {
-                BackdropPainter.Draw(flat, backdrop, view.Position + camera.DrawOffset, camera.FieldOfView, GetScreenWidth(), GetScreenHeight(), time);
+                BackdropPainter.Draw(flat, _sky, backdrop, view.Position + camera.DrawOffset, camera.FieldOfView, GetScreenWidth(), GetScreenHeight(), time);
                 break;
             }
         }
@@ -148,6 +149,9 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat)
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
     }
+
+    /// <summary>Frees the sky's texture; needs the window still open.</summary>
+    public void Dispose() => _sky.Dispose();
 
     /// <summary>A world colour as raylib's bytes.</summary>
     public static RaylibColor ToRaylib(WorldColor color) => WorldVertex.ToRaylib(color);

@@ -18,11 +18,13 @@ public sealed class DrawCountWindowTests : IDisposable
     [WindowFact]
     public void The_menu_and_a_busy_level_keep_their_overdraw_and_draw_calls()
     {
-        // A first start, so the menu has the welcome dialog and its shade over it: 2.4 windows
-        // and 42 draw calls at this window size when this was written; the level 1.75 and 77.
-        // Vertices are what llvmpipe sets up on the thread that draws: the menu 2,202, the level
-        // 14,354 (21,488 before the hills' columns widened where their crests run straight).
-        foreach (var (scene, windows, drawCalls, vertices) in new[] { ("menu", 3.2, 60.0, 3000.0), ("Level2_9", 2.1, 110.0, 17000.0) })
+        // A first start, so the menu has the welcome dialog and its shade over it: 2.06 windows
+        // and 35 draw calls at this window size when this was written (2.46 and 47 while what
+        // the card hides was still drawn); the level 1.76 and 71. Vertices are what llvmpipe
+        // sets up on the thread that draws: the menu 1,752 (2,202 before), the level 10,244
+        // (14,354 while the sun and clouds were drawn as discs, 21,488 before the hills'
+        // columns widened where their crests run straight).
+        foreach (var (scene, windows, drawCalls, vertices) in new[] { ("menu", 2.3, 45.0, 2100.0), ("Level2_9", 2.1, 110.0, 12000.0) })
         {
             string[] start = scene == "menu" ? [] : ["--scene", scene];
             DemoRun run = _run.Run([.. start, "--fixed-step", "--frames", "120", "--stats"]);
