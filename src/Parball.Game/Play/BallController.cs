@@ -152,6 +152,9 @@ public sealed class BallController : Component
     /// <summary>A release waits for the next physics step to act.</summary>
     public bool HasPendingThrow => _hasPendingThrow;
 
+    /// <summary>A bonus the player used waits for the next physics step to take effect.</summary>
+    public bool HasPendingBonus => _pendingBonus != BonusType.None;
+
     /// <summary>A throw has acted and the ball has not yet come to rest after it.</summary>
     public bool IsAwaitingRest => _awaitingRest;
 

@@ -188,11 +188,14 @@ public sealed class GameController : Singleton<GameController>
 
     /// <summary>
     /// Whether the last throw may be taken back now: once a run, after a throw has acted, while
-    /// the attempt runs. Not in the training, which counts on the throws it asks for.
+    /// the attempt runs. Not in the training, which counts on the throws it asks for; nor while a
+    /// throw or a bonus the player has just made waits for its step, since the rebuild would
+    /// drop it with the ball, and a bonus is already paid for.
     /// </summary>
     public bool CanRewind =>
         _initialized && !_endGame && !isMenuOpen && !isTraining && !_rewindUsed && !_rebuilding
-        && !IsReplaying && _throws.Count > 0 && !isMouseClickedTheBall && !(CurrentBallController?.HasPendingThrow ?? false);
+        && !IsReplaying && _throws.Count > 0 && !isMouseClickedTheBall
+        && CurrentBallController is not { HasPendingThrow: true } and not { HasPendingBonus: true };
 
     private BallController? CurrentBallController => _currentBall?.GetComponentInChildren<BallController>(includeInactive: true);
 

@@ -34,7 +34,9 @@ public sealed class BonusController : Singleton<BonusController>, IBonusCards
 
     public void ActivateBonus(Button button, BonusType kind, BonusCard card)
     {
-        if (Controller is { IsReplaying: true })
+        // A take-back asked for in this frame rebuilds the attempt with a new ball at its end;
+        // a bonus paid for now would go with the old one.
+        if (Controller is { IsReplaying: true } or { IsRebuilding: true })
         {
             return;
         }

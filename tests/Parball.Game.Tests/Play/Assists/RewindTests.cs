@@ -218,6 +218,53 @@ public sealed class RewindTests(ITestOutputHelper output) : PlayFixture
         Assert.Equal(1, bonus == BonusType.Accelerator ? wallet.AcceleratorCount : wallet.BounceCount);
     }
 
+    // A bonus card and the take-back in one frame, in either order: the bonus paid for is never
+    // dropped with the old ball. Used first, it acts and the take-back waits; asked second, after
+    // the take-back, the card is not spent and stays on offer.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bonus_and_a_take_back_in_one_frame_never_lose_the_bonus(bool bonusFirst)
+    {
+        var wallet = PlayerDataSaved.Current.BonusInfo;
+        (wallet.AcceleratorCount, wallet.BounceCount) = (2, 2);
+        using var game = new TestGame().Load("Level1_1");
+        game.Throw(new Vector2(3f, 2f));
+        game.RunUntilRest();
+        game.RunSeconds(0.5);
+        var cards = BonusController.InstanceIfPresent!;
+        var card = Card(BonusType.Accelerator);
+        void UseBonus() => cards.ActivateBonus(card.GetButton()!, BonusType.Accelerator, card);
+
+        var rewound = game.InInputPhase(() =>
+        {
+            if (bonusFirst)
+            {
+                UseBonus();
+                return game.Controller.RewindLastThrow();
+            }
+
+            var taken = game.Controller.RewindLastThrow();
+            UseBonus();
+            return taken;
+        });
+        game.RunFrames(2);
+
+        Assert.Equal(!bonusFirst, rewound);
+        if (bonusFirst)
+        {
+            Assert.Equal(1, wallet.AcceleratorCount);
+            Assert.Equal(BonusType.Accelerator, Assert.Single(game.Controller.Bonuses).Kind);
+            Assert.True(game.Controller.CanRewind, "the take-back stays refused once the bonus has acted");
+        }
+        else
+        {
+            Assert.Equal(2, wallet.AcceleratorCount);
+            Assert.Empty(game.Controller.Bonuses);
+            Assert.True(card.GetButton()!.Interactable, "the card is not offered after the take-back");
+        }
+    }
+
     private static BonusCard Card(BonusType kind) => BonusController.InstanceIfPresent!.Cards.First(c => c.BonusType == kind);
 
     // Under par every time (one throw); only a run of the player's own earns the bonus coins.
