@@ -29,7 +29,7 @@ public sealed class LevelMeshSharingTests : PlayFixture
     [Fact]
     public void A_second_load_draws_the_same_meshes_but_a_jelly_gets_a_fresh_one()
     {
-        var builder = new LevelSceneBuilder("Level0_1", LevelFile.Parse(Level, [])!);
+        var builder = new LevelSceneBuilder("Level1_2", LevelFile.Parse(Level, [])!);
         var first = Build(builder);
         var firstJelly = Mesh(first, "Soft Jelly");
         var firstShared = Shared.Select(name => Mesh(first, name)).ToArray();
@@ -53,9 +53,9 @@ public sealed class LevelMeshSharingTests : PlayFixture
     [Fact]
     public void A_changed_file_read_again_draws_its_new_outline()
     {
-        var before = Mesh(Build(new LevelSceneBuilder("Level0_1", LevelFile.Parse(Level, [])!)), "Floor");
+        var before = Mesh(Build(new LevelSceneBuilder("Level1_2", LevelFile.Parse(Level, [])!)), "Floor");
         var changed = Level.Replace("[5, -1], [5, 0]", "[7, -1], [7, 0]", StringComparison.Ordinal);
-        var after = Mesh(Build(new LevelSceneBuilder("Level0_1", LevelFile.Parse(changed, [])!)), "Floor");
+        var after = Mesh(Build(new LevelSceneBuilder("Level1_2", LevelFile.Parse(changed, [])!)), "Floor");
 
         Assert.NotSame(before, after);
         Assert.Equal(5f, before.Vertices.ToArray().Max(v => v.X));
@@ -64,6 +64,7 @@ public sealed class LevelMeshSharingTests : PlayFixture
 
     private static Scene Build(LevelSceneBuilder builder)
     {
+        RuntimeState.ResetAll();
         var scenes = new SceneManager();
         scenes.Register(builder);
         var host = new HeadlessHost(scenes: scenes);
