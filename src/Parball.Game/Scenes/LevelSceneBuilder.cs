@@ -48,6 +48,13 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     private readonly LevelGroup _group;
     private readonly Dictionary<string, PhysicsMaterial2D> _materials = new(StringComparer.Ordinal);
     private readonly Mesh _coinMesh = PolygonMesh.Disc(CoinLookRadius, 24, "Coin");
+
+    // A level is loaded afresh for every retry and for every play of the level checker, while
+    // its drawn shapes come from data that no load changes; the pictures nothing bends (all but
+    // a jelly's, which gets its own each load) are traced once per builder and shared, as the
+    // coin's is. A changed file is read into a new builder, so nothing here outlives its data.
+    private readonly Dictionary<object, Mesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<float, Mesh> _stoneMeshes = [];
     private readonly BallTemplate _ball;
 
     public LevelSceneBuilder(string name, LevelData data)
@@ -177,7 +184,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         return renderer;
     }
 
-    private Entity BuildSolid(Scene scene, Entity parent, ShapeData shape, Color defaultColor, BodyType2D? bodyType = null)
+    private Entity BuildSolid(Scene scene, Entity parent, ShapeData shape, Color defaultColor, BodyType2D? bodyType = null, Mesh? drawn = null)
     {
         var entity = scene.CreateEntity(shape.Name ?? "Solid", parent);
         entity.Transform.Position = new Vector3(shape.Position, 0f);
@@ -203,13 +210,24 @@ public sealed class LevelSceneBuilder : ISceneBuilder
             renderer.Surface = LookOf(material);
         }
 
-        renderer.Mesh = PolygonMesh.FromPaths(shape.Paths, shape.Depth, shape.Name ?? "Solid");
+        renderer.Mesh = drawn ?? Kept(shape, () => PolygonMesh.FromPaths(shape.Paths, shape.Depth, shape.Name ?? "Solid"));
         renderer.Color = GroupLook.Course(ColorText.ParseOr(shape.Color, defaultColor), _group);
 
         // Outlines in the files were picked to glow on the old dark map; on a daylight sky the rim
         // is a darker shade of the body, which the painter works out when none is given.
         renderer.OutlineColor = Color.Clear;
         return entity;
+    }
+
+    private Mesh Kept(object key, Func<Mesh> make)
+    {
+        if (!_meshes.TryGetValue(key, out var mesh))
+        {
+            mesh = make();
+            _meshes[key] = mesh;
+        }
+
+        return mesh;
     }
 
     /// <summary>How a surface of this material looks: springy, sticky, icy or plain.</summary>
@@ -229,11 +247,14 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     private Entity BuildSoftObstacle(Scene scene, Entity parent, SoftObstacleData soft)
     {
         var shape = soft.Shape!;
-        var entity = BuildSolid(scene, parent, shape, LevelPalette.Soft);
-        entity.Name = "Soft " + (shape.Name ?? "obstacle");
+        var name = "Soft " + (shape.Name ?? "obstacle");
+
+        // The deformer bends this mesh in place, so each load gets a new one.
+        var bent = SoftObstacleMesh.Build(shape.Paths, shape.Depth, SoftObstacleMesh.SpacingFor(soft.Radius), name);
+        var entity = BuildSolid(scene, parent, shape, LevelPalette.Soft, drawn: bent);
+        entity.Name = name;
         var renderer = entity.GetComponent<MeshRenderer>()!;
         renderer.Surface = SurfaceLook.Jelly;
-        renderer.Mesh = SoftObstacleMesh.Build(shape.Paths, shape.Depth, SoftObstacleMesh.SpacingFor(soft.Radius), entity.Name);
         var jelly = entity.AddComponent<MeshDeformerV2>();
         jelly.springForce = soft.SpringForce;
         jelly.damping = soft.Damping;
@@ -278,7 +299,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         coin.AddComponent<CoinSparkle>().sparks = sparkle;
     }
 
-    private static void BuildStoneSource(Scene scene, Entity parent, StoneSourceData source)
+    private void BuildStoneSource(Scene scene, Entity parent, StoneSourceData source)
     {
         var entity = scene.CreateEntity("StoneSource", parent);
         entity.Transform.Position = new Vector3(source.Position, 0f);
@@ -290,7 +311,12 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         BuildStoneHopper(scene, entity, rim);
         foreach (var radius in source.StoneRadii)
         {
-            var mesh = PolygonMesh.FromPaths([PolygonMesh.Circle(radius, 7)], 0.4f, "Stone");
+            if (!_stoneMeshes.TryGetValue(radius, out var mesh))
+            {
+                mesh = PolygonMesh.FromPaths([PolygonMesh.Circle(radius, 7)], 0.4f, "Stone");
+                _stoneMeshes[radius] = mesh;
+            }
+
             generator.stoneTemplates.Add(new Template("Stone", root =>
             {
                 var body = root.AddComponent<Body2D>();
@@ -307,11 +333,11 @@ public sealed class LevelSceneBuilder : ISceneBuilder
 
     // Thin sails read as scratches from afar; a hub on the axle says "this turns". Drawn only:
     // the ball meets the sails, not the hub.
-    private static void BuildSpinnerHub(Scene scene, Entity spinner)
+    private void BuildSpinnerHub(Scene scene, Entity spinner)
     {
         var sails = spinner.GetComponent<MeshRenderer>()!;
         var hub = scene.CreateEntity("SpinnerHub", spinner).AddComponent<MeshRenderer>();
-        hub.Mesh = PolygonMesh.Disc(SpinnerHubRadius, 16, "SpinnerHub");
+        hub.Mesh = Kept("SpinnerHub", () => PolygonMesh.Disc(SpinnerHubRadius, 16, "SpinnerHub"));
         hub.Color = new Color(sails.Color.R * 0.55f, sails.Color.G * 0.55f, sails.Color.B * 0.55f, sails.Color.A);
         hub.OutlineColor = new Color(1f, 0.95f, 0.8f);
         hub.Surface = SurfaceLook.Flat;
@@ -320,20 +346,20 @@ public sealed class LevelSceneBuilder : ISceneBuilder
     // Between drops a rockfall shows nothing at all, and from afar its stones are specks; a
     // hopper over the spot they fall from warns of them before the first one drops. Drawn only:
     // the stones fall out of it and the ball passes through it.
-    private static void BuildStoneHopper(Scene scene, Entity source, Color rim)
+    private void BuildStoneHopper(Scene scene, Entity source, Color rim)
     {
         var hopper = scene.CreateEntity("StoneHopper", source).AddComponent<MeshRenderer>();
-        hopper.Mesh = PolygonMesh.FromPaths(
+        hopper.Mesh = Kept("StoneHopper", () => PolygonMesh.FromPaths(
             [[new Vector2(-1.1f, 1.1f), new Vector2(-0.85f, 1.1f), new Vector2(-0.4f, -0.1f), new Vector2(-0.62f, -0.1f)],
              [new Vector2(0.85f, 1.1f), new Vector2(1.1f, 1.1f), new Vector2(0.62f, -0.1f), new Vector2(0.4f, -0.1f)]],
             0.3f,
-            "StoneHopper");
+            "StoneHopper"));
         hopper.Color = rim;
         hopper.OutlineColor = new Color(1f, 0.9f, 0.7f);
         hopper.Surface = SurfaceLook.Flat;
     }
 
-    private static Entity BuildFinish(Scene scene, FinishData data)
+    private Entity BuildFinish(Scene scene, FinishData data)
     {
         var finish = scene.CreateEntity("Finish");
         finish.Tag = Tags.Finish;
@@ -343,7 +369,7 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         trigger.IsTrigger = true;
         var half = data.Size / 2f;
         var glow = finish.AddComponent<MeshRenderer>();
-        glow.Mesh = PolygonMesh.Rectangle(-half, half, 0.5f, "Finish");
+        glow.Mesh = Kept(data, () => PolygonMesh.Rectangle(-half, half, 0.5f, "Finish"));
         glow.Color = new Color(0.2f, 0.95f, 0.55f, 0.5f);
         glow.OutlineColor = new Color(0.95f, 1f, 0.75f, 0.9f);
         glow.Surface = SurfaceLook.Flat;
@@ -351,11 +377,11 @@ public sealed class LevelSceneBuilder : ISceneBuilder
         var pole = flag.AddComponent<MeshRenderer>();
         // Tall enough to pick out of the whole course zoomed out; only the box above is the finish.
         var top = half.Y + FlagHeight;
-        pole.Mesh = PolygonMesh.FromPaths(
+        pole.Mesh = Kept("FinishFlag", () => PolygonMesh.FromPaths(
             [[new Vector2(-0.07f, -half.Y), new Vector2(0.07f, -half.Y), new Vector2(0.07f, top), new Vector2(-0.07f, top)],
              [new Vector2(0.07f, top - 0.9f), new Vector2(1.3f, top - 0.45f), new Vector2(0.07f, top)]],
             0.1f,
-            "FinishFlag");
+            "FinishFlag"));
         pole.Color = new Color(1f, 0.95f, 0.9f);
         pole.OutlineColor = new Color(0.9f, 0.2f, 0.25f);
         pole.Surface = SurfaceLook.Flat;
