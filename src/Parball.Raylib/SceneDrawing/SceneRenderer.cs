@@ -32,7 +32,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
 
     private readonly List<Renderer> _renderers = [];
     private readonly List<Renderer> _onEntity = [];
-    private readonly Dictionary<Mesh, MeshOutline> _outlines = [];
+    private readonly PerMesh<MeshOutline> _outlines = new();
     private readonly SurfacePainter _surfaces = new(flat);
     private readonly SkyAtlas _sky = new();
     private int _overlayFrom;
@@ -282,11 +282,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
             return;
         }
 
-        if (!_outlines.TryGetValue(mesh, out MeshOutline? outline))
-        {
-            outline = new MeshOutline();
-            _outlines[mesh] = outline;
-        }
+        MeshOutline outline = _outlines.For(mesh);
 
         if (outline.Version != mesh.Version)
         {

@@ -23,7 +23,7 @@ internal sealed class SurfacePainter(FlatShading flat)
     private const float RimFeather = 0.06f;
     private const float LipWidth = 0.15f;
 
-    private readonly Dictionary<Mesh, FlatFace> _faces = [];
+    private readonly PerMesh<FlatFace> _faces = new();
     private Vector2[] _points = new Vector2[64];
 
     public void Draw(MeshRenderer renderer, Mesh mesh, Matrix4x4 toWorld, float time)
@@ -92,11 +92,7 @@ internal sealed class SurfacePainter(FlatShading flat)
 
     private FlatFace FaceOf(Mesh mesh)
     {
-        if (!_faces.TryGetValue(mesh, out FlatFace? face))
-        {
-            face = new FlatFace();
-            _faces[mesh] = face;
-        }
+        FlatFace face = _faces.For(mesh);
 
         if (face.TriangleVersion != mesh.TriangleVersion)
         {
