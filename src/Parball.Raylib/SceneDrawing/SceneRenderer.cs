@@ -36,6 +36,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
     private readonly SurfacePainter _surfaces = new(flat);
     private readonly SkyAtlas _sky = new();
     private int _overlayFrom;
+    private Scene? _prepared;
     private float _pixel;
 
     /// <summary>The colour behind everything.</summary>
@@ -49,6 +50,16 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
         if (camera is null)
         {
             return;
+        }
+
+        if (!ReferenceEquals(scene, _prepared))
+        {
+            _prepared = scene;
+            IReadOnlyList<Entity> roots = scene.RootEntities;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                Prepare(roots[i]);
+            }
         }
 
         Collect(scene);
@@ -182,6 +193,41 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
         Matrix4x4.CreateScale(transform.LossyScale)
         * Matrix4x4.CreateFromQuaternion(transform.Rotation)
         * Matrix4x4.CreateTranslation(transform.Position);
+
+    // Every mesh of a new scene, shown or not yet, gets its drawing work done on its first frame.
+    private void Prepare(Entity entity)
+    {
+        _onEntity.Clear();
+        entity.GetComponents(_onEntity);
+        for (int i = 0; i < _onEntity.Count; i++)
+        {
+            if (_onEntity[i] is MeshRenderer { Mesh: { } mesh } renderer)
+            {
+                switch (renderer.Surface)
+                {
+                    case SurfaceLook.Volume:
+                        MeshOutline outline = _outlines.For(mesh);
+                        if (outline.Version != mesh.Version)
+                        {
+                            outline.Rebuild(mesh.Triangles, mesh.Version);
+                        }
+
+                        break;
+                    case SurfaceLook.Ball:
+                        break;
+                    default:
+                        _surfaces.Prepare(mesh);
+                        break;
+                }
+            }
+        }
+
+        IReadOnlyList<Entity> children = entity.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Prepare(children[i]);
+        }
+    }
 
     private void Collect(Scene scene)
     {

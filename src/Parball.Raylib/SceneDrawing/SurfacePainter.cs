@@ -90,6 +90,20 @@ internal sealed class SurfacePainter(FlatShading flat)
         _ => WorldColor.Lerp(WorldVertex.Shade(body, 1.6f), new WorldColor(1f, 1f, 0.9f), 0.35f),
     };
 
+    /// <summary>
+    /// Works out ahead what drawing this mesh first would: its face and room for its points. A
+    /// level keeps some of its pictures out of sight until they are needed (a rockfall's stones
+    /// wait parked), and the first frame that shows one should not be the one that pays for it.
+    /// </summary>
+    public void Prepare(Mesh mesh)
+    {
+        FaceOf(mesh);
+        if (_points.Length < mesh.VertexCount)
+        {
+            _points = new Vector2[Math.Max(mesh.VertexCount, _points.Length * 2)];
+        }
+    }
+
     private FlatFace FaceOf(Mesh mesh)
     {
         FlatFace face = _faces.For(mesh);
