@@ -206,12 +206,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
                 switch (renderer.Surface)
                 {
                     case SurfaceLook.Volume:
-                        MeshOutline outline = _outlines.For(mesh);
-                        if (outline.Version != mesh.Version)
-                        {
-                            outline.Rebuild(mesh.Triangles, mesh.Version);
-                        }
-
+                        OutlineOf(mesh);
                         break;
                     case SurfaceLook.Ball:
                         break;
@@ -321,6 +316,17 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
         DrawOutline(renderer, mesh, toWorld);
     }
 
+    private MeshOutline OutlineOf(Mesh mesh)
+    {
+        MeshOutline outline = _outlines.For(mesh);
+        if (outline.Version != mesh.Version)
+        {
+            outline.Rebuild(mesh.Triangles, mesh.Version);
+        }
+
+        return outline;
+    }
+
     private void DrawOutline(MeshRenderer renderer, Mesh mesh, Matrix4x4 toWorld)
     {
         if (renderer.OutlineColor.A <= 0f)
@@ -328,13 +334,7 @@ public sealed class SceneRenderer(SpriteAtlas sprites, FlatShading flat) : IDisp
             return;
         }
 
-        MeshOutline outline = _outlines.For(mesh);
-
-        if (outline.Version != mesh.Version)
-        {
-            outline.Rebuild(mesh.Triangles, mesh.Version);
-        }
-
+        MeshOutline outline = OutlineOf(mesh);
         ReadOnlySpan<Vector3> vertices = mesh.Vertices;
         ReadOnlySpan<int> edges = outline.Edges;
         RaylibColor edge = ToRaylib(renderer.OutlineColor);

@@ -35,10 +35,7 @@ internal sealed class SurfacePainter(FlatShading flat)
         }
 
         ReadOnlySpan<Vector3> vertices = mesh.Vertices;
-        if (_points.Length < vertices.Length)
-        {
-            _points = new Vector2[Math.Max(vertices.Length, _points.Length * 2)];
-        }
+        RoomForPoints(vertices.Length);
 
         float top = float.MinValue;
         float bottom = float.MaxValue;
@@ -98,9 +95,14 @@ internal sealed class SurfacePainter(FlatShading flat)
     public void Prepare(Mesh mesh)
     {
         FaceOf(mesh);
-        if (_points.Length < mesh.VertexCount)
+        RoomForPoints(mesh.VertexCount);
+    }
+
+    private void RoomForPoints(int count)
+    {
+        if (_points.Length < count)
         {
-            _points = new Vector2[Math.Max(mesh.VertexCount, _points.Length * 2)];
+            _points = new Vector2[Math.Max(count, _points.Length * 2)];
         }
     }
 
