@@ -50,12 +50,7 @@ public sealed class BonusLevelTileTests : MenuFixture
     public void A_countdown_of_hours_keeps_to_the_clock_frame_after_frame()
     {
         using var date = NetworkDate.Serving(_evening);
-        OpenMenuAndWait();
-        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
-        var progress = LevelProgress.GetProgress(SceneId.Level1_16);
-        (progress.EndGameCount, progress.DatePassage) = (5, _evening.AddMinutes(-10));
-        ReturnToMenu();
-        var tile = BonusTile(LevelGroup.Group1, SceneId.Level1_16);
+        var tile = OpenMenuWithTodaysPlaysSpent();
         var before = tile.unlockSecondsLeft;
 
         Host.RunSeconds(120);
@@ -165,13 +160,7 @@ public sealed class BonusLevelTileTests : MenuFixture
     public void A_bonus_tiles_level_number_and_rows_do_not_overlap()
     {
         using var date = NetworkDate.Serving(_evening);
-        OpenMenuAndWait();
-        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
-        var progress = LevelProgress.GetProgress(SceneId.Level1_16);
-        (progress.EndGameCount, progress.DatePassage) = (5, _evening.AddMinutes(-10));
-        ReturnToMenu();
-
-        var tile = BonusTile(LevelGroup.Group1, SceneId.Level1_16);
+        var tile = OpenMenuWithTodaysPlaysSpent();
         Host.RunFrames(30);
 
         var number = tile.LevelNameText!.RectTransform.ScreenRect;
@@ -190,6 +179,17 @@ public sealed class BonusLevelTileTests : MenuFixture
 
     private static bool Overlap(Parball.Runtime.Ui.UiRect a, Parball.Runtime.Ui.UiRect b) =>
         a.X < b.Max.X - 0.5f && b.X < a.Max.X - 0.5f && a.Y < b.Top - 0.5f && b.Y < a.Top - 0.5f;
+
+    // Every ordinary level finished and Level1_16's five plays of the day spent ten minutes ago.
+    private LevelInfo OpenMenuWithTodaysPlaysSpent()
+    {
+        OpenMenuAndWait();
+        ProgressFixture.FinishAtPar(ProgressFixture.OrdinaryLevels);
+        var progress = LevelProgress.GetProgress(SceneId.Level1_16);
+        (progress.EndGameCount, progress.DatePassage) = (5, _evening.AddMinutes(-10));
+        ReturnToMenu();
+        return BonusTile(LevelGroup.Group1, SceneId.Level1_16);
+    }
 
     private LevelInfo BonusTile(LevelGroup group, SceneId level)
     {
